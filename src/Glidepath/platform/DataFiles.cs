@@ -1,0 +1,97 @@
+namespace Glidepath.Platform;
+
+/// <summary>
+/// The persistent data directory and crash-safe file writes. Directory: the one given
+/// (--data-dir / GLIDEPATH_DATA_DIR, resolved by the host), else the OS convention, created on first use.
+/// </summary>
+public sealed class DataFiles
+{
+    private readonly GameLog _log;
+    private readonly string? _given;
+    private string? _resolved;
+
+    public DataFiles(string? directory, GameLog log)
+    {
+        _given = string.IsNullOrWhiteSpace(directory) ? null : directory;
+        _log = log;
+    }
+
+    /// <summary>Absolute path of the data directory, created if missing.</summary>
+    public string Directory
+    {
+        get
+        {
+            if (_resolved != null) return _resolved;
+            var dir = _given ?? DefaultDirectory();
+            try { System.IO.Directory.CreateDirectory(dir); }
+            catch (Exception e) { _log.Error($"data directory {dir}: {e.Message}"); }
+            return _resolved = Path.GetFullPath(dir);
+        }
+    }
+
+    public string PathOf(string fileName) => Path.Combine(Directory, Path.GetFileName(fileName));
+
+    public static string DefaultDirectory()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "Glidepath");
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Glidepath");
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "glidepath");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
+        return Path.Combine(home, ".local", "share", "glidepath");
+    }
+
+    /// <summary>Writes to a temp file in the same folder, flushes it to disk, then renames it over the target.</summary>
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var tmp = Path.Combine(dir, Path.GetFileName(path) + ".tmp-" + Environment.ProcessId);
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(true);
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    /// <summary>Removes temp files a crash left next to path.</summary>
+    public static void RemoveStaleTemps(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            foreach (var f in System.IO.Directory.EnumerateFiles(dir, Path.GetFileName(path) + ".tmp-*"))
+                File.Delete(f);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Moves an unreadable file aside with a timestamped name (never deletes it); returns the new path.</summary>
+    public static string? MoveAside(string path, DateTime nowUtc)
+    {
+        try
+        {
+            var stamp = nowUtc.ToString("yyyyMMdd-HHmmss", Numbers.Invariant);
+            var target = path + ".broken-" + stamp;
+            for (int i = 1; File.Exists(target); i++) target = path + ".broken-" + stamp + "-" + i;
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+}

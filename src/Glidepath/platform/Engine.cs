@@ -1,0 +1,394 @@
+using System.Collections;
+
+namespace Glidepath.Platform;
+
+/// <summary>
+/// One running game: scene graph, clock, loop and the services every script reaches the
+/// machine through. Owned by a host (window or headless); several engines can live side by
+/// side in one process (tests). <see cref="Current"/> is the engine of the running host on this thread.
+/// </summary>
+public sealed partial class Engine
+{
+    [ThreadStatic] private static Engine? _current;
+
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Script> _scripts = new();
+    private Script[] _scriptSnapshot = Array.Empty<Script>();
+    private bool _scriptsDirty;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<PointLight> _lights = new();
+    private readonly List<SceneObject> _pendingDestroy = new();
+    private string? _pendingScene;
+    private double _accumulator;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Log = new GameLog { ToStandardError = Options.LogToStandardError };
+        Time = new EngineTime();
+        Routines = new RoutineRunner(this);
+        Random = new GameRandom(Options.RandomSeed);
+        Input = new InputState(this);
+        Physics = new Physics(this);
+        Resources = new ResourceRegistry(this);
+        Audio = new Mixer(this);
+        Overlay = new Overlay();
+        UI = new UISystem(this);
+        Render = new RenderSettings();
+        Scenes = new SceneRegistry();
+        System = Options.System ?? new NullSystemServices(Log);
+        Settings = Options.Settings ?? new GameSettings();
+        Files = new DataFiles(Options.DataDirectory, Log);
+        _current = this;
+        ContentCatalog.RegisterAll(this);
+    }
+
+    public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running on this thread");
+    public static Engine? CurrentOrNull => _current;
+    public void MakeCurrent() => _current = this;
+
+    public EngineOptions Options { get; }
+    public GameLog Log { get; }
+    public EngineTime Time { get; }
+    public RoutineRunner Routines { get; }
+    public GameRandom Random { get; }
+    public InputState Input { get; }
+    public Physics Physics { get; }
+    public ResourceRegistry Resources { get; }
+    public Mixer Audio { get; }
+    public Overlay Overlay { get; }
+    public UISystem UI { get; }
+    public RenderSettings Render { get; }
+    public SceneRegistry Scenes { get; }
+    public ISystemServices System { get; }
+    public GameSettings Settings { get; }
+    public DataFiles Files { get; }
+
+    /// <summary>Name of the scene built last.</summary>
+    public string CurrentScene { get; private set; } = "";
+    public bool QuitRequested { get; private set; }
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<PointLight> Lights => _lights;
+    public int ScriptCount => _scripts.Count;
+
+    // ---------------------------------------------------------------- scene graph
+
+    /// <summary>Creates a scene root (or a child of parent).</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        if (parent != null) return parent.AddChild(name);
+        var o = new SceneObject(this, name);
+        AddRoot(o);
+        return o;
+    }
+
+    /// <summary>Creates an object outside the scene (for packaged templates); its scripts never run.</summary>
+    public SceneObject CreateTemplate(string name) => new(this, name);
+
+    internal void AddRoot(SceneObject o)
+    {
+        o.IsSceneRoot = true;
+        if (!_roots.Contains(o)) _roots.Add(o);
+        MarkComponentsChanged();
+    }
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        _roots.Remove(o);
+        o.IsSceneRoot = false;
+        MarkComponentsChanged();
+    }
+
+    /// <summary>Finds an active object by name (or by path "Parent/Child") in the scene.</summary>
+    public SceneObject? Find(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        int slash = name.IndexOf('/');
+        if (slash > 0)
+        {
+            var top = Find(name[..slash]);
+            var child = top?.FindChild(name[(slash + 1)..]);
+            return child != null && child.ActiveInHierarchy ? child : null;
+        }
+        foreach (var r in _roots)
+        {
+            var hit = FindActive(r, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindActive(SceneObject o, string name)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.Children)
+        {
+            var hit = FindActive(c, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Copies an object (or a packaged template) into the scene, named "&lt;name&gt;(Clone)".</summary>
+    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null)
+    {
+        var copy = original.CloneTree(parent, original.Name + "(Clone)");
+        if (parent == null) AddRoot(copy);
+        if (original.InScene && parent == null)
+        {
+            copy.Transform.Position = original.Transform.Position;
+            copy.Transform.Rotation = original.Transform.Rotation;
+        }
+        MarkComponentsChanged();
+        return copy;
+    }
+
+    /// <summary>Destroys at the end of the current frame.</summary>
+    public void Destroy(SceneObject? o)
+    {
+        if (o == null || o.IsDestroyed || _pendingDestroy.Contains(o)) return;
+        _pendingDestroy.Add(o);
+    }
+
+    public void KeepAcrossLoads(SceneObject o)
+    {
+        var root = o;
+        while (root.Parent != null) root = root.Parent;
+        root.KeepAcrossLoads = true;
+    }
+
+    /// <summary>Replaces the current scene at the end of the frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error($"scene '{name}' is not known");
+            return;
+        }
+        _pendingScene = name;
+    }
+
+    /// <summary>Builds a scene now, replacing the current one (hosts use it for the first scene).</summary>
+    public void LoadSceneNow(string name)
+    {
+        foreach (var r in _roots.ToArray())
+            if (!r.KeepAcrossLoads) DestroyNow(r);
+        _pendingDestroy.Clear();
+        Routines.Clear();
+        Render.Reset();
+        CurrentScene = name;
+        if (Scenes.TryGet(name, out var builder))
+        {
+            try { builder(this); }
+            catch (Exception e) { Log.Error($"building scene '{name}': {e}"); }
+        }
+        else Log.Error($"scene '{name}' is not known");
+        Log.Info($"scene {name} loaded");
+    }
+
+    private void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        o.RemoveAllComponents();
+        o.DetachFromParent();
+        MarkComponentsChanged();
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    // ---------------------------------------------------------------- components
+
+    internal void MarkComponentsChanged()
+    {
+        _scriptsDirty = true;
+        Physics.MarkDirty();
+        UI.MarkDirty();
+    }
+
+    internal void Register(Component c)
+    {
+        switch (c)
+        {
+            case Script s: _scripts.Add(s); break;
+            case Collider col: Physics.Add(col); break;
+            case Camera cam: _cameras.Add(cam); break;
+            case MeshRenderer mr: _renderers.Add(mr); break;
+            case PointLight l: _lights.Add(l); break;
+            case SoundEmitter e: Audio.Add(e); break;
+            case UIElement ui: UI.Add(ui); break;
+        }
+        MarkComponentsChanged();
+    }
+
+    internal void Unregister(Component c)
+    {
+        switch (c)
+        {
+            case Script s: _scripts.Remove(s); Routines.StopAll(s); break;
+            case Collider col: Physics.Remove(col); break;
+            case Camera cam: _cameras.Remove(cam); break;
+            case MeshRenderer mr: _renderers.Remove(mr); break;
+            case PointLight l: _lights.Remove(l); break;
+            case SoundEmitter e: Audio.Remove(e); break;
+            case UIElement ui: UI.Remove(ui); break;
+        }
+        MarkComponentsChanged();
+    }
+
+    /// <summary>The camera the scene is drawn from: the live camera with the highest depth (last wins on ties).</summary>
+    public Camera? ActiveCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in _cameras)
+                if (c.IsLive && (best == null || c.Depth >= best.Depth)) best = c;
+            return best;
+        }
+    }
+
+    public IEnumerable<T> FindComponents<T>() where T : class
+    {
+        foreach (var s in _scripts)
+            if (s is T t && s.Owner.InScene) yield return t;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var s in _scripts)
+            if (s is T t && s.IsLive) return t;
+        return null;
+    }
+
+    // ---------------------------------------------------------------- the loop
+
+    /// <summary>
+    /// One frame: input → UI events → fixed ticks → frame ticks → routines → render →
+    /// overlay pass → retained UI → present → destroys and pending scene load.
+    /// </summary>
+    public void RunFrame(double frameSeconds, RawInput raw, IFrameOutput? output = null)
+    {
+        _current = this;
+        if (!double.IsFinite(frameSeconds) || frameSeconds < 0) frameSeconds = 0;
+        Time.RealTime += frameSeconds;
+        // game time never runs more than the catch-up cap ahead of the fixed clock
+        double scaled = Math.Min(frameSeconds, EngineTime.FixedStep * EngineTime.MaxFixedStepsPerFrame) * Time.TimeScale;
+        Time.FrameCount++;
+
+        Input.BeginFrame(raw);
+        UI.ProcessInput();
+
+        _accumulator += scaled;
+        int steps = 0;
+        Time.InFixedTick = true;
+        Time.DeltaTime = (float)EngineTime.FixedStep;
+        while (_accumulator >= EngineTime.FixedStep - 1e-9 && steps < EngineTime.MaxFixedStepsPerFrame)
+        {
+            _accumulator -= EngineTime.FixedStep;
+            Time.FixedTime += EngineTime.FixedStep;
+            Time.GameTime = Time.FixedTime;
+            Time.FixedTickCount++;
+            steps++;
+            RunFixedTick();
+        }
+        if (steps == EngineTime.MaxFixedStepsPerFrame && _accumulator > EngineTime.FixedStep) _accumulator = 0;
+        Time.InFixedTick = false;
+
+        Time.FrameTime += scaled;
+        Time.GameTime = Time.FrameTime;
+        Time.DeltaTime = (float)scaled;
+
+        Physics.Sync();
+        RefreshScripts();
+        StartPending();
+        foreach (var s in _scriptSnapshot)
+            if (s.IsLive) Guard(s, "frame tick", static x => x.FrameTick());
+        Routines.Step();
+
+        output?.RenderScene(this);
+        Overlay.BeginPass(output?.ScreenWidth ?? Options.ScreenWidth, output?.ScreenHeight ?? Options.ScreenHeight);
+        RefreshScripts();
+        foreach (var s in _scriptSnapshot)
+            if (s.IsLive && s.Started) Guard(s, "overlay pass", static x => x.OverlayPass());
+        output?.DrawOverlay(this);
+        UI.Layout(output?.ScreenWidth ?? Options.ScreenWidth, output?.ScreenHeight ?? Options.ScreenHeight);
+        output?.DrawUI(this);
+        output?.Present(this);
+
+        EndOfFrame();
+    }
+
+    private void RunFixedTick()
+    {
+        Physics.Sync();
+        RefreshScripts();
+        StartPending();
+        foreach (var s in _scriptSnapshot)
+            if (s.IsLive) Guard(s, "fixed tick", static x => x.FixedTick());
+        Physics.StepTriggers();
+    }
+
+    private void RefreshScripts()
+    {
+        if (!_scriptsDirty) return;
+        _scriptsDirty = false;
+        if (_scriptSnapshot.Length != _scripts.Count) _scriptSnapshot = new Script[_scripts.Count];
+        _scripts.CopyTo(_scriptSnapshot);
+    }
+
+    private void StartPending()
+    {
+        for (int i = 0; i < _scriptSnapshot.Length; i++)
+        {
+            var s = _scriptSnapshot[i];
+            if (s.Started || !s.IsLive) continue;
+            s.Started = true;
+            Guard(s, "start", static x => x.Start());
+        }
+    }
+
+    internal void Guard(Script s, string hook, Action<Script> call)
+    {
+        try { call(s); }
+        catch (Exception e)
+        {
+            Log.Error($"{hook} of {s.GetType().Name} on '{s.Owner.Name}': {e}");
+        }
+    }
+
+    internal void NotifyTrigger(Collider trigger, Collider other)
+    {
+        foreach (var c in trigger.Owner.Components)
+            if (c is Script s && s.IsLive) Guard(s, "trigger", x => x.TriggerEntered(other));
+    }
+
+    private void EndOfFrame()
+    {
+        if (_pendingDestroy.Count > 0)
+        {
+            // destroying may queue more (a script's removal hook); apply in rounds
+            for (int i = 0; i < _pendingDestroy.Count; i++) DestroyNow(_pendingDestroy[i]);
+            _pendingDestroy.Clear();
+        }
+        if (_pendingScene != null)
+        {
+            var name = _pendingScene;
+            _pendingScene = null;
+            LoadSceneNow(name);
+        }
+        Input.EndFrame();
+    }
+
+    /// <summary>Tells every script the program ends.</summary>
+    public void Shutdown()
+    {
+        RefreshScripts();
+        foreach (var s in _scriptSnapshot)
+            if (s.IsLive) Guard(s, "quit", static x => x.Quit());
+        Log.Close();
+    }
+}

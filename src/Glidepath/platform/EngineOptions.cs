@@ -1,0 +1,14 @@
+namespace Glidepath.Platform;
+
+/// <summary>What a host hands its engine at creation.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Persistent data directory; null resolves the OS convention (see DataFiles).</summary>
+    public string? DataDirectory { get; init; }
+    public int RandomSeed { get; init; } = Environment.TickCount;
+    public bool LogToStandardError { get; init; } = true;
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+    public GameSettings? Settings { get; init; }
+    public ISystemServices? System { get; init; }
+}

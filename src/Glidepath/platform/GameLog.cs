@@ -1,0 +1,44 @@
+namespace Glidepath.Platform;
+
+/// <summary>Plain text log lines to standard error and optionally a file; tests can read the lines.</summary>
+public sealed class GameLog
+{
+    private readonly List<string> _recent = new();
+    private TextWriter? _file;
+
+    public bool ToStandardError { get; set; } = true;
+    public IReadOnlyList<string> Lines => _recent;
+
+    public void OpenFile(string path)
+    {
+        try
+        {
+            _file?.Dispose();
+            _file = new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+        catch (Exception e)
+        {
+            Write($"log: cannot open {path}: {e.Message}");
+        }
+    }
+
+    public void Info(string line) => Write(line);
+    public void Warn(string line) => Write("warning: " + line);
+    public void Error(string line) => Write("error: " + line);
+
+    public void Write(string line)
+    {
+        if (_recent.Count >= 2000) _recent.RemoveRange(0, 1000);
+        _recent.Add(line);
+        if (ToStandardError) Console.Error.WriteLine(line);
+        try { _file?.WriteLine(line); } catch (IOException) { _file = null; }
+    }
+
+    public bool Contains(string fragment) => _recent.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
+
+    public void Close()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+}

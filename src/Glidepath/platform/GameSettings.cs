@@ -1,0 +1,127 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Glidepath.Platform;
+
+/// <summary>
+/// Player and machine settings. Sources, strongest first: command line, environment variables
+/// (GLIDEPATH_*), settings.json in the data directory, defaults.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>Address of the privacy page; by default the page shipped with the game.</summary>
+    public string PrivacyPolicyUrl { get; set; } = DefaultPrivacyUrl();
+    public string? FontPath { get; set; }
+    public bool MouseYoke { get; set; } = true;
+    public bool Gamepad { get; set; } = true;
+    public bool KeyboardTilt { get; set; } = true;
+    public float BankSensitivity { get; set; } = 1f;
+    public float PitchSensitivity { get; set; } = 1f;
+    public float MouseDeadZone { get; set; } = 0.04f;
+    public float StickDeadZone { get; set; } = 0.12f;
+    public bool InvertPitch { get; set; }
+    /// <summary>Set once the player has answered the first-launch invert-pitch question.</summary>
+    public bool InvertPitchAsked { get; set; }
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
+    public int WindowX { get; set; } = -1;
+    public int WindowY { get; set; } = -1;
+    public bool FullScreen { get; set; }
+    public float MasterVolume { get; set; } = 1f;
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, NumberHandling = JsonNumberHandling.AllowReadingFromString };
+
+    public static string DefaultPrivacyUrl() =>
+        new Uri(Path.Combine(AppContext.BaseDirectory, "privacy", "privacy.html")).AbsoluteUri;
+
+    /// <summary>Reads settings.json (if any), then applies environment and command-line overrides.</summary>
+    public static GameSettings Load(string? dataDirectory, IReadOnlyDictionary<string, string>? commandLine, GameLog? log,
+        Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var s = new GameSettings();
+        if (dataDirectory != null)
+        {
+            var path = Path.Combine(dataDirectory, FileName);
+            try
+            {
+                if (File.Exists(path))
+                    s = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json) ?? new GameSettings();
+            }
+            catch (Exception e)
+            {
+                log?.Warn($"settings: {path} unreadable ({e.Message}); using defaults");
+                s = new GameSettings();
+            }
+        }
+        s.Apply("privacy-url", environment("GLIDEPATH_PRIVACY_URL"));
+        s.Apply("font", environment("GLIDEPATH_FONT"));
+        s.Apply("volume", environment("GLIDEPATH_VOLUME"));
+        if (commandLine != null)
+            foreach (var kv in commandLine) s.Apply(kv.Key, kv.Value);
+        s.Sanitise();
+        return s;
+    }
+
+    private void Apply(string key, string? value)
+    {
+        if (value == null) return;
+        switch (key)
+        {
+            case "privacy-url": PrivacyPolicyUrl = value; break;
+            case "font": FontPath = value; break;
+            case "volume" when float.TryParse(value, Numbers.Invariant, out var v): MasterVolume = v; break;
+            case "fullscreen": FullScreen = value is "" or "true" or "1"; break;
+            case "window":
+                var parts = value.ToLowerInvariant().Split('x');
+                if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h))
+                {
+                    WindowWidth = w;
+                    WindowHeight = h;
+                }
+                break;
+        }
+    }
+
+    private void Sanitise()
+    {
+        static float C(float v, float lo, float hi, float d) => float.IsFinite(v) ? Math.Clamp(v, lo, hi) : d;
+        BankSensitivity = C(BankSensitivity, 0.1f, 5f, 1f);
+        PitchSensitivity = C(PitchSensitivity, 0.1f, 5f, 1f);
+        MouseDeadZone = C(MouseDeadZone, 0f, 0.5f, 0.04f);
+        StickDeadZone = C(StickDeadZone, 0f, 0.5f, 0.12f);
+        MasterVolume = C(MasterVolume, 0f, 1f, 1f);
+        WindowWidth = Math.Clamp(WindowWidth, 640, 7680);
+        WindowHeight = Math.Clamp(WindowHeight, 360, 4320);
+        if (string.IsNullOrWhiteSpace(PrivacyPolicyUrl)) PrivacyPolicyUrl = DefaultPrivacyUrl();
+    }
+
+    /// <summary>Writes settings.json next to the profile (temp file, then replace).</summary>
+    public void Save(string dataDirectory, GameLog? log)
+    {
+        try
+        {
+            var path = Path.Combine(dataDirectory, FileName);
+            DataFiles.WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(this, Json)));
+        }
+        catch (Exception e)
+        {
+            log?.Warn($"settings: cannot save ({e.Message})");
+        }
+    }
+
+    /// <summary>Hands the input settings to the tilt device.</summary>
+    public void ApplyTo(TiltDevice tilt)
+    {
+        tilt.MouseEnabled = MouseYoke;
+        tilt.GamepadEnabled = Gamepad;
+        tilt.KeyboardEnabled = KeyboardTilt;
+        tilt.BankSensitivity = BankSensitivity;
+        tilt.PitchSensitivity = PitchSensitivity;
+        tilt.MouseDeadZone = MouseDeadZone;
+        tilt.StickDeadZone = StickDeadZone;
+        tilt.InvertPitch = InvertPitch;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Glidepath.Platform;
+
+/// <summary>Surface look: colour (alpha below 1 or Transparent puts it in the sorted transparent pass), optional texture.</summary>
+public sealed class Material
+{
+    public Material(string name = "") => Name = name;
+
+    public string Name { get; set; }
+    public MaterialKind Kind { get; set; } = MaterialKind.Lit;
+    public Color Color { get; set; } = Color.White;
+    public Texture? Texture { get; set; }
+    public bool Transparent { get; set; }
+    public bool DoubleSided { get; set; } = true;
+
+    /// <summary>Sky dome colours, zenith to horizon to below the horizon.</summary>
+    public Color SkyTop { get; set; } = new(0.25f, 0.45f, 0.85f);
+    public Color SkyHorizon { get; set; } = new(0.75f, 0.85f, 0.95f);
+    public Color SkyBottom { get; set; } = new(0.55f, 0.6f, 0.6f);
+    /// <summary>Stars on a night sky: 0 none, 1 many.</summary>
+    public float Stars { get; set; }
+
+    public bool IsTransparent => Transparent || Color.A < 0.999f || Kind == MaterialKind.Emissive;
+
+    public Material Copy(string? name = null) => new(name ?? Name)
+    {
+        Kind = Kind, Color = Color, Texture = Texture, Transparent = Transparent, DoubleSided = DoubleSided,
+        SkyTop = SkyTop, SkyHorizon = SkyHorizon, SkyBottom = SkyBottom, Stars = Stars,
+    };
+}

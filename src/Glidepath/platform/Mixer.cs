@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Glidepath.Platform;
+
+/// <summary>
+/// Sums every playing emitter into one stereo stream at 48 kHz: pitch resampling (linear),
+/// loop, volume, constant-power pan, inverse-distance attenuation and left/right placement
+/// relative to the listener on the active camera, blended by the spatial blend.
+/// </summary>
+public sealed class Mixer
+{
+    public const int SampleRate = 48000;
+
+    private readonly Engine _engine;
+    private readonly List<SoundEmitter> _emitters = new();
+
+    internal Mixer(Engine engine) => _engine = engine;
+
+    public float MasterVolume { get; set; } = 1f;
+    /// <summary>While paused nothing advances and the mix is silent.</summary>
+    public bool Paused { get; set; }
+    public IReadOnlyList<SoundEmitter> Emitters => _emitters;
+
+    internal void Add(SoundEmitter e) => _emitters.Add(e);
+    internal void Remove(SoundEmitter e) => _emitters.Remove(e);
+
+    /// <summary>Renders frames of interleaved stereo into buffer (length ≥ 2 × frames), replacing its contents.</summary>
+    public void Render(Span<float> buffer, int frames)
+    {
+        frames = Math.Min(frames, buffer.Length / 2);
+        buffer[..(frames * 2)].Clear();
+        if (Paused || frames <= 0) return;
+        var cam = _engine.ActiveCamera;
+        Vector3 lpos = cam?.Transform.Position ?? Vector3.Zero;
+        Vector3 lright = cam?.Transform.Right ?? Vector3.UnitX;
+        float master = Math.Clamp(float.IsFinite(MasterVolume) ? MasterVolume : 1f, 0f, 1f);
+        for (int i = 0; i < _emitters.Count; i++)
+        {
+            var e = _emitters[i];
+            if (!e.IsPlaying || e.Clip == null) continue;
+            if (!e.IsLive) continue;
+            Gains(e, lpos, lright, out float gl, out float gr);
+            MixOne(e, buffer, frames, gl * master, gr * master);
+        }
+    }
+
+    /// <summary>Left and right gains of an emitter as heard from the listener.</summary>
+    public static void Gains(SoundEmitter e, Vector3 listener, Vector3 listenerRight, out float left, out float right)
+    {
+        float blend = e.SpatialBlend;
+        float att = 1f, spatialPan = 0f;
+        if (blend > 0f)
+        {
+            var d = e.Transform.Position - listener;
+            float dist = d.Length();
+            float min = e.MinDistance, max = MathF.Max(e.MaxDistance, min);
+            float clamped = Math.Clamp(dist, min, max);
+            att = min / clamped;
+            if (dist > 1e-4f) spatialPan = Math.Clamp(Vector3.Dot(d / dist, Vector3.Normalize(listenerRight)), -1f, 1f);
+        }
+        float gain = e.Volume * ((1f - blend) + blend * att);
+        float pan = (1f - blend) * e.Pan + blend * spatialPan;
+        float angle = (pan + 1f) * MathF.PI / 4f;
+        left = gain * MathF.Cos(angle);
+        right = gain * MathF.Sin(angle);
+    }
+
+    private static void MixOne(SoundEmitter e, Span<float> buffer, int frames, float gl, float gr)
+    {
+        var clip = e.Clip!;
+        var s = clip.Samples;
+        int n = clip.FrameCount;
+        if (n == 0) { e.Finish(); return; }
+        if (e.Pitch <= 0f) return;
+        double step = e.Pitch * clip.SampleRate / (double)SampleRate;
+        double pos = e.Position;
+        bool stereo = clip.Channels == 2;
+        for (int f = 0; f < frames; f++)
+        {
+            if (pos >= n)
+            {
+                if (!e.Loop) { e.Finish(); pos = 0; break; }
+                pos %= n;
+            }
+            int i0 = (int)pos;
+            int i1 = i0 + 1;
+            if (i1 >= n) i1 = e.Loop ? 0 : i0;
+            float t = (float)(pos - i0);
+            float l, r;
+            if (stereo)
+            {
+                l = s[i0 * 2] + (s[i1 * 2] - s[i0 * 2]) * t;
+                r = s[i0 * 2 + 1] + (s[i1 * 2 + 1] - s[i0 * 2 + 1]) * t;
+            }
+            else
+            {
+                l = r = s[i0] + (s[i1] - s[i0]) * t;
+            }
+            buffer[f * 2] += l * gl;
+            buffer[f * 2 + 1] += r * gr;
+            pos += step;
+        }
+        e.Position = pos;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Glidepath.Platform;
+
+public enum TextAlign { Left, Center, Right }

@@ -1,0 +1,3 @@
+namespace Glidepath.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

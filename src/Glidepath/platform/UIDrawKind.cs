@@ -1,0 +1,3 @@
+namespace Glidepath.Platform;
+
+public enum UIDrawKind { Rect, Image, Text, Caret }

@@ -1,0 +1,17 @@
+namespace Glidepath.Platform;
+
+/// <summary>
+/// A retained UI element. Rect is in the 1920×1080 reference frame, relative to the top-left
+/// of the nearest ancestor element (a canvas at the root). Visible while its object is active.
+/// </summary>
+public abstract class UIElement : Component
+{
+    public RectF Rect { get; set; } = new(0, 0, 100, 40);
+    /// <summary>Screen rectangle of the last layout (pixels).</summary>
+    public RectF ScreenRect { get; internal set; }
+    public virtual bool Interactable => false;
+    /// <summary>Keeps the pointer from reaching elements behind it.</summary>
+    public bool BlocksPointer { get; set; }
+
+    protected internal override void OnCloned(Component original) => Engine.UI.MarkDirty();
+}

@@ -1,0 +1,42 @@
+namespace Glidepath.Platform;
+
+/// <summary>One-line text entry: focus selects all; typing replaces the selection; Backspace; Enter ends the edit.</summary>
+public sealed class UIInputField : UIElement
+{
+    public string Text { get; set; } = "";
+    public string Placeholder { get; set; } = "";
+    public int CharacterLimit { get; set; } = 20;
+    public float FontSize { get; set; } = 44f;
+    public Color TextColor { get; set; } = Color.White;
+    public Color BackgroundColor { get; set; } = new(0.05f, 0.08f, 0.12f, 0.9f);
+    public Action<string>? OnEndEdit { get; set; }
+    public Action<string>? OnValueChanged { get; set; }
+    public override bool Interactable => true;
+
+    public bool AllSelected { get; internal set; }
+    public bool Focused => Engine.UI.Focused == this;
+
+    internal void Type(char c)
+    {
+        if (char.IsControl(c)) return;
+        var t = AllSelected ? "" : Text;
+        AllSelected = false;
+        if (CharacterLimit > 0 && t.Length >= CharacterLimit) return;
+        Text = t + c;
+        OnValueChanged?.Invoke(Text);
+    }
+
+    internal void Backspace()
+    {
+        Text = AllSelected || Text.Length == 0 ? "" : Text[..^1];
+        AllSelected = false;
+        OnValueChanged?.Invoke(Text);
+    }
+
+    internal void EndEdit()
+    {
+        AllSelected = false;
+        try { OnEndEdit?.Invoke(Text); }
+        catch (Exception e) { Engine.Log.Error($"input field '{Owner.Name}': {e}"); }
+    }
+}

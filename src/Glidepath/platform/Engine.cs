@@ -181,11 +181,7 @@ public sealed partial class Engine
         Routines.Clear();
         Render.Reset();
         CurrentScene = name;
-        if (Scenes.TryGet(name, out var builder))
-        {
-            try { builder(this); }
-            catch (Exception e) { Log.Error($"building scene '{name}': {e}"); }
-        }
+        if (Scenes.Contains(name)) Scenes.Build(name, this);
         else Log.Error($"scene '{name}' is not known");
         Log.Info($"scene {name} loaded");
     }

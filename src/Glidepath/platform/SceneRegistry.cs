@@ -1,12 +1,38 @@
 namespace Glidepath.Platform;
 
-/// <summary>Scene builders by scene name ("Setup", "Loader", "FlyScene").</summary>
+/// <summary>
+/// Scene builders by scene name ("Setup", "Loader", "FlyScene"). A scene is its builder plus
+/// any parts other subsystems add to it (their scripts and panels), run after the builder in
+/// ascending order, so each subsystem registers its own share of a scene.
+/// </summary>
 public sealed class SceneRegistry
 {
     private readonly Dictionary<string, Action<Engine>> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<(int Order, string Label, Action<Engine> Build)>> _parts = new(StringComparer.Ordinal);
 
     public void Register(string name, Action<Engine> build) => _builders[name] = build;
-    public bool Contains(string name) => name != null && _builders.ContainsKey(name);
-    public bool TryGet(string name, out Action<Engine> build) => _builders.TryGetValue(name, out build!);
-    public IEnumerable<string> Names => _builders.Keys;
+
+    /// <summary>Adds a part to a scene: runs after the scene's builder, parts by ascending order.</summary>
+    public void AddPart(string name, int order, string label, Action<Engine> build)
+    {
+        if (!_parts.TryGetValue(name, out var list)) _parts[name] = list = new();
+        list.Add((order, label, build));
+        list.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public bool Contains(string name) => name != null && (_builders.ContainsKey(name) || _parts.ContainsKey(name));
+    public IEnumerable<string> Names => _builders.Keys.Union(_parts.Keys);
+
+    internal void Build(string name, Engine engine)
+    {
+        if (_builders.TryGetValue(name, out var build)) Run(engine, name, "builder", build);
+        if (_parts.TryGetValue(name, out var parts))
+            foreach (var p in parts) Run(engine, name, p.Label, p.Build);
+    }
+
+    private static void Run(Engine engine, string scene, string label, Action<Engine> build)
+    {
+        try { build(engine); }
+        catch (Exception e) { engine.Log.Error($"building scene '{scene}' ({label}): {e}"); }
+    }
 }

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Glidepath.Platform;
+
+namespace Glidepath.Tests.Platform;
+
+public class MixerTests
+{
+    private static AudioClip Sine(float hz, double seconds = 1.0, int rate = Mixer.SampleRate)
+    {
+        var s = new float[(int)(seconds * rate)];
+        for (int i = 0; i < s.Length; i++) s[i] = MathF.Sin(2 * MathF.PI * hz * i / rate);
+        return new AudioClip("sine", s, rate);
+    }
+
+    private static (HeadlessHost, SoundEmitter) Setup(AudioClip clip)
+    {
+        var host = new HeadlessHost();
+        var cam = host.Engine.CreateObject("Camera");
+        cam.AddComponent<Camera>();
+        var src = host.Engine.CreateObject("Source");
+        var em = src.AddComponent(new SoundEmitter { Clip = clip, Loop = true });
+        return (host, em);
+    }
+
+    internal static float Rms(float[] stereo, int channel)
+    {
+        double sum = 0;
+        int n = stereo.Length / 2;
+        for (int i = 0; i < n; i++) sum += stereo[i * 2 + channel] * stereo[i * 2 + channel];
+        return (float)Math.Sqrt(sum / n);
+    }
+
+    /// <summary>Frequency from zero crossings of the left channel.</summary>
+    internal static float Frequency(float[] stereo)
+    {
+        int crossings = 0;
+        int n = stereo.Length / 2;
+        for (int i = 1; i < n; i++)
+            if (stereo[(i - 1) * 2] < 0 && stereo[i * 2] >= 0) crossings++;
+        return crossings * (float)Mixer.SampleRate / n;
+    }
+
+    [Fact]
+    public void Emitters_are_silent_until_played_and_stop_at_the_end_unless_looping()
+    {
+        var (host, em) = Setup(Sine(1000, 0.1));
+        using var owner = host;
+        Assert.Equal(0f, Rms(host.RenderAudio(0.05), 0));
+        em.Loop = false;
+        em.Play();
+        Assert.True(Rms(host.RenderAudio(0.05), 0) > 0.1f);
+        host.RenderAudio(0.1);
+        Assert.False(em.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(1f, 1000f)]
+    [InlineData(2f, 2000f)]
+    [InlineData(0.7f, 700f)]
+    public void Pitch_resamples(float pitch, float expectedHz)
+    {
+        var (host, em) = Setup(Sine(1000));
+        using var owner = host;
+        em.Pitch = pitch;
+        em.Play();
+        Assert.InRange(Frequency(host.RenderAudio(0.5)), expectedHz * 0.98f, expectedHz * 1.02f);
+    }
+
+    [Fact]
+    public void A_clip_at_another_sample_rate_keeps_its_pitch()
+    {
+        var (host, em) = Setup(Sine(500, 1.0, 22050));
+        using var owner = host;
+        em.Play();
+        Assert.InRange(Frequency(host.RenderAudio(0.5)), 490f, 510f);
+    }
+
+    [Fact]
+    public void Pan_places_the_energy_and_keeps_constant_power()
+    {
+        var (host, em) = Setup(Sine(440));
+        using var owner = host;
+        em.Pan = -1;
+        em.Play();
+        var hardLeft = host.RenderAudio(0.2);
+        Assert.True(Rms(hardLeft, 1) < 1e-4f);
+        em.Pan = 0;
+        var centre = host.RenderAudio(0.2);
+        float power = Rms(centre, 0) * Rms(centre, 0) + Rms(centre, 1) * Rms(centre, 1);
+        Assert.Equal(Rms(hardLeft, 0) * Rms(hardLeft, 0), power, 3);
+    }
+
+    [Fact]
+    public void A_spatial_emitter_at_twice_its_minimum_distance_is_half_as_loud_and_sits_on_its_side()
+    {
+        var (host, em) = Setup(Sine(440));
+        using var owner = host;
+        em.SpatialBlend = 1;
+        em.MinDistance = 10;
+        em.MaxDistance = 1000;
+        em.Play();
+        em.Owner.Transform.Position = new Vector3(0, 0, 10);
+        var near = host.RenderAudio(0.2);
+        em.Owner.Transform.Position = new Vector3(0, 0, 20);
+        var far = host.RenderAudio(0.2);
+        Assert.Equal(0.5f, Rms(far, 0) / Rms(near, 0), 2);
+
+        em.Owner.Transform.Position = new Vector3(20, 0, 0); // to the listener's right
+        var right = host.RenderAudio(0.2);
+        Assert.True(Rms(right, 1) > 10 * Rms(right, 0));
+        em.Owner.Transform.Position = new Vector3(5000, 0, 0); // beyond max: held at min/max
+        Assert.Equal(10f / 1000f, Rms(host.RenderAudio(0.2), 1) / Rms(near, 0) / MathF.Sqrt(2), 2);
+    }
+
+    [Fact]
+    public void Bad_values_are_clamped_and_pitch_zero_holds_silent()
+    {
+        var (host, em) = Setup(Sine(440));
+        using var owner = host;
+        em.Volume = 5;
+        Assert.Equal(1f, em.Volume);
+        em.Volume = float.NaN;
+        Assert.Equal(1f, em.Volume);
+        em.Pitch = 0;
+        em.Play();
+        Assert.Equal(0f, Rms(host.RenderAudio(0.1), 0));
+        Assert.True(em.IsPlaying);
+        host.Engine.Audio.Paused = true;
+        em.Pitch = 1;
+        Assert.Equal(0f, Rms(host.RenderAudio(0.1), 0));
+    }
+}

@@ -189,7 +189,7 @@ public static class GameDataNrbfReader
             }
 
             ArrayRecord? items;
-            int size;
+            int? size;
             switch (member)
             {
                 case ClassRecord list:
@@ -198,7 +198,7 @@ public static class GameDataNrbfReader
                     break;
                 case ArrayRecord array:
                     items = array;
-                    size = -1;
+                    size = null;
                     break;
                 default:
                     Note("gameDataScore is neither a list nor an array");
@@ -208,10 +208,10 @@ public static class GameDataNrbfReader
             return rows;
         }
 
-        private bool TryList(ClassRecord list, out ArrayRecord? items, out int size)
+        private bool TryList(ClassRecord list, out ArrayRecord? items, out int? size)
         {
             items = null;
-            size = -1;
+            size = null;
             try
             {
                 SerializationRecord? rec = list.HasMember("_items") ? list.GetSerializationRecord("_items") : null;
@@ -223,6 +223,8 @@ public static class GameDataNrbfReader
                 }
                 if (list.HasMember("_size"))
                     size = list.GetInt32("_size");
+                else
+                    Note("the score list has no count");
                 return true;
             }
             catch (Exception e) when (IsDecodeFailure(e))
@@ -232,7 +234,7 @@ public static class GameDataNrbfReader
             }
         }
 
-        private void ReadItems(ArrayRecord items, int size, SerializationRecordId listId, List<GameDataScore> rows)
+        private void ReadItems(ArrayRecord items, int? size, SerializationRecordId listId, List<GameDataScore> rows)
         {
             SerializationRecord?[] elements;
             try
@@ -249,9 +251,9 @@ public static class GameDataNrbfReader
                     Note("the score array is too long");
                     return;
                 }
-                if (size > length)
+                if (size < 0 || size > length)
                 {
-                    Note("the score count exceeds the array");
+                    Note("the score count does not fit the array");
                     return;
                 }
                 if (items is not SZArrayRecord<SerializationRecord> records)
@@ -267,14 +269,14 @@ public static class GameDataNrbfReader
                 return;
             }
 
-            int count = size < 0 ? elements.Length : size;
+            int count = size ?? elements.Length;
             for (int i = 0; i < count; i++)
             {
                 SerializationRecord? e = elements[i];
                 if (e == null)
                 {
                     // a list written by us or the standard serializer never holds nulls below its count
-                    if (size >= 0)
+                    if (size != null)
                         Note("a score row is null");
                     continue;
                 }

@@ -1,0 +1,44 @@
+using Glidepath.Platform;
+
+namespace Glidepath.Tests.Core;
+
+/// <summary>The real disk with failures on demand: a read-only folder, a full disk, a
+/// crash before the rename. Records which files were opened for writing.</summary>
+public sealed class FaultyFileSystem : IFileSystem
+{
+    private readonly DiskFileSystem m_disk = DiskFileSystem.Instance;
+
+    public bool ReadOnly;
+    public bool DiskFull;
+    public bool FailRename;
+    public DateTime Now = new DateTime(2026, 12, 23, 2, 30, 15, DateTimeKind.Utc);
+    public readonly List<string> Created = new();
+
+    public bool FileExists(string path) => m_disk.FileExists(path);
+    public long FileLength(string path) => m_disk.FileLength(path);
+    public byte[] ReadAllBytes(string path) => m_disk.ReadAllBytes(path);
+
+    public Stream Create(string path)
+    {
+        if (ReadOnly) throw new UnauthorizedAccessException("read-only file system");
+        Created.Add(path);
+        return m_disk.Create(path);
+    }
+
+    public void FlushToDisk(Stream stream)
+    {
+        if (DiskFull) throw new IOException("No space left on device");
+        m_disk.FlushToDisk(stream);
+    }
+
+    public void Move(string from, string to, bool overwrite)
+    {
+        if (FailRename || ReadOnly) throw new IOException("rename failed");
+        m_disk.Move(from, to, overwrite);
+    }
+
+    public void Copy(string from, string to) => m_disk.Copy(from, to);
+    public void Delete(string path) => m_disk.Delete(path);
+    public IEnumerable<string> FilesStartingWith(string directory, string prefix) => m_disk.FilesStartingWith(directory, prefix);
+    public DateTime UtcNow => Now;
+}

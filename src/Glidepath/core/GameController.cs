@@ -1,8 +1,180 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Glidepath.Flight;
+using Glidepath.Platform;
+using Glidepath.Sound;
+
 namespace Glidepath.Core;
 
-public sealed partial class GameController
+/// <summary>
+/// The one game-state object: lives on its own scene object "GameController", kept across
+/// every scene load, and is the channel between the menu, loader and flight scenes. It
+/// has no ticks; scripts poll its fields. One per engine, so side-by-side headless hosts
+/// never share a profile.
+/// </summary>
+public sealed partial class GameController : Script
 {
+    public const string ObjectName = "GameController";
+
+    private static readonly ConditionalWeakTable<Engine, GameController> s_instances = new();
+
+    // links and records
+    public readonly AircraftRecords ClassAircraftRecords = new AircraftRecords();
     public GameData m_GameData = new GameData();
-    private static GameController? s_instance;
-    public static GameController Instance => s_instance ??= new GameController();
+    public List<FlyReplayDataRecord> m_userFlightTransforms = new List<FlyReplayDataRecord>();
+
+    // flow codes
+    public int m_gameScene = 1;
+    public int m_gameMode = 1;
+    public int m_gameView = 1;
+    public bool m_resetAircraftView;
+    public int m_userSelectedGameDifficultLevel = 1;
+    public bool m_helpMode;
+
+    // per-flight values
+    public float m_speedFactor = 0.25f;        // scene units per fixed tick
+    public int m_currentAircraftSpeed;         // kt ground speed
+    public float m_currentAircraftPitch;       // degrees, positive nose down
+    public float m_horizontalDeviation = -1f;  // degrees off the centre line, −1 not yet known
+    public float m_verticalDeviation = -1f;    // degrees off the glide path
+    public float m_heightAboutThreshold;       // ft above the touch point
+    public bool b_insideLandingArea;
+    public bool b_spotHasThresholdPassed;
+    public bool m_isMissedApproach;
+    public bool b_autoMode;
+    public bool m_isOutOfBounds_H;
+    public bool m_isOutOfBounds_V;
+    public bool b_wasInBounds;
+    public bool m_isOutOfBounds_spot_H;
+    public bool m_isOutOfBounds_spot_V;
+    public int m_sideOutOfBounds_spot_H;
+    public int m_sideOutOfBounds_spot_V;
+    public bool b_touchDown;
+    public bool b_informTouchDown;
+    public int m_framesToTouchdown = -1;
+    public Vector3 m_touchDownDataAngles;      // degrees
+    public Vector3 m_thresholdSpotDataAngles;  // degrees
+    public float m_touchDownCenterPosition;    // signed distance from the centre line
+    public float m_camSmootFollowYDegree;      // degrees, chase-camera orbit
+    public float m_camSmootFollowHeight;       // scene units
+
+    // score constants
+    public List<int> maxPointAircraftInLevel = new List<int>();
+    public int numAircrafts = 9;
+
+    /// <summary>The game controller of the running engine, made and initialised on first use.</summary>
+    public static GameController Instance
+    {
+        get
+        {
+            Engine engine = Engine.Current;
+            if (s_instances.TryGetValue(engine, out GameController? existing) && !existing.Owner.IsDestroyed)
+                return existing;
+
+            SceneObject holder = engine.CreateObject(ObjectName);
+            GameController created = holder.AddComponent(new GameController());
+            s_instances.AddOrUpdate(engine, created);
+            engine.KeepAcrossLoads(holder);
+            created.init();
+            created.reset(false);
+            return created;
+        }
+    }
+
+    /// <summary>One-time set-up: scores, the profile from disk, the first aircraft row,
+    /// screen kept awake.</summary>
+    public void init()
+    {
+        // The pointer stays visible here: on the desktop it is hidden only while a live
+        // flight is steered with the mouse yoke.
+        reset(false);
+        maxPointAircraftInLevel = new List<int> { 150, 300, 450 };
+        m_GameData = GameSaveLoad.Load();
+        loadCurrentAircraftRecord("a220-100");
+        Engine.System.SetKeepScreenAwake(true);
+    }
+
+    public override void Quit() => Engine.System.SetKeepScreenAwake(false);
+
+    /// <summary>Clears the per-flight values; a missed approach survives when replay is true.</summary>
+    public void reset(bool replay)
+    {
+        b_wasInBounds = false;
+        m_isOutOfBounds_H = false;
+        m_isOutOfBounds_V = false;
+        m_isOutOfBounds_spot_H = false;
+        m_isOutOfBounds_spot_V = false;
+        b_insideLandingArea = false;
+        m_horizontalDeviation = -1f;
+        m_verticalDeviation = -1f;
+        b_autoMode = false;
+        if (!replay)
+            m_isMissedApproach = false;
+        b_touchDown = false;
+        b_informTouchDown = false;
+        m_camSmootFollowYDegree = 0f;
+        m_speedFactor = 0.25f;
+        m_framesToTouchdown = -1;
+    }
+
+    /// <summary>Toggles cockpit (1) and outside (0) view and picks the matching sound source.</summary>
+    public void changeGameView()
+    {
+        if (m_gameView != 0)
+        {
+            m_gameView = 0;
+            SoundController.Instance.setSoundSource(2);
+            return;
+        }
+        m_gameView = 1;
+        m_resetAircraftView = true;
+        if (m_gameMode == 300)
+            SoundController.Instance.setSoundSource(1);
+        else if (m_gameMode == 301)
+            SoundController.Instance.setSoundSource(3);
+    }
+
+    public void setGameView(int gameView)
+    {
+        if (gameView != m_gameView)
+            changeGameView();
+    }
+
+    public int gameMode() => m_gameMode;
+    public void setGameMode(int mode) => m_gameMode = mode;
+    public int gameScene() => m_gameScene;
+    public void setGameScene(int scene) => m_gameScene = scene;
+    public int getGameView() => m_gameView;
+
+    public void loadCurrentAircraftRecord(string aircraftName) => ClassAircraftRecords.loadCurrentAircraft(aircraftName);
+    public AircraftFlightData currentAircraftRecord() => ClassAircraftRecords.currentAircraft();
+
+    /// <summary>Loads the scene of the current scene code: 1 menu (after the per-flight
+    /// reset), 2 flight, 3 loader; any other code loads nothing.</summary>
+    public void loadScene()
+    {
+        switch (m_gameScene)
+        {
+            case 1:
+                reset(m_gameMode == 1002);
+                Engine.LoadScene(SceneNames.Setup);
+                break;
+            case 2:
+                Engine.LoadScene(SceneNames.FlyScene);
+                break;
+            case 3:
+                Engine.LoadScene(SceneNames.Loader);
+                break;
+        }
+    }
+
+    /// <summary>Records the touchdown: angles of the flight path and the touch point, and the
+    /// spot moved under the aircraft to read its distance from the centre line.</summary>
+    public void setTouchDownData(Transform touchDownData, Transform rwySpotData, Transform threshold_spot)
+    {
+        m_touchDownDataAngles = touchDownData.EulerAngles;
+        m_thresholdSpotDataAngles = rwySpotData.EulerAngles;
+        threshold_spot.Position = touchDownData.Position;
+        m_touchDownCenterPosition = threshold_spot.LocalPosition.X * 10.791367f;
+    }
 }

@@ -1,0 +1,9 @@
+using Glidepath.Platform;
+
+namespace Glidepath.Core;
+
+/// <summary>Registers the loader scene with every new engine.</summary>
+public sealed class CoreContent : IContentProvider
+{
+    public void Register(Engine engine) => engine.Scenes.Register(SceneNames.Loader, LoaderScene.Build);
+}

@@ -1,0 +1,114 @@
+using Glidepath.Platform;
+
+namespace Glidepath.Tests.Platform;
+
+public class SystemTests
+{
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org/a?b=c", true)]
+    [InlineData("file:///opt/glidepath/privacy/privacy.html", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("ftp://example.org", false)]
+    [InlineData("--help", false)]
+    [InlineData("example.org; rm -rf ~", false)]
+    [InlineData("https://example.org/\n--x", false)]
+    [InlineData("", false)]
+    public void Only_web_and_file_addresses_may_be_opened(string url, bool allowed)
+    {
+        var log = new GameLog { ToStandardError = false };
+        var sys = new NullSystemServices(log);
+        Assert.Equal(allowed, sys.OpenUrl(url));
+        Assert.Equal(allowed ? 1 : 0, sys.OpenedUrls.Count);
+    }
+
+    [Fact]
+    public void Random_ranges_include_both_ends_and_repeat_for_a_seed()
+    {
+        var a = new GameRandom(42);
+        var b = new GameRandom(42);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 2000; i++)
+        {
+            int v = a.Range(-2, 2);
+            Assert.Equal(v, b.Range(-2, 2));
+            seen.Add(v);
+            float f = a.Range(3f, 4f);
+            b.Range(3f, 4f);
+            Assert.InRange(f, 3f, 4f);
+        }
+        Assert.Equal(new[] { -2, -1, 0, 1, 2 }, seen.OrderBy(x => x));
+        Assert.NotEqual(new GameRandom(1).Range(0, 1_000_000), new GameRandom(2).Range(0, 1_000_000));
+    }
+
+    [Theory]
+    [InlineData(2.5f, 2f)]
+    [InlineData(3.5f, 4f)]
+    [InlineData(-2.5f, -2f)]
+    [InlineData(2.4f, 2f)]
+    public void Rounding_takes_halves_to_even(float v, float expected) => Assert.Equal(expected, Numbers.RoundHalfEven(v));
+
+    [Fact]
+    public void Numbers_become_text_the_same_way_under_any_culture()
+    {
+        var old = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            var comma = (System.Globalization.CultureInfo)System.Globalization.CultureInfo.InvariantCulture.Clone();
+            comma.NumberFormat.NumberDecimalSeparator = ",";
+            System.Globalization.CultureInfo.CurrentCulture = comma;
+            Assert.Equal("1,5", 1.5f.ToString()); // the fixture really is a comma culture
+            Assert.Equal("1.5", Numbers.Text(1.5f));
+            Assert.Equal("0.8", Numbers.Text(0.8f));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = old; }
+    }
+
+    [Fact]
+    public void Settings_come_from_the_command_line_then_environment_then_file_then_defaults()
+    {
+        var dir = Directory.CreateTempSubdirectory("gp-settings").FullName;
+        File.WriteAllText(Path.Combine(dir, GameSettings.FileName),
+            "{\"PrivacyPolicyUrl\":\"https://file.example/p\",\"MasterVolume\":0.4,\"InvertPitch\":true,\"BankSensitivity\":99}");
+        var env = new Dictionary<string, string> { ["GLIDEPATH_VOLUME"] = "0.6" };
+        var s = GameSettings.Load(dir, new Dictionary<string, string> { ["window"] = "1600x900" }, null, k => env.GetValueOrDefault(k));
+        Assert.Equal("https://file.example/p", s.PrivacyPolicyUrl);
+        Assert.Equal(0.6f, s.MasterVolume);
+        Assert.True(s.InvertPitch);
+        Assert.Equal(5f, s.BankSensitivity); // clamped
+        Assert.Equal((1600, 900), (s.WindowWidth, s.WindowHeight));
+
+        File.WriteAllText(Path.Combine(dir, GameSettings.FileName), "{ not json");
+        var log = new GameLog { ToStandardError = false };
+        var d = GameSettings.Load(dir, null, log, _ => null);
+        Assert.Equal(1f, d.MasterVolume);
+        Assert.True(log.Contains("unreadable"));
+        Assert.StartsWith("file:", d.PrivacyPolicyUrl);
+    }
+
+    [Fact]
+    public void Atomic_writes_replace_whole_files_and_broken_files_are_moved_aside()
+    {
+        var dir = Directory.CreateTempSubdirectory("gp-files").FullName;
+        var path = Path.Combine(dir, "savedGames.gd");
+        DataFiles.WriteAtomically(path, new byte[] { 1, 2, 3 });
+        DataFiles.WriteAtomically(path, new byte[] { 4, 5 });
+        Assert.Equal(new byte[] { 4, 5 }, File.ReadAllBytes(path));
+        File.WriteAllBytes(path + ".tmp-123", new byte[] { 9 });
+        DataFiles.RemoveStaleTemps(path);
+        Assert.Single(Directory.GetFiles(dir));
+        var aside = DataFiles.MoveAside(path, new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc));
+        Assert.EndsWith("savedGames.gd.broken-20261223-100000", aside);
+        Assert.False(File.Exists(path));
+        Assert.True(File.Exists(aside));
+    }
+
+    [Fact]
+    public void The_data_directory_is_created_on_first_use()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "gp-data-" + Guid.NewGuid().ToString("N"), "nested");
+        var files = new DataFiles(dir, new GameLog { ToStandardError = false });
+        Assert.True(Directory.Exists(files.Directory));
+        Assert.Equal(Path.Combine(files.Directory, "savedGames.gd"), files.PathOf("../savedGames.gd"));
+    }
+}

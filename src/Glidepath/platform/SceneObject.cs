@@ -110,6 +110,16 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>Destroys one component now (the object stays). False if it is not on this object.</summary>
+    public bool RemoveComponent(Component component)
+    {
+        if (component == null || !_components.Remove(component)) return false;
+        try { component.OnRemoved(); }
+        catch (Exception e) { Engine.Log.Error($"removing {component.GetType().Name} on '{Name}': {e.Message}"); }
+        Engine.Unregister(component);
+        return true;
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)

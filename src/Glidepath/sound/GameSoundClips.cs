@@ -75,11 +75,30 @@ internal static class GameSoundClips
     /// <summary>Whether the clip is made to loop seamlessly.</summary>
     public static bool IsLoop(string path) => s_synth.TryGetValue(path, out var e) && e.loop;
 
-    /// <summary>Mono samples of the clip at its own rate; null for a path that has no clip.</summary>
+    /// <summary>
+    /// Made once per process and shared by every engine (clips are read-only, about 8 MB in
+    /// all), so a new flight scene or a second headless host never pays for synthesis again.
+    /// </summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<float[]>> s_made = new(StringComparer.Ordinal);
+
+    /// <summary>Mono samples of the clip at its own rate; null for a path that has no clip. Do not write to them.</summary>
     public static float[]? Build(string path, out int sampleRate)
     {
         sampleRate = ClipSynth.SampleRate;
-        if (s_synth.TryGetValue(path, out var e)) return e.build();
+        if (s_synth.TryGetValue(path, out var e)) return s_made.GetOrAdd(path, _ => new Lazy<float[]>(e.build)).Value;
+        return ReadVoice(path, out sampleRate);
+    }
+
+    /// <summary>A fresh build, bypassing the shared copy.</summary>
+    public static float[]? BuildUncached(string path, out int sampleRate)
+    {
+        sampleRate = ClipSynth.SampleRate;
+        return s_synth.TryGetValue(path, out var e) ? e.build() : ReadVoice(path, out sampleRate);
+    }
+
+    private static float[]? ReadVoice(string path, out int sampleRate)
+    {
+        sampleRate = 0;
         if (!s_voice.TryGetValue(path, out string? file)) return null;
         using Stream? s = typeof(GameSoundClips).Assembly.GetManifestResourceStream("Glidepath.Sound.Clips." + file);
         if (s == null) return null;

@@ -35,8 +35,7 @@ public class GameSoundClipsTests
     public void Clip_is_audible_bounded_and_the_same_every_time(string path)
     {
         float[] a = Clip(path, out int rate);
-        float[] b = Clip(path);
-        Assert.Equal(a, b);
+        Assert.Equal(a, GameSoundClips.BuildUncached(path, out _));
         Assert.All(a, v => Assert.True(float.IsFinite(v) && Math.Abs(v) <= 1f));
         Assert.InRange(AudioMeasure.Rms(a), 0.05, 0.4);
         Assert.InRange(a.Length / (double)rate, 0.3, 10);

@@ -3,31 +3,302 @@ using Glidepath.Platform;
 namespace Glidepath.Sound;
 
 /// <summary>
-/// Sound controller of the current scene, made on first use. This first version only keeps
-/// the sound-source choices in <see cref="m_soundSourceCalls"/> (1 cockpit, 2 outside near
-/// the aircraft, 3 tower), which the view switching is checked against; the full
-/// controller keeps that list.
+/// Owns every sound of a flight: the inside set of emitters on the game camera, the outside
+/// set on the aircraft model's engine objects, and switching between them with the view.
+/// Volumes are 0..1, pitches playback-rate factors, distances scene units. One controller per
+/// scene, made on first use; what the emitters do in flight is in SoundController.Flight.cs.
 /// </summary>
-public sealed class SoundController : Script
+public sealed partial class SoundController : Script
 {
     private static SoundController? instance;
 
-    /// <summary>Every setSoundSource argument, oldest first.</summary>
+    // inside set, on "CameraGame", all plain stereo
+    public SoundEmitter? m_cockpitSound;
+    public SoundEmitter? m_engineSoundL_cam;
+    public SoundEmitter? m_engineSoundR_cam;
+    public SoundEmitter? m_engineSoundLFullTrottleInt;
+    public SoundEmitter? m_engineSoundRFullTrottleInt;
+    public SoundEmitter? m_engineSoundReverseLInt;
+    public SoundEmitter? m_engineSoundReverseRInt;
+    public SoundEmitter? m_autoPilotOff;
+    public SoundEmitter? m_heightSound;
+    /// <summary>Both loaders assign it: after both ran it is the one on the right engine object.</summary>
+    public SoundEmitter? m_touchDownSound;
+
+    // outside set, on "EngineLeftSound" / "EngineRightSound", placed in the scene
+    public SoundEmitter? m_engineSoundL_aircraft;
+    public SoundEmitter? m_engineSoundR_aircraft;
+    public SoundEmitter? m_engineSoundLFullTrottleExt;
+    public SoundEmitter? m_engineSoundRFullTrottleExt;
+    public SoundEmitter? m_engineSoundReverseLExt;
+    public SoundEmitter? m_engineSoundReverseRExt;
+
+    // levels the engine sounds are driven to
+    public float m_engineSoundLevelInt = 0.6f;
+    public float m_engineSoundLevelExt = 0.5f;
+    public float m_engineSoundLevelReverseInt = 0.4f;
+    public float m_engineSoundLevelReverseExt = 1f;
+    public float m_engineSoundLevelFullTrottleInt;
+    public float m_engineSoundLevelFullTrottleExt;
+
+    public SceneObject? m_aircraft;
+    public SceneObject? m_cameraGame;
+    public string m_engineSound_aircraftName = "";
+
+    public bool b_internalSoundLoaded;
+    public bool b_externalSoundLoaded;
+    public bool b_soundSourceInternal = true;
+    public bool b_soundExternalReady;
+    public bool b_touchDown;
+    public bool b_noseWheelDown;
+    public bool b_rightWheelDown;
+    public bool b_fullTrottleSoundPlaying;
+    public bool b_fadeEngineToIdle;
+    public bool b_autoPilotH_On;
+    public bool b_autoPilotV_On;
+    public int i_touchDownGearCounter;
+    /// <summary>Game time (s) of the first touchdown sound of the flight, −1 none.</summary>
+    public float f_touchDownTimer = -1f;
+    public int previousGameMode;
+
+    /// <summary>Every setSoundSource argument of this controller, oldest first (the view switching is checked against it).</summary>
     public readonly List<int> m_soundSourceCalls = new();
 
+    /// <summary>The controller of the current scene, made on first use.</summary>
     public static SoundController Instance
     {
         get
         {
-            Engine engine = Engine.Current;
+            var engine = Engine.Current;
             if (instance == null || instance.Owner.IsDestroyed || !instance.Owner.InScene || !ReferenceEquals(instance.Engine, engine))
             {
-                SceneObject holder = engine.CreateObject("SoundController");
+                var holder = engine.CreateObject("SoundController");
                 instance = holder.AddComponent<SoundController>();
+                instance.reset();
             }
             return instance;
         }
     }
 
-    public void setSoundSource(int soundSource) => m_soundSourceCalls.Add(soundSource);
+    public void reset()
+    {
+        b_touchDown = false;
+        b_noseWheelDown = false;
+        b_rightWheelDown = false;
+        b_fadeEngineToIdle = false;
+        b_fullTrottleSoundPlaying = false;
+        b_autoPilotH_On = false;
+        b_autoPilotV_On = false;
+        i_touchDownGearCounter = 0;
+        f_touchDownTimer = -1f;
+        resetSound();
+    }
+
+    public void resetSound()
+    {
+        m_engineSoundLevelInt = 0.6f;
+        m_engineSoundLevelExt = 0.5f;
+        m_engineSoundLevelReverseInt = 0.4f;
+        m_engineSoundLevelReverseExt = 0.7f;
+        m_engineSoundLevelFullTrottleInt = 0f;
+        m_engineSoundLevelFullTrottleExt = 0f;
+
+        // the emitters are only touched once the aircraft's engine objects exist
+        if (Find("EngineLeftSound") == null || Find("EngineRightSound") == null) return;
+
+        if (m_cockpitSound != null) m_cockpitSound.Volume = 0.2f;
+        SetStop(m_engineSoundL_cam, m_engineSoundLevelInt);
+        SetStop(m_engineSoundR_cam, m_engineSoundLevelInt);
+        SetStop(m_engineSoundL_aircraft, m_engineSoundLevelExt);
+        SetStop(m_engineSoundR_aircraft, m_engineSoundLevelExt);
+        // full-throttle pitches here are the other way round from creation (inside 0.4/0.5, outside 1/1.05)
+        SetStop(m_engineSoundLFullTrottleInt, 0f, 1f);
+        SetStop(m_engineSoundRFullTrottleInt, 0f, 1.05f);
+        SetStop(m_engineSoundLFullTrottleExt, 0f, 0.4f);
+        SetStop(m_engineSoundRFullTrottleExt, 0f, 0.5f);
+        SetStop(m_engineSoundReverseLInt, m_engineSoundLevelReverseInt);
+        SetStop(m_engineSoundReverseRInt, m_engineSoundLevelReverseInt);
+        SetStop(m_engineSoundReverseLExt, m_engineSoundLevelReverseExt);
+        SetStop(m_engineSoundReverseRExt, m_engineSoundLevelReverseExt);
+        SetStop(m_touchDownSound, 1f);
+    }
+
+    private static void SetStop(SoundEmitter? e, float volume, float? pitch = null)
+    {
+        if (e == null) return;
+        e.Volume = volume;
+        if (pitch is float p) e.Pitch = p;
+        e.Stop();
+    }
+
+    public void setAircraft(SceneObject? aircraft) => m_aircraft = aircraft;
+
+    public void loadSound()
+    {
+        if (!b_internalSoundLoaded) initInternalSound();
+        if (!b_externalSoundLoaded) initExternalSound();
+    }
+
+    public void initInternalSound()
+    {
+        if (m_cameraGame == null)
+        {
+            // first call only finds the camera; the emitters follow on the next call
+            m_cameraGame = Find("CameraGame");
+            return;
+        }
+        var cam = m_cameraGame;
+        m_cockpitSound = Create(cam, "Sound/HDint_cockpit", true, 0.2f, 1f, 0f);
+        m_engineSoundL_cam = Create(cam, "Sound/int_CFM2", true, m_engineSoundLevelInt, 1f, -1f);
+        m_engineSoundR_cam = Create(cam, "Sound/int_CFM2", true, m_engineSoundLevelInt, 1.05f, 1f);
+        m_engineSoundLFullTrottleInt = Create(cam, "Sound/int_CFM3", true, 0f, 0.4f, -1f);
+        m_engineSoundRFullTrottleInt = Create(cam, "Sound/int_CFM3", true, 0f, 0.5f, 1f);
+        m_engineSoundReverseLInt = Create(cam, "Sound/int_reverse", false, m_engineSoundLevelReverseInt, 1f, -1f);
+        m_engineSoundReverseRInt = Create(cam, "Sound/int_reverse", false, m_engineSoundLevelReverseInt, 1.05f, 1f);
+        m_autoPilotOff = Create(cam, "Sound/HD_Autopilot", false, 0.5f, 1f, 0f);
+        m_heightSound = Create(cam, "Sound/Height/-100", false, 0.6f, 1f, 0f);
+        m_touchDownSound = Create(cam, "Sound/touchLR", false, 1f, 1f, 0f);
+        b_internalSoundLoaded = true;
+    }
+
+    public void initExternalSound()
+    {
+        var left = Find("EngineLeftSound");
+        var right = Find("EngineRightSound");
+        if (left == null || right == null) return;   // the aircraft model is not there yet
+        m_engineSound_aircraftName = "ext_CFM3";
+        m_engineSoundL_aircraft = Create(left, "Sound/ext_CFM2_idle", true, m_engineSoundLevelExt, 1f, -1f, 1f, 2f, 20f);
+        m_engineSoundR_aircraft = Create(right, "Sound/ext_CFM2_idle", true, m_engineSoundLevelExt, 1.05f, 1f, 1f, 2f, 20f);
+        m_engineSoundLFullTrottleExt = Create(left, "Sound/ext_CFM5", true, 0f, 1f, -1f, 1f, 2f, 20f);
+        m_engineSoundRFullTrottleExt = Create(right, "Sound/ext_CFM5", true, 0f, 1.05f, 1f, 1f, 2f, 20f);
+        m_engineSoundReverseLExt = Create(left, "Sound/ext_reverse", false, m_engineSoundLevelReverseExt, 1f, -1f, 1f, null, 50f);
+        m_engineSoundReverseRExt = Create(right, "Sound/ext_reverse", false, m_engineSoundLevelReverseExt, 1.05f, 1f, 1f, null, 50f);
+        m_touchDownSound = Create(right, "Sound/touchLR", false, 0f, 1f, 0f);
+        b_externalSoundLoaded = true;
+    }
+
+    private SoundEmitter Create(SceneObject on, string clip, bool loop, float volume, float pitch, float pan,
+        float spatialBlend = 0f, float? minDistance = null, float? maxDistance = null)
+    {
+        var e = on.AddComponent<SoundEmitter>();
+        e.Clip = Resources.Load<AudioClip>(clip);
+        e.Loop = loop;
+        e.Volume = volume;
+        e.Pitch = pitch;
+        e.Pan = pan;
+        e.SpatialBlend = spatialBlend;
+        if (minDistance is float min) e.MinDistance = min;
+        if (maxDistance is float max) e.MaxDistance = max;
+        return e;
+    }
+
+    /// <summary>1 inside the cockpit, 2 outside near the aircraft, 3 outside from the tower; other values do nothing.</summary>
+    public void setSoundSource(int soundSource)
+    {
+        m_soundSourceCalls.Add(soundSource);
+        if (soundSource == 1)
+        {
+            b_soundSourceInternal = true;
+            b_soundExternalReady = false;
+            playCockpitSound();
+            return;
+        }
+        if (soundSource != 2 && soundSource != 3) return;
+        b_soundSourceInternal = false;
+        b_soundExternalReady = false;
+        playExternalSound();
+        float min = soundSource == 2 ? 1f : 15f, max = soundSource == 2 ? 20f : 200f;
+        // only these take the new range: the idle right and full-throttle left engines keep 2..20
+        if (m_engineSoundL_aircraft != null) { m_engineSoundL_aircraft.MinDistance = min; m_engineSoundL_aircraft.MaxDistance = max; }
+        if (m_engineSoundRFullTrottleExt != null) { m_engineSoundRFullTrottleExt.MinDistance = min; m_engineSoundRFullTrottleExt.MaxDistance = max; }
+        if (m_engineSoundReverseLExt != null) m_engineSoundReverseLExt.MinDistance = min;
+        if (m_engineSoundReverseRExt != null) m_engineSoundReverseRExt.MaxDistance = max;
+    }
+
+    public void playCockpitSound()
+    {
+        if (!b_soundSourceInternal) return;
+        m_cockpitSound?.Play();
+        m_engineSoundL_cam?.Play();
+        m_engineSoundR_cam?.Play();
+        m_engineSoundL_aircraft?.Stop();
+        m_engineSoundR_aircraft?.Stop();
+        if (m_cockpitSound != null) m_cockpitSound.Volume = 0.2f;
+        if (m_engineSoundL_cam != null) m_engineSoundL_cam.Volume = m_engineSoundLevelInt;
+        if (m_engineSoundR_cam != null) m_engineSoundR_cam.Volume = m_engineSoundLevelInt;
+    }
+
+    public void playExternalSound()
+    {
+        if (b_soundSourceInternal) return;
+        m_cockpitSound?.Stop();
+        m_engineSoundL_cam?.Stop();
+        m_engineSoundR_cam?.Stop();
+        // with the model hidden nothing starts; the frame tick tries again
+        if (m_aircraft == null || !m_aircraft.ActiveInHierarchy) return;
+        if (m_engineSoundL_aircraft != null && !m_engineSoundL_aircraft.IsPlaying) m_engineSoundL_aircraft.Play();
+        if (m_engineSoundR_aircraft != null && !m_engineSoundR_aircraft.IsPlaying) m_engineSoundR_aircraft.Play();
+        b_soundExternalReady = true;
+    }
+
+    public void stopSound()
+    {
+        b_fullTrottleSoundPlaying = false;
+        m_cockpitSound?.Stop();
+        if (b_soundSourceInternal) { m_engineSoundL_cam?.Stop(); m_engineSoundR_cam?.Stop(); }
+        else { m_engineSoundL_aircraft?.Stop(); m_engineSoundR_aircraft?.Stop(); }
+        m_engineSoundLFullTrottleInt?.Stop();
+        m_engineSoundRFullTrottleInt?.Stop();
+        m_engineSoundLFullTrottleExt?.Stop();
+        m_engineSoundRFullTrottleExt?.Stop();
+        m_engineSoundReverseLInt?.Stop();
+        m_engineSoundReverseRInt?.Stop();
+        m_engineSoundReverseLExt?.Stop();
+        m_engineSoundReverseRExt?.Stop();
+        m_autoPilotOff?.Stop();
+        m_heightSound?.Stop();
+        m_touchDownSound?.Stop();
+    }
+
+    public void destroyInternalSound()
+    {
+        DestroyEmitter(ref m_cockpitSound);
+        DestroyEmitter(ref m_engineSoundL_cam);
+        DestroyEmitter(ref m_engineSoundR_cam);
+        DestroyEmitter(ref m_engineSoundLFullTrottleInt);
+        DestroyEmitter(ref m_engineSoundRFullTrottleInt);
+        DestroyEmitter(ref m_engineSoundReverseLInt);
+        DestroyEmitter(ref m_engineSoundReverseRInt);
+        DestroyEmitter(ref m_autoPilotOff);
+        DestroyEmitter(ref m_heightSound);
+        DestroyEmitter(ref m_touchDownSound);
+        b_internalSoundLoaded = false;
+    }
+
+    public void destroyExternalSound()
+    {
+        DestroyEmitter(ref m_engineSoundL_aircraft);
+        DestroyEmitter(ref m_engineSoundR_aircraft);
+        DestroyEmitter(ref m_engineSoundLFullTrottleExt);
+        DestroyEmitter(ref m_engineSoundRFullTrottleExt);
+        DestroyEmitter(ref m_engineSoundReverseLExt);
+        DestroyEmitter(ref m_engineSoundReverseRExt);
+        DestroyEmitter(ref m_touchDownSound);
+        b_externalSoundLoaded = false;
+    }
+
+    public void destruct()
+    {
+        stopSound();
+        destroyInternalSound();
+        destroyExternalSound();
+    }
+
+    private static void DestroyEmitter(ref SoundEmitter? e)
+    {
+        if (e == null) return;
+        e.Stop();
+        e.Owner.RemoveComponent(e);
+        e = null;
+    }
 }

@@ -1,0 +1,245 @@
+using Glidepath.Platform;
+using Glidepath.Sound;
+
+namespace Glidepath.Tests.Sound;
+
+public class SoundControllerSourcesTests
+{
+    private static SoundEmitter E(SoundController s, string field) =>
+        (SoundEmitter?)typeof(SoundController).GetField(field)!.GetValue(s) ?? throw new Xunit.Sdk.XunitException(field + " missing");
+
+    [Fact]
+    public void First_load_only_finds_the_camera_the_second_makes_the_inside_set()
+    {
+        using var rig = new SoundRig(withEngines: false);
+        var s = rig.Sound;
+        Assert.False(s.b_internalSoundLoaded);
+        Assert.False(s.b_externalSoundLoaded);
+        Assert.Equal(0.6f, s.m_engineSoundLevelInt);
+        Assert.Equal(0.7f, s.m_engineSoundLevelReverseExt);   // Instance runs reset
+
+        s.loadSound();
+        Assert.Same(rig.CameraGame, s.m_cameraGame);
+        Assert.Empty(rig.CameraGame.Components.OfType<SoundEmitter>());
+        s.loadSound();
+        Assert.True(s.b_internalSoundLoaded);
+        Assert.Equal(10, rig.CameraGame.Components.OfType<SoundEmitter>().Count());
+        Assert.False(s.b_externalSoundLoaded);   // no engine objects: waits
+    }
+
+    // field, clip, loop, volume, pitch, pan
+    [Theory]
+    [InlineData("m_cockpitSound", "Sound/HDint_cockpit", true, 0.2f, 1f, 0f)]
+    [InlineData("m_engineSoundL_cam", "Sound/int_CFM2", true, 0.6f, 1f, -1f)]
+    [InlineData("m_engineSoundR_cam", "Sound/int_CFM2", true, 0.6f, 1.05f, 1f)]
+    [InlineData("m_engineSoundLFullTrottleInt", "Sound/int_CFM3", true, 0f, 0.4f, -1f)]
+    [InlineData("m_engineSoundRFullTrottleInt", "Sound/int_CFM3", true, 0f, 0.5f, 1f)]
+    [InlineData("m_engineSoundReverseLInt", "Sound/int_reverse", false, 0.4f, 1f, -1f)]
+    [InlineData("m_engineSoundReverseRInt", "Sound/int_reverse", false, 0.4f, 1.05f, 1f)]
+    [InlineData("m_autoPilotOff", "Sound/HD_Autopilot", false, 0.5f, 1f, 0f)]
+    [InlineData("m_heightSound", "Sound/Height/-100", false, 0.6f, 1f, 0f)]
+    public void Inside_emitters_are_made_as_tabled(string field, string clip, bool loop, float volume, float pitch, float pan)
+    {
+        using var rig = new SoundRig(withEngines: false);
+        var s = rig.Sound;
+        s.loadSound(); s.loadSound();
+        var e = E(s, field);
+        Assert.Same(rig.CameraGame, e.Owner);
+        Assert.Equal(clip, e.Clip?.Name);
+        Assert.Equal((loop, volume, pitch, pan, 0f), (e.Loop, e.Volume, e.Pitch, e.Pan, e.SpatialBlend));
+        Assert.False(e.IsPlaying);
+    }
+
+    // field, on the right engine?, clip, loop, volume, pitch, pan, min, max
+    [Theory]
+    [InlineData("m_engineSoundL_aircraft", false, "Sound/ext_CFM2_idle", true, 0.5f, 1f, -1f, 2f, 20f)]
+    [InlineData("m_engineSoundR_aircraft", true, "Sound/ext_CFM2_idle", true, 0.5f, 1.05f, 1f, 2f, 20f)]
+    [InlineData("m_engineSoundLFullTrottleExt", false, "Sound/ext_CFM5", true, 0f, 1f, -1f, 2f, 20f)]
+    [InlineData("m_engineSoundRFullTrottleExt", true, "Sound/ext_CFM5", true, 0f, 1.05f, 1f, 2f, 20f)]
+    [InlineData("m_engineSoundReverseLExt", false, "Sound/ext_reverse", false, 0.7f, 1f, -1f, 1f, 50f)]
+    [InlineData("m_engineSoundReverseRExt", true, "Sound/ext_reverse", false, 0.7f, 1.05f, 1f, 1f, 50f)]
+    public void Outside_emitters_are_made_as_tabled(string field, bool right, string clip, bool loop, float volume,
+        float pitch, float pan, float min, float max)
+    {
+        using var rig = new SoundRig();
+        var s = rig.Sound;
+        s.loadSound();
+        Assert.Equal("ext_CFM3", s.m_engineSound_aircraftName);
+        var e = E(s, field);
+        Assert.Same(right ? rig.EngineRight : rig.EngineLeft, e.Owner);
+        Assert.Equal(clip, e.Clip?.Name);
+        Assert.Equal((loop, volume, pitch, pan, 1f, min, max), (e.Loop, e.Volume, e.Pitch, e.Pan, e.SpatialBlend, e.MinDistance, e.MaxDistance));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_loaders_make_a_touchdown_emitter_and_the_later_one_is_kept(bool modelLoadsLate)
+    {
+        using var rig = new SoundRig(withEngines: !modelLoadsLate);
+        var s = rig.Sound;
+        s.loadSound(); s.loadSound();
+        if (modelLoadsLate) { rig.AddEngines(); s.loadSound(); }
+        var onCamera = rig.CameraGame.Components.OfType<SoundEmitter>().Single(e => e.Clip?.Name == "Sound/touchLR");
+        var onEngine = rig.EngineRight!.Components.OfType<SoundEmitter>().Single(e => e.Clip?.Name == "Sound/touchLR");
+        Assert.Equal((1f, 0f), (onCamera.Volume, onCamera.SpatialBlend));
+        Assert.Equal((0f, 0f, 0f), (onEngine.Volume, onEngine.SpatialBlend, onEngine.Pan));
+        // inside set made first (model loaded late): the engine's one wins; else the camera's
+        Assert.Same(modelLoadsLate ? onEngine : onCamera, s.m_touchDownSound);
+    }
+
+    [Fact]
+    public void Reset_without_the_engine_objects_changes_only_the_levels()
+    {
+        using var rig = new SoundRig(withEngines: false);
+        var s = rig.Sound;
+        s.loadSound(); s.loadSound();
+        s.m_engineSoundL_cam!.Volume = 0.9f;
+        s.m_engineSoundL_cam.Play();
+        s.m_engineSoundLevelInt = 0.1f;
+        s.resetSound();
+        Assert.Equal(0.6f, s.m_engineSoundLevelInt);
+        Assert.Equal((0.9f, true), (s.m_engineSoundL_cam.Volume, s.m_engineSoundL_cam.IsPlaying));
+        Assert.False(s.b_externalSoundLoaded);
+    }
+
+    [Fact]
+    public void Reset_swaps_the_full_throttle_pitches_and_stops_all_but_the_cockpit()
+    {
+        using var rig = new SoundRig();
+        var s = rig.Sound;
+        s.loadSound(); s.loadSound();
+        var all = rig.Engine.Audio.Emitters.ToList();
+        foreach (var e in all) { e.Volume = 0.33f; e.Play(); }
+        var stray = all.Single(e => e.Clip?.Name == "Sound/touchLR" && e != s.m_touchDownSound);
+        s.resetSound();
+        Assert.Equal((1f, 1.05f), (s.m_engineSoundLFullTrottleInt!.Pitch, s.m_engineSoundRFullTrottleInt!.Pitch));
+        Assert.Equal((0.4f, 0.5f), (s.m_engineSoundLFullTrottleExt!.Pitch, s.m_engineSoundRFullTrottleExt!.Pitch));
+        Assert.Equal((0.2f, true), (s.m_cockpitSound!.Volume, s.m_cockpitSound.IsPlaying));
+        Assert.Equal((0.7f, 0.4f, 1f), (s.m_engineSoundReverseLExt!.Volume, s.m_engineSoundReverseRInt!.Volume, s.m_touchDownSound!.Volume));
+        // every tabled emitter stops; the call-out, the warning and the stray touchdown emitter are not in the table
+        Assert.All(all.Where(e => e != s.m_cockpitSound && e != stray && e != s.m_autoPilotOff && e != s.m_heightSound),
+            e => Assert.False(e.IsPlaying));
+        Assert.True(stray.IsPlaying && s.m_heightSound!.IsPlaying);
+    }
+
+    [Theory]
+    // source, idle-left min/max, full-throttle-right min/max, reverse-left min/max, reverse-right min/max
+    [InlineData(2, 1f, 20f, 1f, 20f, 1f, 50f, 1f, 20f)]
+    [InlineData(3, 15f, 200f, 15f, 200f, 15f, 50f, 1f, 200f)]
+    public void Outside_source_sets_the_range_on_some_emitters_only(int source, float ilMin, float ilMax, float frMin, float frMax,
+        float rlMin, float rlMax, float rrMin, float rrMax)
+    {
+        using var rig = new SoundRig();
+        var s = rig.Sound;
+        s.setAircraft(rig.Aircraft);
+        s.loadSound(); s.loadSound();
+        s.setSoundSource(source);
+        Assert.Equal((ilMin, ilMax), (s.m_engineSoundL_aircraft!.MinDistance, s.m_engineSoundL_aircraft.MaxDistance));
+        Assert.Equal((frMin, frMax), (s.m_engineSoundRFullTrottleExt!.MinDistance, s.m_engineSoundRFullTrottleExt.MaxDistance));
+        Assert.Equal((rlMin, rlMax), (s.m_engineSoundReverseLExt!.MinDistance, s.m_engineSoundReverseLExt.MaxDistance));
+        Assert.Equal((rrMin, rrMax), (s.m_engineSoundReverseRExt!.MinDistance, s.m_engineSoundReverseRExt.MaxDistance));
+        // these two keep 2..20
+        Assert.Equal((2f, 20f), (s.m_engineSoundR_aircraft!.MinDistance, s.m_engineSoundR_aircraft.MaxDistance));
+        Assert.Equal((2f, 20f), (s.m_engineSoundLFullTrottleExt!.MinDistance, s.m_engineSoundLFullTrottleExt.MaxDistance));
+        Assert.Equal([source], s.m_soundSourceCalls);
+    }
+
+    [Fact]
+    public void Switching_sources_moves_the_idle_engines_between_the_sets()
+    {
+        using var rig = new SoundRig();
+        var s = rig.Sound;
+        s.setAircraft(rig.Aircraft);
+        s.loadSound(); s.loadSound();
+
+        s.setSoundSource(1);
+        Assert.True(s.m_cockpitSound!.IsPlaying && s.m_engineSoundL_cam!.IsPlaying && s.m_engineSoundR_cam!.IsPlaying);
+
+        s.setSoundSource(2);
+        Assert.False(s.m_cockpitSound.IsPlaying || s.m_engineSoundL_cam.IsPlaying || s.m_engineSoundR_cam.IsPlaying);
+        Assert.True(s.m_engineSoundL_aircraft!.IsPlaying && s.m_engineSoundR_aircraft!.IsPlaying && s.b_soundExternalReady);
+
+        s.setSoundSource(7);   // not a source: nothing happens
+        Assert.True(s.m_engineSoundL_aircraft.IsPlaying);
+        Assert.False(s.b_soundSourceInternal);
+    }
+
+    [Fact]
+    public void With_the_model_hidden_the_outside_engines_wait()
+    {
+        using var rig = new SoundRig();
+        var s = rig.Sound;
+        s.setAircraft(rig.Aircraft);
+        s.loadSound(); s.loadSound();
+        s.setSoundSource(2);
+        rig.Aircraft.SetActive(false);
+
+        s.setSoundSource(1);
+        Assert.False(s.m_engineSoundL_aircraft!.IsPlaying || s.m_engineSoundR_aircraft!.IsPlaying);
+        Assert.True(s.m_engineSoundL_cam!.IsPlaying);
+
+        s.setSoundSource(2);
+        Assert.False(s.m_engineSoundL_cam.IsPlaying || s.m_cockpitSound!.IsPlaying);
+        Assert.False(s.m_engineSoundL_aircraft.IsPlaying || s.b_soundExternalReady);
+
+        // the frame tick tries again once the model shows
+        rig.Game.m_gameMode = 300;
+        rig.Frames(1);
+        Assert.False(s.m_engineSoundL_aircraft.IsPlaying);
+        rig.Aircraft.SetActive(true);
+        rig.Frames(1);
+        Assert.True(s.m_engineSoundL_aircraft.IsPlaying && s.b_soundExternalReady);
+    }
+
+    [Fact]
+    public void Stop_leaves_the_idle_pair_of_the_other_set()
+    {
+        using var rig = new SoundRig();
+        var s = rig.Sound;
+        s.setAircraft(rig.Aircraft);
+        s.loadSound(); s.loadSound();
+        s.setSoundSource(1);
+        s.m_engineSoundL_aircraft!.Play();
+        s.m_engineSoundLFullTrottleExt!.Play();
+        s.b_fullTrottleSoundPlaying = true;
+        s.stopSound();
+        Assert.False(s.m_engineSoundL_cam!.IsPlaying || s.m_cockpitSound!.IsPlaying || s.m_engineSoundLFullTrottleExt.IsPlaying);
+        Assert.True(s.m_engineSoundL_aircraft.IsPlaying);
+        Assert.False(s.b_fullTrottleSoundPlaying);
+    }
+
+    [Fact]
+    public void After_destruct_loading_makes_both_sets_again()
+    {
+        using var rig = new SoundRig();
+        var s = rig.Sound;
+        s.loadSound(); s.loadSound();
+        s.destruct();
+        Assert.False(s.b_internalSoundLoaded || s.b_externalSoundLoaded);
+        Assert.Null(s.m_engineSoundL_cam);
+        Assert.Null(s.m_engineSoundL_aircraft);
+        Assert.Null(s.m_touchDownSound);
+        Assert.Empty(rig.EngineLeft!.Components.OfType<SoundEmitter>());
+        // only the stray touchdown emitter, which no field refers to, is left behind
+        Assert.Equal("Sound/touchLR", Assert.Single(rig.Engine.Audio.Emitters).Clip?.Name);
+
+        s.loadSound();
+        Assert.True(s.b_internalSoundLoaded && s.b_externalSoundLoaded);
+        Assert.Equal(1 + 10 + 7, rig.Engine.Audio.Emitters.Count);
+    }
+
+    [Fact]
+    public void Each_scene_gets_its_own_controller()
+    {
+        using var rig = new SoundRig();
+        var first = rig.Sound;
+        Assert.Same(first, rig.Sound);
+        Assert.Equal("SoundController", first.Owner.Name);
+        rig.Engine.Destroy(first.Owner);
+        rig.Frames(1);
+        var second = rig.Sound;
+        Assert.NotSame(first, second);
+        Assert.False(second.b_internalSoundLoaded);
+    }
+}

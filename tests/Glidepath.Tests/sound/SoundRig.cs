@@ -1,0 +1,91 @@
+using System.Numerics;
+using Glidepath.Core;
+using Glidepath.Platform;
+using Glidepath.Sound;
+using Glidepath.Tests.Core;
+
+namespace Glidepath.Tests.Sound;
+
+/// <summary>
+/// A headless engine with what the sound controller looks for: the game camera (the listener)
+/// and an aircraft model carrying the two engine sound objects, 1.5 units either side.
+/// </summary>
+internal sealed class SoundRig : IDisposable
+{
+    private readonly TempDir m_dir = new();
+    public readonly HeadlessHost Host;
+    public readonly SceneObject CameraGame;
+    public readonly SceneObject Aircraft;
+    public SceneObject? EngineLeft, EngineRight;
+
+    public SoundRig(bool withEngines = true, bool withCamera = true)
+    {
+        // the game controller reads its profile: keep it away from the user's data folder
+        Host = new HeadlessHost(new EngineOptions { DataDirectory = m_dir.Path, RandomSeed = 1, LogToStandardError = false });
+        Host.Engine.MakeCurrent();
+        CameraGame = Engine.CreateObject(withCamera ? "CameraGame" : "SomeOtherCamera");
+        CameraGame.AddComponent<Camera>();
+        Aircraft = Engine.CreateObject("Aircraft");
+        Aircraft.Transform.Position = new Vector3(0, 0, 3);
+        if (withEngines) AddEngines();
+    }
+
+    /// <summary>The model's engine sound objects (a model loaded later adds them later).</summary>
+    public void AddEngines()
+    {
+        EngineLeft = Aircraft.AddChild("EngineLeftSound");
+        EngineLeft.Transform.LocalPosition = new Vector3(-1.5f, -0.3f, 0);
+        EngineRight = Aircraft.AddChild("EngineRightSound");
+        EngineRight.Transform.LocalPosition = new Vector3(1.5f, -0.3f, 0);
+    }
+
+    public Engine Engine => Host.Engine;
+    public GameController Game => GameController.Instance;
+    public SoundController Sound => SoundController.Instance;
+    public double Now => Engine.Time.GameTime;
+
+    /// <summary>Controller with both sets loaded (three load frames in the countdown), then back to mode.</summary>
+    public SoundController Loaded(int mode = 201)
+    {
+        var s = Sound;
+        s.setAircraft(Aircraft);
+        Game.m_gameMode = mode;
+        for (int i = 0; i < 3 && !(s.b_internalSoundLoaded && s.b_externalSoundLoaded); i++) Host.Step();
+        Assert.True(s.b_internalSoundLoaded && s.b_externalSoundLoaded);
+        return s;
+    }
+
+    /// <summary>Loaded, countdown started, now flying in mode 300 with the inside set on.</summary>
+    public SoundController Flying()
+    {
+        var s = Loaded();
+        Host.Step();                 // countdown start: reset + cockpit sound
+        Game.m_gameMode = 300;
+        Host.Step();
+        return s;
+    }
+
+    public void Frames(int n) => Host.Step(n);
+
+    /// <summary>The next seconds of the mix, left and right channels.</summary>
+    public (float[] left, float[] right) Listen(double seconds = 0.5)
+    {
+        float[] lr = Host.RenderAudio(seconds);
+        var l = new float[lr.Length / 2];
+        var r = new float[lr.Length / 2];
+        for (int i = 0; i < l.Length; i++) { l[i] = lr[2 * i]; r[i] = lr[2 * i + 1]; }
+        return (l, r);
+    }
+
+    public double ListenRms(double seconds = 0.5)
+    {
+        var (l, r) = Listen(seconds);
+        return Math.Sqrt((AudioMeasure.Rms(l) * AudioMeasure.Rms(l) + AudioMeasure.Rms(r) * AudioMeasure.Rms(r)) / 2);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        m_dir.Dispose();
+    }
+}

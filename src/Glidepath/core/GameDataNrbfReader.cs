@@ -23,8 +23,9 @@ public readonly record struct ProfileReadResult(GameData? Data, ProfileReadStatu
 /// arrays, bad counts, cycles, dangling references, members of the wrong type.</summary>
 public static class GameDataNrbfReader
 {
-    /// <summary>A real profile is about 1.2 KB; long names still fit easily.</summary>
-    public const int MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>A real profile is about 1.2 KB and a name of 100,000 characters still fits;
+    /// the cap bounds decoding time and memory (about 20 ms and 13 MB at the cap, measured).</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     /// <summary>Nine rows are written; anything far beyond is not ours.</summary>
     public const int MaxRows = 256;

@@ -181,7 +181,7 @@ public class SaveFileStoreTests : IDisposable
             Assert.Equal(invariant, File.ReadAllBytes(SavePath));
             File.WriteAllBytes(SavePath, new byte[GameDataNrbfReader.MaxFileBytes + 1]);
             Store().Load();
-            Assert.True(m_log.Contains("(4194305 bytes)"));
+            Assert.True(m_log.Contains("(1048577 bytes)"));
         }
         finally
         {

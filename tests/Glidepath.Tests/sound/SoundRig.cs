@@ -67,6 +67,35 @@ internal sealed class SoundRig : IDisposable
 
     public void Frames(int n) => Host.Step(n);
 
+    /// <summary>
+    /// Runs frames the way the window host does, mixing each frame's share of sound after it,
+    /// and returns the recording (left, right); perFrame runs before each frame.
+    /// </summary>
+    public (float[] left, float[] right) Play(int frames, Action<int>? perFrame = null)
+    {
+        int per = (int)Math.Round(Host.FrameSeconds * Mixer.SampleRate);
+        var l = new float[frames * per];
+        var r = new float[frames * per];
+        var buf = new float[per * 2];
+        for (int f = 0; f < frames; f++)
+        {
+            perFrame?.Invoke(f);
+            Host.Step();
+            Engine.Audio.Render(buf, per);
+            for (int i = 0; i < per; i++) { l[f * per + i] = buf[2 * i]; r[f * per + i] = buf[2 * i + 1]; }
+        }
+        return (l, r);
+    }
+
+    public static int Samples(double seconds) => (int)(seconds * Mixer.SampleRate);
+
+    public static double Rms(float[] l, float[] r, double from, double to)
+    {
+        int a = Samples(from), b = Math.Min(l.Length, Samples(to));
+        double ll = AudioMeasure.Rms(l.AsSpan(a, b - a)), rr = AudioMeasure.Rms(r.AsSpan(a, b - a));
+        return Math.Sqrt((ll * ll + rr * rr) / 2);
+    }
+
     /// <summary>The next seconds of the mix, left and right channels.</summary>
     public (float[] left, float[] right) Listen(double seconds = 0.5)
     {

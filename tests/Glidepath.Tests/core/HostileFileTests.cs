@@ -73,6 +73,7 @@ public class HostileFileTests
         { "row is the list", HostileProfiles.RowIsTheList(), 1 },
         { "row refers to a missing record", HostileProfiles.RowRefersToMissingRecord(), 0 },
         { "row key refers to the profile", HostileProfiles.RowAircraftIsTheRoot(), 1 },
+        { "records nested 30,000 deep", HostileProfiles.DeeplyNested(30_000), 1 },
         { "negative and huge scores", HostileProfiles.NegativeAndHugeScores(), 1 },
         { "level, runway, language out of range", HostileProfiles.OutOfRangeChoices(), 0 },
         { "members of the wrong type", HostileProfiles.WrongMemberTypes(), 0 },

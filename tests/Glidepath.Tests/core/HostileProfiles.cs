@@ -87,6 +87,17 @@ public static class HostileProfiles
         b.Ref(20).ClassWithTypes(20, "GameDataScore", 2, new Member("aircraft", Class, ("GameData", 2)), I("scoreLevel_1"), I("scoreLevel_2"), I("scoreLevel_3"))
          .Ref(1).Int(9).Int(9).Int(9));
 
+    /// <summary>A row whose key is a chain of nested objects, depth deep.</summary>
+    public static byte[] DeeplyNested(int depth) => WithList(1, 1, b =>
+    {
+        b.Ref(20).ClassWithTypes(20, "GameDataScore", 2, new Member("aircraft", Class, ("Node", 2)), I("scoreLevel_1"), I("scoreLevel_2"), I("scoreLevel_3"));
+        b.ClassWithTypes(1000, "Node", 2, new Member("next", Class, ("Node", 2)));
+        for (int i = 1; i < depth; i++)
+            b.ClassWithId(1000 + i, 1000);
+        b.Null();
+        b.Int(7).Int(8).Int(9);
+    });
+
     public static byte[] NegativeAndHugeScores() => WithList(1, 1, b =>
     {
         b.Ref(20);

@@ -80,6 +80,27 @@ public class NrbfCompatibilityTests
     }
 
     [Fact]
+    public void SharedStringsAreWrittenOnceAndReadThroughTheReference()
+    {
+        // the standard serializer writes the row key "a319" as a reference to the chosen aircraft
+        byte[] theirs = BfFormatter.Serialize(BfFormatter.Sample("Pat", chosen: "a319"));
+        Assert.Equal(1, Occurrences(theirs, "a319"u8.ToArray()));
+        Assert.Equal("a319", GameDataNrbfReader.Read(theirs).Data!.gameDataScore[3].aircraft);
+
+        byte[] ours = GameDataNrbfWriter.ToBytes(new GameData { aircraft = "a319", gameDataScore = { new GameDataScore("a319") } });
+        Assert.Equal(1, Occurrences(ours, "a319"u8.ToArray()));
+        Assert.Equal("a319", Assert.IsType<BfGameData>(BfFormatter.Deserialize(ours)).gameDataScore[0].aircraft);
+    }
+
+    private static int Occurrences(byte[] hay, byte[] needle)
+    {
+        int n = 0;
+        for (int i = 0; i + needle.Length <= hay.Length; i++)
+            if (hay.AsSpan(i, needle.Length).SequenceEqual(needle)) n++;
+        return n;
+    }
+
+    [Fact]
     public void AnyLibraryNameAndEmptyListAreAccepted()
     {
         var theirs = new BfGameData { playerName = "Pat", language = "de" };

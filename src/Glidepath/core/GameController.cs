@@ -128,9 +128,9 @@ public sealed partial class GameController : Script
         }
         m_gameView = 1;
         m_resetAircraftView = true;
-        if (m_gameMode == 300)
+        if (m_gameMode == GameModes.LiveFlight)
             SoundController.Instance.setSoundSource(1);
-        else if (m_gameMode == 301)
+        else if (m_gameMode == GameModes.Replay)
             SoundController.Instance.setSoundSource(3);
     }
 
@@ -156,7 +156,7 @@ public sealed partial class GameController : Script
         switch (m_gameScene)
         {
             case 1:
-                reset(m_gameMode == 1002);
+                reset(m_gameMode == GameModes.MissedApproach);
                 Engine.LoadScene(SceneNames.Setup);
                 break;
             case 2:

@@ -21,7 +21,7 @@ public sealed class Loader : Script
             return;
         // act once: the new scene replaces this one at the end of the frame
         b_done = true;
-        if (GameController.Instance.gameMode() == 200)
+        if (GameController.Instance.gameMode() == GameModes.FlightChosen)
             loadFlyLevel();
         else
             loadStartLevel();

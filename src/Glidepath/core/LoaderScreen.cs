@@ -23,7 +23,7 @@ public sealed class LoaderScreen : Script
     {
         GameController gc = GameController.Instance;
         string lang = gc.getLanguage();
-        bool toFlight = gc.gameMode() == 200;
+        bool toFlight = gc.gameMode() == GameModes.FlightChosen;
         if (m_details != null)
         {
             m_details.Text = toFlight

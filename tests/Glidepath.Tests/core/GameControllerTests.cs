@@ -51,6 +51,20 @@ public class GameControllerTests : IDisposable
         Assert.Same(gc, m_core.Game);
     }
 
+    [Fact]
+    public void ADestroyedControllerIsMadeAgain()
+    {
+        GameController first = m_core.Game;
+        first.setPlayerName("Rae");
+        m_core.Engine.Destroy(first.Owner);
+        m_core.Host.Frame(0);
+
+        GameController second = m_core.Game;
+        Assert.NotSame(first, second);
+        Assert.Equal("Rae", second.playerName());
+        Assert.Equal(2, m_core.LogCount("save file: "));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -48,11 +48,22 @@ public class HostileFileTests
                 file = new byte[rng.Next(0, 300)];
                 rng.NextBytes(file);
             }
-            else
+            else if (i % 3 == 1)
             {
                 file = (byte[])seed.Clone();
                 for (int k = rng.Next(1, 4); k > 0; k--)
                     file[rng.Next(file.Length)] = (byte)rng.Next(256);
+            }
+            else
+            {
+                // a run of bytes removed or repeated shifts every record after it
+                var list = seed.ToList();
+                int at = rng.Next(list.Count), len = rng.Next(1, 9);
+                if (rng.Next(2) == 0)
+                    list.RemoveRange(at, Math.Min(len, list.Count - at));
+                else
+                    list.InsertRange(at, list.Skip(at).Take(len).ToArray());
+                file = list.ToArray();
             }
             ProfileReadResult r = GameDataNrbfReader.Read(file);
             Assert.True(r.Status == ProfileReadStatus.Unreadable ? r.Data == null : r.Data != null);

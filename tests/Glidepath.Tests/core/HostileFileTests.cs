@@ -15,6 +15,8 @@ public class HostileFileTests
         { "a string as root", BfFormatter.Serialize("GameData") },
         { "a list as root", BfFormatter.Serialize(new List<int> { 1, 2 }) },
         { "a list of profiles as root", BfFormatter.Serialize(new List<BfGameData> { new() }) },
+        { "a string claiming 2 GB", HostileProfiles.HugeStringLength() },
+        { "an array claiming two billion ints", HostileProfiles.HugePrimitiveArray() },
     };
 
     [Theory]

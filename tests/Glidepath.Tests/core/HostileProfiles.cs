@@ -117,6 +117,21 @@ public static class HostileProfiles
         return b.End().Bytes();
     }
 
+    /// <summary>A name string that claims 2 GB of characters, then the file ends.</summary>
+    public static byte[] HugeStringLength()
+    {
+        var b = new NrbfBuilder().Header().Library(2).ClassWithTypes(1, "GameData", 2, S("playerName"));
+        // BinaryObjectString id 3, length prefix 0x7FFFFFFF in 7-bit groups
+        return b.Raw(6, 3, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0x07).Raw("abc"u8.ToArray()).End().Bytes();
+    }
+
+    /// <summary>The element array is a primitive array declaring two billion ints it does not hold.</summary>
+    public static byte[] HugePrimitiveArray() => Root(b => b.Ref(10), b =>
+    {
+        b.SystemClassWithTypes(10, ListName, new Member("_items", 7, PInt32), I("_size"), I("_version")).Ref(11).Int(0).Int(0);
+        b.Raw(15).Int(11).Int(2_000_000_000).Raw(PInt32).Int(1).Int(2);
+    });
+
     public static byte[] OnlyAName()
     {
         var b = new NrbfBuilder().Header().Library(2).ClassWithTypes(1, "GameData", 2, S("playerName"));

@@ -88,6 +88,7 @@ public sealed class NrbfBuilder
     public NrbfBuilder Ref(int id) { m_w.Write((byte)9); m_w.Write(id); return this; }
     public NrbfBuilder Null() { m_w.Write((byte)10); return this; }
     public NrbfBuilder Nulls(int count) { m_w.Write((byte)14); m_w.Write(count); return this; }
+    public NrbfBuilder Raw(params byte[] bytes) { m_w.Write(bytes); return this; }
     public NrbfBuilder End() { m_w.Write((byte)11); return this; }
 
     public byte[] Bytes()

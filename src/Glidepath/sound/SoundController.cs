@@ -10,7 +10,7 @@ namespace Glidepath.Sound;
 /// </summary>
 public sealed partial class SoundController : Script
 {
-    private static SoundController? instance;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, SoundController> instance = new();
 
     // inside set, on "CameraGame", all plain stereo
     public SoundEmitter? m_cockpitSound;
@@ -64,19 +64,22 @@ public sealed partial class SoundController : Script
     /// <summary>Every setSoundSource argument of this controller, oldest first (the view switching is checked against it).</summary>
     public readonly List<int> m_soundSourceCalls = new();
 
-    /// <summary>The controller of the current scene, made on first use.</summary>
+    /// <summary>
+    /// The controller of the current scene, made on first use (or again once its scene is gone).
+    /// One per engine, so headless hosts side by side never share one.
+    /// </summary>
     public static SoundController Instance
     {
         get
         {
             var engine = Engine.Current;
-            if (instance == null || instance.Owner.IsDestroyed || !instance.Owner.InScene || !ReferenceEquals(instance.Engine, engine))
-            {
-                var holder = engine.CreateObject("SoundController");
-                instance = holder.AddComponent<SoundController>();
-                instance.reset();
-            }
-            return instance;
+            if (instance.TryGetValue(engine, out var existing) && !existing.Owner.IsDestroyed && existing.Owner.InScene)
+                return existing;
+            var holder = engine.CreateObject("SoundController");
+            var created = holder.AddComponent<SoundController>();
+            instance.AddOrUpdate(engine, created);
+            created.reset();
+            return created;
         }
     }
 

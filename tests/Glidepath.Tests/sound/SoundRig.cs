@@ -51,7 +51,7 @@ internal sealed class SoundRig : IDisposable
         s.setAircraft(Aircraft);
         Game.m_gameMode = mode;
         for (int i = 0; i < 3 && !(s.b_internalSoundLoaded && s.b_externalSoundLoaded); i++) Host.Step();
-        Assert.True(s.b_internalSoundLoaded && s.b_externalSoundLoaded);
+        Assert.True(s.b_internalSoundLoaded && s.b_externalSoundLoaded, "sound sets not loaded; log:\n" + string.Join("\n", Engine.Log.Lines));
         return s;
     }
 

@@ -6,7 +6,6 @@ namespace Glidepath.Core;
 public static class LoaderScene
 {
     private static readonly Color s_sky = Color.FromBytes(14, 32, 58);
-    private static readonly Color s_band = Color.FromBytes(22, 50, 86);
     private static readonly Color s_track = Color.FromBytes(255, 255, 255, 46);
     private static readonly Color s_accent = Color.FromBytes(255, 196, 64);
     private static readonly Color s_soft = Color.FromBytes(198, 214, 232);
@@ -19,23 +18,26 @@ public static class LoaderScene
         SceneObject canvasObj = engine.CreateObject("LoaderCanvas");
         canvasObj.AddComponent(new UICanvas { SortOrder = 10 });
 
-        // the background reaches well past the reference frame so wide windows stay covered
+        // the sky colour reaches well past the reference frame so wide windows stay covered
         Panel(canvasObj, "Background", new RectF(-2000, -2000, 5920, 5080), s_sky);
-        Panel(canvasObj, "Band", new RectF(-2000, 300, 5920, 560), s_band);
+        SceneObject backdrop = canvasObj.AddChild("Backdrop");
+        backdrop.AddComponent(new UIImage { Rect = new RectF(0, 0, 1920, 1080), Texture = engine.Resources.Load<Texture>(LoaderArt.BackdropPath) });
 
-        Text(canvasObj, "Title", new RectF(0, 360, 1920, 140), "GLIDEPATH", 110, Color.White, bold: true);
-        Text(canvasObj, "Subtitle", new RectF(0, 500, 1920, 60), "Zürich  ·  LSZH", 40, s_soft);
-        UIText details = Text(canvasObj, "Details", new RectF(0, 600, 1920, 60), "", 42, s_accent, bold: true);
-        UIText status = Text(canvasObj, "Status", new RectF(LoaderScreen.BarX, 800, LoaderScreen.BarWidth, 50), "", 32, s_soft, align: TextAlign.Left);
+        Text(canvasObj, "Title", new RectF(0, 170, 1920, 140), "GLIDEPATH", 110, Color.White, bold: true);
+        Text(canvasObj, "Subtitle", new RectF(0, 310, 1920, 60), "Zürich  ·  LSZH", 40, s_soft);
+        UIText details = Text(canvasObj, "Details", new RectF(0, 395, 1920, 60), "", 42, s_accent, bold: true);
+        UIText status = Text(canvasObj, "Status", new RectF(LoaderScreen.BarX, LoaderScreen.BarY + 24, LoaderScreen.BarWidth, 50), "", 32, s_soft, align: TextAlign.Left);
 
         Panel(canvasObj, "BarTrack", new RectF(LoaderScreen.BarX, LoaderScreen.BarY, LoaderScreen.BarWidth, LoaderScreen.BarHeight), s_track, radius: 5);
         UIPanel fill = Panel(canvasObj, "BarFill", new RectF(LoaderScreen.BarX, LoaderScreen.BarY, LoaderScreen.BarHeight, LoaderScreen.BarHeight), s_accent, radius: 5);
 
         // a small aircraft seen from above, flying along the bar
-        UIPanel plane = Panel(canvasObj, "Plane", new RectF(LoaderScreen.BarX - 30, LoaderScreen.BarY - 55, 60, 44), Color.Clear);
-        Panel(plane.Owner, "Fuselage", new RectF(0, 19, 60, 6), Color.White, radius: 3);
-        Panel(plane.Owner, "Wing", new RectF(30, 0, 10, 44), Color.White, radius: 3);
-        Panel(plane.Owner, "Tail", new RectF(2, 11, 6, 22), Color.White, radius: 2);
+        SceneObject planeObj = canvasObj.AddChild("Plane");
+        UIImage plane = planeObj.AddComponent(new UIImage
+        {
+            Rect = new RectF(LoaderScreen.BarX - 30, LoaderScreen.BarY - 70, 60, 60),
+            Texture = engine.Resources.Load<Texture>(LoaderArt.AircraftPath),
+        });
 
         var screen = root.AddComponent(new LoaderScreen());
         screen.m_loader = loader;

@@ -8,11 +8,11 @@ namespace Glidepath.Core;
 /// a small aircraft mark travelling along it.</summary>
 public sealed class LoaderScreen : Script
 {
-    public const float BarX = 460f, BarY = 760f, BarWidth = 1000f, BarHeight = 10f; // reference pixels
+    public const float BarX = 460f, BarY = 540f, BarWidth = 1000f, BarHeight = 10f; // reference pixels
 
     public Loader? m_loader;
     public UIPanel? m_barFill;
-    public UIPanel? m_plane;
+    public UIImage? m_plane;
     public UIText? m_status;
     public UIText? m_details;
 
@@ -27,7 +27,7 @@ public sealed class LoaderScreen : Script
         if (m_details != null)
         {
             m_details.Text = toFlight
-                ? "LSZH  ·  " + LoaderTexts.Runway(lang) + " " + gc.rwy().ToString(CultureInfo.InvariantCulture)
+                ? LoaderTexts.Runway(lang) + " " + gc.rwy().ToString(CultureInfo.InvariantCulture)
                   + "  ·  " + gc.selectedAircraft().ToUpperInvariant()
                   + "  ·  " + LoaderTexts.Level(lang) + " " + gc.userSelectedGameDifficultLevel().ToString(CultureInfo.InvariantCulture)
                   + "  ·  " + LoaderTexts.DayNight(lang, gc.getGameDayNightMode())

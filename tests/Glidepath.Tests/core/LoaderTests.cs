@@ -82,15 +82,15 @@ public class LoaderTests : IDisposable
                 Assert.Contains("GLIDEPATH", texts);
                 Assert.Contains("Piste 34  ·  A321  ·  Level 3  ·  Nacht", texts);
                 Assert.Contains(texts, t => t.StartsWith("Anflug wird vorbereitet", StringComparison.Ordinal));
+                foreach (string image in new[] { "LoaderCanvas/Backdrop", "LoaderCanvas/Plane" })
+                {
+                    Texture? t = m_core.Engine.Find(image)?.GetComponent<UIImage>()?.Texture;
+                    Assert.NotNull(t);
+                    Assert.Contains(t!.Pixels, b => b != 0);
+                }
             }
         });
         Assert.True(fillHalfway > fillAtStart * 3, fillAtStart + " → " + fillHalfway);
-        foreach (string image in new[] { "LoaderCanvas/Backdrop", "LoaderCanvas/Plane" })
-        {
-            Texture? t = m_core.Engine.Find(image)?.GetComponent<UIImage>()?.Texture;
-            Assert.NotNull(t);
-            Assert.Contains(t!.Pixels, b => b != 0);
-        }
         Assert.InRange(fillHalfway / LoaderScreen.BarWidth, 0.4f, 0.6f);
     }
 

@@ -15,9 +15,12 @@ tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
 while read -r feet words; do
   espeak-ng -v en-us+m3 -s 165 -p 38 -a 180 -w "$tmp/raw.wav" "$words"
-  sox "$tmp/raw.wav" -r 22050 -c 1 -b 16 "$out/height_$feet.wav" \
+  sox "$tmp/raw.wav" -r 22050 -c 1 -e floating-point -b 32 "$tmp/shaped.wav" \
     silence 1 0.01 0.5% reverse silence 1 0.01 0.5% reverse \
-    gain -6 highpass 180 lowpass 6500 compand 0.001,0.08 6:-60,-60,-30,-12,-12,-5,0,-2 -3 0 0.004 pad 0.01 0.05 norm -1
+    gain -6 highpass 180 lowpass 6500 \
+    compand 0.001,0.03 6:-70,-70,-50,-20,-30,-10,0,-3 -1 0 0.002 \
+    compand 0.0003,0.01 2:-20,-20,-6,-3,0,-1.5 0 0 0.001 pad 0.01 0.05
+  sox "$tmp/shaped.wav" -b 16 "$out/height_$feet.wav" norm -1
   echo "$out/height_$feet.wav"
 done <<'LIST'
 100 one hundred

@@ -38,7 +38,7 @@ internal static class EffectClipSynth
             float h = 0.05f * ClipSynth.Sin(hum * t) + 0.025f * ClipSynth.Sin(2 * hum * t + 0.2) + 0.012f * ClipSynth.Sin(3 * hum * t + 0.5);
             outp[i] = outp[i] * flow + h;
         }
-        ClipSynth.Normalise(outp, 0.2f, 0.9f);
+        ClipSynth.Normalise(outp, 0.09f, 0.9f);
         return outp;
     }
 
@@ -93,11 +93,11 @@ internal static class EffectClipSynth
         int n = (int)(1.3 * ClipSynth.SampleRate);
         var outp = new float[n];
         var rng = new SynthRandom(0x70C4);
-        AddChirp(outp, rng, 0.0, 1.0f, 1500, 0.16);
-        AddChirp(outp, rng, 0.045, 0.85f, 1350, 0.15);
+        AddChirp(outp, rng, 0.0, 2.2f, 1500, 0.2);
+        AddChirp(outp, rng, 0.045, 1.9f, 1350, 0.18);
         AddThump(outp, rng, 0.01, 1.0f, 62, 0.35);
         AddRumble(outp, rng, 0.03, 0.35f, 1.1);
-        ClipSynth.Normalise(outp, 0.12f, 0.95f, knee: 0.6f);
+        ClipSynth.Normalise(outp, 0.25f, 0.95f, knee: 0.35f);
         return outp;
     }
 
@@ -107,11 +107,11 @@ internal static class EffectClipSynth
         int n = (int)(0.9 * ClipSynth.SampleRate);
         var outp = new float[n];
         var rng = new SynthRandom(0x70CE);
-        AddChirp(outp, rng, 0.0, 0.45f, 1700, 0.08);
+        AddChirp(outp, rng, 0.0, 0.8f, 1700, 0.1);
         AddThump(outp, rng, 0.0, 1.0f, 85, 0.25);
         AddKnock(outp, 0.012, 0.5f, 310, 0.06);
         AddRumble(outp, rng, 0.02, 0.28f, 0.7);
-        ClipSynth.Normalise(outp, 0.12f, 0.95f, knee: 0.6f);
+        ClipSynth.Normalise(outp, 0.25f, 0.95f, knee: 0.35f);
         return outp;
     }
 

@@ -11,16 +11,17 @@ internal static class GameSoundClips
     /// <summary>Resource path → (looping, synthesiser); the call-outs come from WAV data instead.</summary>
     private static readonly Dictionary<string, (bool loop, Func<float[]> build)> s_synth = new(StringComparer.Ordinal)
     {
-        // inside the cockpit: muffled rumble with a soft fan tone
+        // inside the cockpit: muffled rumble with a soft fan tone, kept below the call-outs
+        // (the emitter volumes fix only the balance between emitters; these levels set the rest)
         ["Sound/int_CFM2"] = (true, () => EngineClipSynth.BuildLoop(new EngineVoice
         {
-            Seed = 0x1C2, N1Hz = 30, FanTone = 0.35f, FanTone2 = 0.08f, WhineHz = 5200, Whine = 0.05f,
-            Roar = 1.0f, RoarCutHz = 300, FanNoise = 0.4f, FanNoiseHz = 900, Rumble = 0.6f, MuffleHz = 1600, TargetRms = 0.22f,
+            Seed = 0x1C2, N1Hz = 30, FanTone = 0.3f, FanTone2 = 0.06f, WhineHz = 5200, Whine = 0.05f,
+            Roar = 1.0f, RoarCutHz = 300, FanNoise = 0.2f, FanNoiseHz = 900, Rumble = 0.6f, MuffleHz = 1500, TargetRms = 0.13f,
         })),
         ["Sound/int_CFM3"] = (true, () => EngineClipSynth.BuildLoop(new EngineVoice
         {
             Seed = 0x1C3, N1Hz = 82, FanTone = 0.3f, FanTone2 = 0.05f, Buzzsaw = 0.35f, WhineHz = 8800, Whine = 0.03f,
-            Roar = 1.0f, RoarCutHz = 500, FanNoise = 0.5f, FanNoiseHz = 1500, Rumble = 0.8f, MuffleHz = 2200, TargetRms = 0.3f,
+            Roar = 1.0f, RoarCutHz = 500, FanNoise = 0.5f, FanNoiseHz = 1500, Rumble = 0.8f, MuffleHz = 2200, TargetRms = 0.22f,
         })),
         // outside: bright fan tone and compressor whine over the broadband roar
         ["Sound/ext_CFM2_idle"] = (true, () => EngineClipSynth.BuildLoop(new EngineVoice
@@ -52,7 +53,7 @@ internal static class GameSoundClips
         ["Sound/int_reverse"] = (false, () => EngineClipSynth.BuildReverse(new EngineVoice
         {
             Seed = 0x17, N1Hz = 68, FanTone = 0.2f, WhineHz = 8000, Whine = 0.02f,
-            Roar = 1.3f, RoarCutHz = 700, FanNoise = 0.6f, FanNoiseHz = 1000, Rumble = 1.0f, MuffleHz = 1400, TargetRms = 0.26f,
+            Roar = 1.3f, RoarCutHz = 700, FanNoise = 0.6f, FanNoiseHz = 1000, Rumble = 1.0f, MuffleHz = 1400, TargetRms = 0.32f,
         }, 7.0)),
         ["Sound/HDint_cockpit"] = (true, EffectClipSynth.BuildCockpit),
         ["Sound/HD_Autopilot"] = (false, EffectClipSynth.BuildAutopilotDisconnect),

@@ -126,6 +126,21 @@ internal static class AudioMeasure
         }
     }
 
+    /// <summary>RMS of x[from, to) after a 4th-order band-pass lo..hi Hz (filters settle on 0.1 s before from).</summary>
+    public static double BandRms(float[] x, int from, int to, double lo, double hi)
+    {
+        var a = Glidepath.Sound.Biquad.HighPass(lo, 0.7071); var b = Glidepath.Sound.Biquad.HighPass(lo, 0.7071);
+        var c = Glidepath.Sound.Biquad.LowPass(hi, 0.7071); var d = Glidepath.Sound.Biquad.LowPass(hi, 0.7071);
+        double sum = 0;
+        to = Math.Min(to, x.Length);
+        for (int i = Math.Max(0, from - 4800); i < to; i++)
+        {
+            float y = d.Process(c.Process(b.Process(a.Process(x[i]))));
+            if (i >= from) sum += (double)y * y;
+        }
+        return to > from ? Math.Sqrt(sum / (to - from)) : 0;
+    }
+
     /// <summary>Writes mono 16-bit PCM WAV (for listening to a failing case by hand).</summary>
     public static void WriteWav(string path, ReadOnlySpan<float> x, int rate)
     {

@@ -47,12 +47,12 @@ internal static class GameSoundClips
         })),
         ["Sound/ext_reverse"] = (false, () => EngineClipSynth.BuildReverse(new EngineVoice
         {
-            Seed = 0xE7, N1Hz = 68, FanTone = 0.25f, WhineHz = 8000, Whine = 0.06f,
+            Seed = 0xE7, N1Hz = 68, FanTone = 0.08f, WhineHz = 8000, Whine = 0.025f,
             Roar = 1.3f, RoarCutHz = 900, FanNoise = 0.9f, FanNoiseHz = 1100, Rumble = 0.8f, TargetRms = 0.3f,
         }, 7.0)),
         ["Sound/int_reverse"] = (false, () => EngineClipSynth.BuildReverse(new EngineVoice
         {
-            Seed = 0x17, N1Hz = 68, FanTone = 0.2f, WhineHz = 8000, Whine = 0.02f,
+            Seed = 0x17, N1Hz = 68, FanTone = 0.06f, WhineHz = 8000, Whine = 0.01f,
             Roar = 1.3f, RoarCutHz = 700, FanNoise = 0.6f, FanNoiseHz = 1000, Rumble = 1.0f, MuffleHz = 1400, TargetRms = 0.32f,
         }, 7.0)),
         ["Sound/HDint_cockpit"] = (true, EffectClipSynth.BuildCockpit),

@@ -15,6 +15,7 @@ public sealed partial class FlyCanvasScript
             return;
         SoundController.Instance.fadeSoundToZero();
         Panel_1001.SetActive(true);
+        Engine.System.SetCursorVisible(true);
 
         UIText? degreesX = TextOf(m_1001_DegreesTextX);
         UIText? degreesY = TextOf(m_1001_DegreesTextY);
@@ -56,6 +57,7 @@ public sealed partial class FlyCanvasScript
         {
             SoundController.Instance.fadeSoundToZero();
             Panel_1002.SetActive(true);
+            Engine.System.SetCursorVisible(true);
         }
         GameController game = Game;
         SetText(TextOf(Find("PlayerName")), game.m_GameData.playerName);

@@ -1,0 +1,59 @@
+using System.Collections.Concurrent;
+using Glidepath.Platform;
+
+namespace Glidepath.Display;
+
+/// <summary>
+/// Registers the display's packaged textures and its share of the flight scene (the screens,
+/// the overlay script and their panels). Textures are painted once per process and copied
+/// into each engine that loads them.
+/// </summary>
+public sealed class DisplayContent : IContentProvider
+{
+    public const string PanelFolder = "Images/FlightPanels";
+
+    private static readonly ConcurrentDictionary<string, Lazy<(int W, int H, byte[] Pixels)>> s_painted = new();
+
+    private static readonly (string Path, Func<PixelCanvas> Paint)[] s_textures =
+    {
+        (Instruments.CountdownFolder + "/countDown_000", () => OverlayArt.Countdown("3")),
+        (Instruments.CountdownFolder + "/countDown_001", () => OverlayArt.Countdown("2")),
+        (Instruments.CountdownFolder + "/countDown_002", () => OverlayArt.Countdown("1")),
+        (Instruments.CountdownFolder + "/countDown_003", () => OverlayArt.Countdown("GO")),
+        (Instruments.OutOfBoundsFolder + "/Pfeil-links", () => OverlayArt.Arrow("left")),
+        (Instruments.OutOfBoundsFolder + "/Pfeil-rechts", () => OverlayArt.Arrow("right")),
+        (Instruments.OutOfBoundsFolder + "/Pfeil-oben", () => OverlayArt.Arrow("up")),
+        (Instruments.OutOfBoundsFolder + "/Pfeil-unten", () => OverlayArt.Arrow("down")),
+        (Instruments.OutOfBoundsFolder + "/Middle-Panel-Display-AutoOn", OverlayArt.AutoOn),
+        (Instruments.WhitePlanePath, OverlayArt.WhitePlane),
+        (PanelFolder + "/GlareShield", PanelArt.GlareFrame),
+        (PanelFolder + "/LocalizerScale", PanelArt.LocalizerScale),
+        (PanelFolder + "/GlidePathScale", PanelArt.GlidePathScale),
+        (PanelFolder + "/PitchScale", PanelArt.PitchScale),
+        (PanelFolder + "/NeedleH", () => PanelArt.Needle(24, 120, PanelArt.NeedleMagenta)),
+        (PanelFolder + "/NeedleV", () => PanelArt.Needle(120, 24, PanelArt.NeedleMagenta)),
+        (PanelFolder + "/NeedlePitch", () => PanelArt.Needle(144, 28, PanelArt.PitchCyan)),
+    };
+
+    public static IEnumerable<string> TexturePaths => s_textures.Select(t => t.Path);
+
+    public void Register(Engine engine)
+    {
+        foreach (var (path, paint) in s_textures)
+        {
+            string name = path[(path.LastIndexOf('/') + 1)..];
+            engine.Resources.Register(path, _ => Build(path, name, paint));
+        }
+        engine.Scenes.AddPart("FlyScene", 200, "display", FlySceneScreens.Build);
+    }
+
+    private static Texture Build(string path, string name, Func<PixelCanvas> paint)
+    {
+        var painted = s_painted.GetOrAdd(path, _ => new Lazy<(int, int, byte[])>(() =>
+        {
+            var canvas = paint();
+            return (canvas.Width, canvas.Height, canvas.ToBytes());
+        })).Value;
+        return new Texture(name, painted.W, painted.H, (byte[])painted.Pixels.Clone());
+    }
+}

@@ -1,0 +1,133 @@
+using Glidepath.Core;
+using Glidepath.Menu;
+using Glidepath.Platform;
+using static Glidepath.Display.UiBuild;
+
+namespace Glidepath.Display;
+
+/// <summary>
+/// The display's share of the flight scene: the canvas with the cockpit frame, the instrument
+/// panel, the view button, the replay panel and the two result panels, plus the overlay
+/// script, all wired together. Layout is the 1920×1080 reference frame.
+/// </summary>
+public static class FlySceneScreens
+{
+    public const string CanvasName = "FlyCanvas";
+
+    public static void Build(Engine engine)
+    {
+        string language = GameController.Instance.getLanguage();
+        Dictionary<string, string> texts1002 = AppLanguage.getLanguageTextForScreen(1002, language);
+        string replayLabel = DisplayTexts.Entry(texts1002, 1002, "btnReplay");
+        string nextLabel = DisplayTexts.Entry(texts1002, 1002, "btnNext");
+        Texture? Tex(string name) => engine.Resources.Load<Texture>(DisplayContent.PanelFolder + "/" + name);
+
+        var root = engine.CreateObject(CanvasName);
+        root.AddComponent(new UICanvas { SortOrder = 10 });
+        var screens = root.AddComponent(new FlyCanvasScript());
+
+        var cockpit = Image(root, "PanelCockpit", new RectF(PanelArt.FrameLeft, PanelArt.FrameTop, PanelArt.FrameWidth, PanelArt.FrameHeight), Tex("GlareShield"));
+
+        var instruments = Panel(root, "PanelInstruments", new RectF(0, 0, 1920, 1080), Color.Clear);
+        var speed = ReadoutBox(instruments, "SpeedBox", 60, "TextFieldSpeed", "textSpeedG", "0 kt");
+        var height = ReadoutBox(instruments, "HeightBox", 1520, "TextFieldHeight", "textFeetAGL", "0 ft");
+        Image(instruments, "ImageLocalizerScale", new RectF(690, 763, 540, 64), Tex("LocalizerScale"));
+        Image(instruments, "ImageDeviationNeedleH", new RectF(954, 765, 12, 60), Tex("NeedleH"));
+        Image(instruments, "ImageVerticalDeviation", new RectF(1328, 215, 64, 540), Tex("GlidePathScale"));
+        Image(instruments, "ImageDeviationNeedleV", new RectF(1330, 479, 60, 12), Tex("NeedleV"));
+        var pitchScale = Image(instruments, "ImagePitchScale", new RectF(528, 215, 64, 540), Tex("PitchScale"));
+        Image(instruments, "ImagePitchNeedle", new RectF(524, 478, 72, 14), Tex("NeedlePitch"));
+
+        Button(root, "ButtonView", new RectF(1664, 44, 212, 76), DisplayTexts.Label("View", language), "V", Key.V, screens.SwitchView);
+
+        var replay = Panel(root, "PanelReplay", new RectF(0, 0, 1920, 1080), Color.Clear);
+        var badge = Panel(replay, "ReplayBadge", new RectF(44, 44, 340, 76), BoxColor, 38);
+        Panel(badge, "ReplayDot", new RectF(24, 22, 32, 32), new Color(0.95f, 0.15f, 0.12f), 16);
+        Text(badge, "ReplayLabel", new RectF(74, 0, 250, 76), DisplayTexts.Label("Replay", language), 38, Color.White, bold: true);
+        Button(replay, "btnSkipReplay", new RectF(1556, 960, 320, 80), nextLabel, "Enter", Key.Enter, screens.GoAheadBtnClicked, primary: true);
+
+        ResultPanel1001(root, screens, language, replayLabel, nextLabel);
+        ResultPanel1002(root, screens, texts1002, replayLabel, nextLabel);
+
+        var overlay = engine.CreateObject("Instruments");
+        overlay.AddComponent(new Instruments
+        {
+            m_cube = engine.Find("CameraCube"),
+            m_CameraCubeThresholdSpot = engine.Find("CameraCubeThresholdSpot"),
+            m_PanelCockpit = cockpit,
+            m_PanelReplay = replay,
+            m_PanelInstruments = instruments,
+            m_TextField_Speed = speed,
+            m_TextField_Height = height,
+        });
+        screens.m_imagePitchScale = pitchScale;
+    }
+
+    /// <summary>A readout box: caption above, value below; returns the caption object.</summary>
+    private static SceneObject ReadoutBox(SceneObject parent, string name, float x, string captionName, string valueName, string initial)
+    {
+        var box = Panel(parent, name, new RectF(x, 884, 340, 156), BoxColor, 22, 2);
+        var caption = Text(box, captionName, new RectF(0, 12, 340, 44), "", 32, CaptionColor, TextAlign.Center);
+        Text(box, valueName, new RectF(0, 52, 340, 92), initial, 74, Color.White, TextAlign.Center, bold: true);
+        return caption;
+    }
+
+    private static void ResultPanel1001(SceneObject root, FlyCanvasScript screens, string language, string replayLabel, string nextLabel)
+    {
+        var panel = Panel(root, "Panel_1001", new RectF(0, 0, 1920, 1080), new Color(0, 0, 0, 0.35f));
+        panel.GetComponent<UIPanel>()!.BlocksPointer = true;
+        var card = Panel(panel, "Card1001", new RectF(470, 140, 980, 800), CardColor, 28, 2);
+        string L(string key) => DisplayTexts.Label(key, language);
+
+        Text(card, "PanelTitle1001", new RectF(0, 26, 980, 84), L("ResultTitle"), 66, Gold, TextAlign.Center, bold: true);
+        Text(card, "PlayerName", new RectF(60, 120, 460, 52), "", 40, Color.White, bold: true);
+        Text(card, "TopScoreCaption", new RectF(500, 120, 300, 52), L("TopScore"), 30, CaptionColor, TextAlign.Right);
+        Text(card, "TopScore", new RectF(810, 120, 110, 52), "", 40, Color.White, TextAlign.Right, bold: true);
+        Panel(card, "Rule1001a", new RectF(60, 184, 860, 2), new Color(1, 1, 1, 0.18f));
+        Text(card, "HeaderDeviation", new RectF(440, 196, 300, 44), L("Deviation"), 28, CaptionColor, TextAlign.Right);
+        Text(card, "HeaderPoints", new RectF(760, 196, 160, 44), L("Points"), 28, CaptionColor, TextAlign.Right);
+
+        screens.m_1001_DegreesTextX = Row(card, 0, L("Bank"), "DegreesTextX", "°", out screens.m_1001_DegreesPointsTextX);
+        screens.m_1001_DegreesTextY = Row(card, 1, L("Heading"), "DegreesTextY", "°", out screens.m_1001_DegreesPointsTextY);
+        screens.m_1001_CenterlineText = Row(card, 2, L("Centerline"), "CenterlineText", "", out screens.m_1001_CenterlinePointsText);
+
+        Panel(card, "Rule1001b", new RectF(60, 500, 860, 2), new Color(1, 1, 1, 0.18f));
+        Text(card, "ScoreCaption", new RectF(60, 516, 480, 110), L("Score"), 44, Color.White, bold: true);
+        screens.m_1001_ScoreText = Text(card, "ScoreText", new RectF(540, 510, 380, 120), "", 104, Gold, TextAlign.Right, bold: true);
+
+        Button(card, "btnReplay1001", new RectF(60, 664, 410, 96), replayLabel, "R", Key.R, screens.ReplayBtnClicked);
+        Button(card, "btnNext1001", new RectF(510, 664, 410, 96), nextLabel, "Enter", Key.Enter, screens.GoAheadBtnClicked, primary: true);
+        screens.Panel_1001 = panel;
+    }
+
+    /// <summary>One result row: label, value with unit, points; returns the value text object.</summary>
+    private static SceneObject Row(SceneObject card, int i, string label, string valueName, string unit, out SceneObject? points)
+    {
+        float y = 244 + i * 82;
+        Text(card, valueName + "Label", new RectF(60, y, 420, 72), label, 40, Color.White);
+        var value = Text(card, valueName, new RectF(480, y, 232, 72), "", 46, Color.White, TextAlign.Right, bold: true);
+        Text(card, valueName + "Unit", new RectF(714, y, 40, 72), unit, 40, CaptionColor);
+        string pointsName = valueName.Replace("Text", "PointsText", StringComparison.Ordinal);
+        points = Text(card, pointsName, new RectF(760, y, 160, 72), "", 46, PointsGreen, TextAlign.Right, bold: true);
+        return value;
+    }
+
+    private static void ResultPanel1002(SceneObject root, FlyCanvasScript screens, Dictionary<string, string> texts, string replayLabel, string nextLabel)
+    {
+        var panel = Panel(root, "Panel_1002", new RectF(0, 0, 1920, 1080), new Color(0, 0, 0, 0.35f));
+        panel.GetComponent<UIPanel>()!.BlocksPointer = true;
+        var card = Panel(panel, "Card1002", new RectF(490, 200, 940, 680), CardColor, 28, 2, new Color(1f, 0.55f, 0.3f, 0.5f));
+        string language = GameController.Instance.getLanguage();
+
+        Text(card, "PanelTitle", new RectF(0, 30, 940, 84), DisplayTexts.Entry(texts, 1002, "PanelTitle"), 66, new Color(1f, 0.62f, 0.35f), TextAlign.Center, bold: true);
+        Text(card, "PanelText", new RectF(70, 140, 800, 200), DisplayTexts.Entry(texts, 1002, "PanelText"), 38, Color.White, TextAlign.Center, wrap: true);
+        Panel(card, "Rule1002", new RectF(60, 370, 820, 2), new Color(1, 1, 1, 0.18f));
+        Text(card, "PlayerName", new RectF(60, 392, 440, 60), "", 40, Color.White, bold: true);
+        Text(card, "TopScoreCaption", new RectF(480, 392, 280, 60), DisplayTexts.Label("TopScore", language), 30, CaptionColor, TextAlign.Right);
+        Text(card, "TopScore", new RectF(770, 392, 110, 60), "", 40, Color.White, TextAlign.Right, bold: true);
+
+        Button(card, "btnReplay", new RectF(60, 540, 390, 96), replayLabel, "R", Key.R, screens.ReplayBtnClicked);
+        Button(card, "btnNext", new RectF(490, 540, 390, 96), nextLabel, "Enter", Key.Enter, screens.GoAheadBtnClicked, primary: true);
+        screens.Panel_1002 = panel;
+    }
+}

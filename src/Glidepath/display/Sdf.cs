@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Glidepath.Display;
+
+/// <summary>
+/// Signed distances (pixels, negative inside) of the shapes the display textures are painted
+/// from; a painter turns them into anti-aliased coverage.
+/// </summary>
+public static class Sdf
+{
+    public static float Circle(float x, float y, float cx, float cy, float r) =>
+        MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r;
+
+    /// <summary>Box centred at (cx, cy) with half sizes (hx, hy) and corner radius r.</summary>
+    public static float RoundBox(float x, float y, float cx, float cy, float hx, float hy, float r)
+    {
+        float qx = MathF.Abs(x - cx) - hx + r, qy = MathF.Abs(y - cy) - hy + r;
+        float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
+        return outside + MathF.Min(MathF.Max(qx, qy), 0) - r;
+    }
+
+    /// <summary>Distance to the segment a–b (a capsule of radius w gives stroke − w).</summary>
+    public static float Segment(float x, float y, float ax, float ay, float bx, float by)
+    {
+        float px = x - ax, py = y - ay, dx = bx - ax, dy = by - ay;
+        float len2 = dx * dx + dy * dy;
+        float t = len2 > 0 ? Math.Clamp((px * dx + py * dy) / len2, 0f, 1f) : 0f;
+        float ex = px - dx * t, ey = py - dy * t;
+        return MathF.Sqrt(ex * ex + ey * ey);
+    }
+
+    /// <summary>
+    /// Distance to a circular arc from angle a0 to a1 (degrees, y down so 90 is straight below
+    /// the centre, swept with growing angle).
+    /// </summary>
+    public static float Arc(float x, float y, float cx, float cy, float r, float a0, float a1)
+    {
+        float px = x - cx, py = y - cy;
+        float ang = MathF.Atan2(py, px) * (180f / MathF.PI);
+        float sweep = Wrap(a1 - a0);
+        if (sweep == 0) sweep = 360f;
+        if (Wrap(ang - a0) <= sweep)
+            return MathF.Abs(MathF.Sqrt(px * px + py * py) - r);
+        float r0 = a0 * (MathF.PI / 180f), r1 = a1 * (MathF.PI / 180f);
+        float d0 = Circle(x, y, cx + r * MathF.Cos(r0), cy + r * MathF.Sin(r0), 0);
+        float d1 = Circle(x, y, cx + r * MathF.Cos(r1), cy + r * MathF.Sin(r1), 0);
+        return MathF.Min(d0, d1);
+    }
+
+    /// <summary>Signed distance to a closed polygon (any winding).</summary>
+    public static float Polygon(float x, float y, ReadOnlySpan<Vector2> v)
+    {
+        float d = float.MaxValue;
+        bool inside = false;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            d = MathF.Min(d, Segment(x, y, v[j].X, v[j].Y, v[i].X, v[i].Y));
+            if ((v[i].Y > y) != (v[j].Y > y) && x < (v[j].X - v[i].X) * (y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X)
+                inside = !inside;
+        }
+        return inside ? -d : d;
+    }
+
+    private static float Wrap(float a)
+    {
+        a %= 360f;
+        return a < 0 ? a + 360f : a;
+    }
+}

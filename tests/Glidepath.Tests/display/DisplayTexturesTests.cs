@@ -1,0 +1,51 @@
+using Glidepath.Display;
+using Glidepath.Platform;
+
+namespace Glidepath.Tests.Display;
+
+public class DisplayTexturesTests
+{
+    private static readonly HeadlessHost s_host = new(new EngineOptions { RandomSeed = 1, LogToStandardError = false, DataDirectory = Path.GetTempPath() });
+
+    [Theory]
+    [InlineData("Images/Countdown/countDown_000", "countDown_000", 150, 170)]
+    [InlineData("Images/Countdown/countDown_003", "countDown_003", 150, 170)]
+    [InlineData("Images/OutOfBounds/Pfeil-links", "Pfeil-links", 109, 259)]
+    [InlineData("Images/OutOfBounds/Pfeil-rechts", "Pfeil-rechts", 109, 259)]
+    [InlineData("Images/OutOfBounds/Pfeil-oben", "Pfeil-oben", 259, 109)]
+    [InlineData("Images/OutOfBounds/Pfeil-unten", "Pfeil-unten", 259, 109)]
+    [InlineData("Images/OutOfBounds/Middle-Panel-Display-AutoOn", "Middle-Panel-Display-AutoOn", 250, 84)]
+    [InlineData("Images/Panels/whitePlaneVELMORA", "whitePlaneVELMORA", 1920, 1080)]
+    public void TexturesHaveTheirNamesAndTheAspectOfTheirRectangles(string path, string name, int rectW, int rectH)
+    {
+        var t = s_host.Engine.Resources.Load<Texture>(path)!;
+        Assert.Equal(name, t.Name);
+        // scale-to-cover crops nothing when the aspects agree
+        Assert.Equal((float)rectW / rectH, (float)t.Width / t.Height, 2);
+    }
+
+    [Fact]
+    public void FoldersHoldExactlyTheOverlayImages()
+    {
+        Assert.Equal(4, s_host.Engine.Resources.LoadAll<Texture>(Instruments.CountdownFolder).Count);
+        Assert.Equal(new[] { "Middle-Panel-Display-AutoOn", "Pfeil-links", "Pfeil-oben", "Pfeil-rechts", "Pfeil-unten" },
+            s_host.Engine.Resources.LoadAll<Texture>(Instruments.OutOfBoundsFolder).Select(t => t.Name).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void ArrowIsRedWithSoftEdgesAndClearCorners()
+    {
+        var t = s_host.Engine.Resources.Load<Texture>("Images/OutOfBounds/Pfeil-links")!;
+        var centre = t.GetPixel(120, 259);
+        Assert.True(centre.R > 0.8f && centre.G < 0.2f && centre.A > 0.99f);
+        Assert.Equal(0f, t.GetPixel(2, 2).A);
+        // walking out from the body there are partly covered pixels: anti-aliased, not stair-stepped
+        int partial = 0;
+        for (int x = 0; x < t.Width; x++)
+        {
+            float a = t.GetPixel(x, 100).A;
+            if (a > 0.05f && a < 0.95f) partial++;
+        }
+        Assert.InRange(partial, 2, 40);
+    }
+}

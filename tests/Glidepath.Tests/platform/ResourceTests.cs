@@ -10,25 +10,25 @@ public class ResourceTests
         using var host = new HeadlessHost();
         var r = host.Engine.Resources;
         int builds = 0;
-        r.Register("Images/Countdown/countDown_001", _ => { builds++; return new Texture("countDown_001", 4, 4); });
-        r.Register("Images/Countdown/countDown_000", _ => new Texture("countDown_000", 4, 4));
+        r.Register("Tests/Countdown/countDown_001", _ => { builds++; return new Texture("countDown_001", 4, 4); });
+        r.Register("Tests/Countdown/countDown_000", _ => new Texture("countDown_000", 4, 4));
         r.Register("Images/Other/x", _ => new Texture("x", 1, 1));
         r.Register("Broken", _ => throw new InvalidDataException("boom"));
 
-        var t = r.Load<Texture>("Images/Countdown/countDown_001");
-        Assert.Same(t, r.Load<Texture>("Images/Countdown/countDown_001"));
+        var t = r.Load<Texture>("Tests/Countdown/countDown_001");
+        Assert.Same(t, r.Load<Texture>("Tests/Countdown/countDown_001"));
         Assert.Equal(1, builds);
-        Assert.Null(r.Load<AudioClip>("Images/Countdown/countDown_001")); // wrong type
+        Assert.Null(r.Load<AudioClip>("Tests/Countdown/countDown_001")); // wrong type
         Assert.Null(r.Load<Texture>("Sound/nowhere"));
         Assert.Null(r.Load<Texture>(""));
         Assert.Null(r.Load<Texture>("Broken"));
         Assert.True(host.Engine.Log.Contains("resource 'Broken'"));
 
-        Assert.Equal(new[] { "countDown_000", "countDown_001" }, r.LoadAll<Texture>("Images/Countdown").Select(x => x.Name));
+        Assert.Equal(new[] { "countDown_000", "countDown_001" }, r.LoadAll<Texture>("Tests/Countdown").Select(x => x.Name));
 
-        r.Release("Images/Countdown/countDown_001");
+        r.Release("Tests/Countdown/countDown_001");
         Assert.True(t!.Released);
-        Assert.NotSame(t, r.Load<Texture>("Images/Countdown/countDown_001"));
+        Assert.NotSame(t, r.Load<Texture>("Tests/Countdown/countDown_001"));
         Assert.Equal(2, builds);
     }
 

@@ -146,7 +146,7 @@ public class SoundControllerFlightTests
     {
         using var rig = new SoundRig();
         var s = rig.Flying();
-        s.setSoundSource(2);
+        rig.ChaseView();
         s.playTouchDownSound(3);
         rig.Frames(240);
         Assert.Equal(0, s.i_touchDownGearCounter);
@@ -172,7 +172,7 @@ public class SoundControllerFlightTests
     {
         using var rig = new SoundRig();
         var s = rig.Flying();
-        s.setSoundSource(2);
+        rig.ChaseView();
         s.playTouchDownSound(1);
         int frames = 0;
         while (s.m_engineSound_aircraftName != "ext_CFM2" && frames < 200) { rig.Frames(1); frames++; }
@@ -211,7 +211,7 @@ public class SoundControllerFlightTests
     {
         using var rig = new SoundRig();
         var s = rig.Flying();
-        s.setSoundSource(2);
+        rig.ChaseView();
         s.playEngineFullTrottle();
         var pitches = new List<float>();
         for (int i = 0; i < 8; i++) { rig.Frames(1); pitches.Add(s.m_engineSoundLFullTrottleExt!.Pitch); }
@@ -280,7 +280,7 @@ public class SoundControllerFlightTests
         rig.Frames(80);
         // the flight loop on the first replay tick: source 2, reset, initReplay
         rig.Game.m_gameMode = 301;
-        s.setSoundSource(2);
+        rig.ChaseView();
         s.reset();
         s.initReplay();
         Assert.Equal(("Sound/ext_CFM3", 0.4f, true), (s.m_engineSoundL_aircraft!.Clip?.Name, s.m_engineSoundL_aircraft.Volume, s.m_engineSoundL_aircraft.IsPlaying));

@@ -80,14 +80,18 @@ public class SoundMixTests(ITestOutputHelper output)
     }
 
     [Theory]
-    // result mode, nose wheel down (reverse at full volume), frames until silent
-    [InlineData(1001, false, 61)]
-    [InlineData(1002, false, 61)]
-    [InlineData(1001, true, 101)]
-    public void Result_fades_the_flight_sound_to_silence(int mode, bool reverse, int silentAfter)
+    // result mode, nose wheel down (reverse on), chase view, frames until silent:
+    // 0.01 a frame from the loudest emitter heard: inside idle 0.6 (61 with float rounding), 0.59 after
+    // one roll-out step; in the chase view the outside reverse at 0.7
+    [InlineData(1001, false, false, 61)]
+    [InlineData(1002, false, false, 61)]
+    [InlineData(1001, true, false, 60)]
+    [InlineData(1001, true, true, 71)]
+    public void Result_fades_the_flight_sound_to_silence(int mode, bool reverse, bool chase, int silentAfter)
     {
         using var rig = new SoundRig();
         var s = rig.Flying();
+        if (chase) rig.ChaseView();
         if (reverse) { s.playTouchDownSound(1); rig.Frames(1); }
         rig.Game.m_gameMode = mode;
         var (l, r) = rig.Play(silentAfter + 20);
@@ -116,7 +120,7 @@ public class SoundMixTests(ITestOutputHelper output)
     public void Tower_view_makes_the_outside_engines_audible_at_tower_distance()
     {
         using var rig = new SoundRig();
-        var s = rig.Flying();
+        var s = rig.Flying(cockpitView: false);   // a replay shows the model
         var tower = rig.Engine.CreateObject("TowerCamera");
         tower.AddComponent<Camera>().Depth = 5;
         tower.Transform.Position = rig.Aircraft.Transform.Position + new Vector3(-150, 5, 0);   // 1.5 km off, left of the aircraft

@@ -55,14 +55,25 @@ internal sealed class SoundRig : IDisposable
         return s;
     }
 
-    /// <summary>Loaded, countdown started, now flying in mode 300 with the inside set on.</summary>
-    public SoundController Flying()
+    /// <summary>
+    /// Loaded, countdown started, now flying in mode 300 in the cockpit view: the model (and
+    /// with it the outside emitters) hidden, as the flight loop does in view 1.
+    /// </summary>
+    public SoundController Flying(bool cockpitView = true)
     {
         var s = Loaded();
         Host.Step();                 // countdown start: reset + cockpit sound
         Game.m_gameMode = 300;
+        if (cockpitView) Aircraft.SetActive(false);
         Host.Step();
         return s;
+    }
+
+    /// <summary>The outside view: the model shows and the sound follows it (source 2).</summary>
+    public void ChaseView()
+    {
+        Aircraft.SetActive(true);
+        Sound.setSoundSource(2);
     }
 
     public void Frames(int n) => Host.Step(n);

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Glidepath.Core;
+using Glidepath.Platform;
+
+namespace Glidepath.Scene;
+
+/// <summary>
+/// Places the chosen runway's approach lights on the ground and sizes their glow by the
+/// game camera's distance (units), so they read from 7 km out without flooding the view near by.
+/// </summary>
+public sealed class ILSLight : Script
+{
+    public SceneObject? m_cameraGame;
+    public SceneObject? m_ilsLightsRwy;
+    public int m_selectedRwy = 14;
+    public int m_ils_light_distance_factor = 300;
+    public float m_maxLightRange = 0.3f;
+
+    private readonly List<PointLight> m_lights = new();
+
+    public override void Start()
+    {
+        m_selectedRwy = GameController.Instance.rwy();
+        var group = Resources.Load<SceneObject>(WorldNames.ApproachLights(m_selectedRwy));
+        if (group != null) m_ilsLightsRwy = Engine.Instantiate(group);
+        init();
+    }
+
+    public void init()
+    {
+        m_lights.Clear();
+        if (m_ilsLightsRwy == null) return;
+        foreach (var light in m_ilsLightsRwy.Children)
+        {
+            var pl = light.GetComponent<PointLight>();
+            if (pl != null) m_lights.Add(pl);
+            var p = light.Transform.Position;
+            if (Engine.Physics.RaycastDown(p, 100f, out var hit))
+            {
+                light.Transform.Position = new Vector3(p.X, p.Y - hit.Distance + 0.005f, p.Z);
+                if (pl != null) pl.Range = 0.1f;
+            }
+        }
+    }
+
+    public override void FrameTick()
+    {
+        if (m_cameraGame == null) return;
+        var gc = GameController.Instance;
+        int view = gc.m_gameView, mode = gc.m_gameMode;
+        var eye = m_cameraGame.Transform.Position;
+        foreach (var pl in m_lights)
+        {
+            float dist = Vector3.Distance(eye, pl.Transform.Position);
+            float r = MathF.Min(m_maxLightRange, dist / m_ils_light_distance_factor);
+            r = MathF.Max(r, 0.2f);
+            if (view == 1 && mode == 301) r = 0.1f;
+            pl.Range = r;
+        }
+    }
+}

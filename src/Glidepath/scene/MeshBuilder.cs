@@ -1,0 +1,154 @@
+using System.Numerics;
+using Glidepath.Platform;
+
+namespace Glidepath.Scene;
+
+/// <summary>
+/// Collects coloured triangles in local space (scene units) and turns them into meshes.
+/// Flat-shaded: every face gets its own vertices so the sun reads the shape.
+/// </summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> _v = new();
+    private readonly List<Vector3> _n = new();
+    private readonly List<Color> _c = new();
+    private readonly List<int> _i = new();
+
+    public int VertexCount => _v.Count;
+    public int TriangleCount => _i.Count / 3;
+
+    /// <summary>Vertex transform applied to everything added (for placing parts).</summary>
+    public Matrix4x4 Frame { get; set; } = Matrix4x4.Identity;
+
+    public void Clear() { _v.Clear(); _n.Clear(); _c.Clear(); _i.Clear(); }
+
+    private Vector3 P(Vector3 p) => Vector3.Transform(p, Frame);
+
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color col)
+    {
+        a = P(a); b = P(b); c = P(c);
+        var n = Vector3.Cross(b - a, c - a);
+        n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+        int s = _v.Count;
+        _v.Add(a); _v.Add(b); _v.Add(c);
+        _n.Add(n); _n.Add(n); _n.Add(n);
+        _c.Add(col); _c.Add(col); _c.Add(col);
+        _i.Add(s); _i.Add(s + 1); _i.Add(s + 2);
+    }
+
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color col)
+    {
+        a = P(a); b = P(b); c = P(c); d = P(d);
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-20f) n = Vector3.Cross(c - a, d - a);
+        n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+        int s = _v.Count;
+        _v.Add(a); _v.Add(b); _v.Add(c); _v.Add(d);
+        for (int k = 0; k < 4; k++) { _n.Add(n); _c.Add(col); }
+        _i.Add(s); _i.Add(s + 1); _i.Add(s + 2);
+        _i.Add(s); _i.Add(s + 2); _i.Add(s + 3);
+    }
+
+    /// <summary>Flat rectangle on y = height, centred on (cx, cz), sides along x and z.</summary>
+    public void FlatRect(float cx, float cz, float sx, float sz, float height, Color col)
+    {
+        float hx = sx * 0.5f, hz = sz * 0.5f;
+        Quad(new(cx - hx, height, cz - hz), new(cx - hx, height, cz + hz), new(cx + hx, height, cz + hz), new(cx + hx, height, cz - hz), col);
+    }
+
+    /// <summary>Axis-aligned box from min to max (in the current frame).</summary>
+    public void Box(Vector3 min, Vector3 max, Color col, Color? top = null, bool bottom = false)
+    {
+        var t = top ?? col;
+        Vector3 a = new(min.X, min.Y, min.Z), b = new(max.X, min.Y, min.Z), c = new(max.X, min.Y, max.Z), d = new(min.X, min.Y, max.Z);
+        Vector3 e = new(min.X, max.Y, min.Z), f = new(max.X, max.Y, min.Z), g = new(max.X, max.Y, max.Z), h = new(min.X, max.Y, max.Z);
+        Quad(e, h, g, f, t);
+        Quad(a, b, f, e, col);
+        Quad(b, c, g, f, col);
+        Quad(c, d, h, g, col);
+        Quad(d, a, e, h, col);
+        if (bottom) Quad(a, d, c, b, col);
+    }
+
+    /// <summary>
+    /// Tube along local z from z0 to z1 with elliptic sections (radii rx, ry) centred at
+    /// (x, y); radii may differ at both ends (cones, nose and tail). Caps optional.
+    /// </summary>
+    public void Tube(float x0, float y0, float z0, float rx0, float ry0,
+                     float x1, float y1, float z1, float rx1, float ry1, int sides, Color col,
+                     bool cap0 = false, bool cap1 = false, Func<float, Color>? colourAt = null)
+    {
+        for (int k = 0; k < sides; k++)
+        {
+            float a0 = k * MathF.Tau / sides, a1 = (k + 1) * MathF.Tau / sides;
+            var c = colourAt?.Invoke((MathF.Sin(a0) + MathF.Sin(a1)) * 0.5f) ?? col;
+            var p00 = new Vector3(x0 + MathF.Cos(a0) * rx0, y0 + MathF.Sin(a0) * ry0, z0);
+            var p01 = new Vector3(x0 + MathF.Cos(a1) * rx0, y0 + MathF.Sin(a1) * ry0, z0);
+            var p10 = new Vector3(x1 + MathF.Cos(a0) * rx1, y1 + MathF.Sin(a0) * ry1, z1);
+            var p11 = new Vector3(x1 + MathF.Cos(a1) * rx1, y1 + MathF.Sin(a1) * ry1, z1);
+            if (rx1 < 1e-5f && ry1 < 1e-5f) Triangle(p00, p01, p10, c);
+            else if (rx0 < 1e-5f && ry0 < 1e-5f) Triangle(p00, p11, p10, c);
+            else Quad(p00, p01, p11, p10, c);
+            if (cap0 && rx0 > 1e-5f) Triangle(new(x0, y0, z0), p01, p00, c);
+            if (cap1 && rx1 > 1e-5f) Triangle(new(x1, y1, z1), p10, p11, c);
+        }
+    }
+
+    /// <summary>Vertical cylinder (or cone when r1 is 0) standing on (x, y0, z).</summary>
+    public void Column(float x, float z, float y0, float y1, float r0, float r1, int sides, Color col, bool capTop = true)
+    {
+        for (int k = 0; k < sides; k++)
+        {
+            float a0 = k * MathF.Tau / sides, a1 = (k + 1) * MathF.Tau / sides;
+            var b0 = new Vector3(x + MathF.Cos(a0) * r0, y0, z + MathF.Sin(a0) * r0);
+            var b1 = new Vector3(x + MathF.Cos(a1) * r0, y0, z + MathF.Sin(a1) * r0);
+            var t0 = new Vector3(x + MathF.Cos(a0) * r1, y1, z + MathF.Sin(a0) * r1);
+            var t1 = new Vector3(x + MathF.Cos(a1) * r1, y1, z + MathF.Sin(a1) * r1);
+            if (r1 < 1e-5f) Triangle(b0, b1, t0, col);
+            else
+            {
+                Quad(b0, b1, t1, t0, col);
+                if (capTop) Triangle(new(x, y1, z), t0, t1, col);
+            }
+        }
+    }
+
+    /// <summary>Builds one mesh; throws when the vertex limit would be passed.</summary>
+    public Mesh ToMesh(string name)
+    {
+        if (_v.Count > Mesh.MaxVertices) throw new InvalidOperationException($"mesh '{name}' has {_v.Count} vertices");
+        return new Mesh(name) { Vertices = _v.ToArray(), Normals = _n.ToArray(), Colors = _c.ToArray(), Indices = _i.ToArray() };
+    }
+
+    /// <summary>Adds the collected geometry to obj as one or more renderers (split at the vertex limit).</summary>
+    public void AddTo(SceneObject obj, Material material, string name, float cullDistance = 0f)
+    {
+        if (_v.Count <= Mesh.MaxVertices)
+        {
+            obj.AddComponent(new MeshRenderer { Mesh = ToMesh(name), Material = material, CullDistance = cullDistance });
+            return;
+        }
+        // split on triangle boundaries (flat-shaded: indices are local to their triangle or quad)
+        int start = 0, part = 0;
+        while (start < _i.Count)
+        {
+            int end = Math.Min(_i.Count, start + 60000);
+            end -= (end - start) % 3;
+            var map = new Dictionary<int, int>();
+            var v = new List<Vector3>(); var n = new List<Vector3>(); var c = new List<Color>(); var idx = new List<int>();
+            for (int k = start; k < end; k++)
+            {
+                int o = _i[k];
+                if (!map.TryGetValue(o, out int m)) { m = v.Count; map[o] = m; v.Add(_v[o]); n.Add(_n[o]); c.Add(_c[o]); }
+                idx.Add(m);
+            }
+            var child = obj.AddChild($"{obj.Name}-{part++}");
+            child.AddComponent(new MeshRenderer
+            {
+                Mesh = new Mesh(name) { Vertices = v.ToArray(), Normals = n.ToArray(), Colors = c.ToArray(), Indices = idx.ToArray() },
+                Material = material, CullDistance = cullDistance,
+            });
+            start = end;
+        }
+    }
+}

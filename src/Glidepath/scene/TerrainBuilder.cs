@@ -1,0 +1,142 @@
+using System.Numerics;
+using Glidepath.Platform;
+
+namespace Glidepath.Scene;
+
+/// <summary>Builds the terrain object: one height field collider and its meshes, water, far hills.</summary>
+public static class TerrainBuilder
+{
+    private const int ChunkCells = 50;
+
+    public static SceneObject Build(Engine engine)
+    {
+        var terrain = engine.CreateObject(WorldNames.Terrain);
+        int n = (int)(2 * TerrainShape.HalfSize / TerrainShape.CellSize) + 1;
+        var heights = new float[n * n];
+        var colours = new Color[n * n];
+        for (int j = 0; j < n; j++)
+        for (int i = 0; i < n; i++)
+        {
+            float x = -TerrainShape.HalfSize + i * TerrainShape.CellSize;
+            float z = -TerrainShape.HalfSize + j * TerrainShape.CellSize;
+            float h = TerrainShape.Height(x, z);
+            heights[j * n + i] = h;
+            colours[j * n + i] = TerrainShape.GroundColour(x, z, h);
+        }
+        var field = terrain.AddComponent(new HeightFieldCollider
+        {
+            Origin = new Vector2(-TerrainShape.HalfSize, -TerrainShape.HalfSize),
+            CellSize = TerrainShape.CellSize,
+        });
+        field.SetHeights(heights, n, n);
+
+        var ground = new Material("Ground") { Kind = MaterialKind.Lit, Color = Color.White };
+        for (int cj = 0; cj < n - 1; cj += ChunkCells)
+        for (int ci = 0; ci < n - 1; ci += ChunkCells)
+        {
+            var chunk = terrain.AddChild($"Terrain-{ci / ChunkCells}-{cj / ChunkCells}");
+            chunk.AddComponent(new MeshRenderer { Mesh = Chunk(heights, colours, n, ci, cj), Material = ground });
+        }
+        BuildWater(terrain);
+        BuildFarHills(terrain);
+        return terrain;
+    }
+
+    private static Mesh Chunk(float[] heights, Color[] colours, int n, int ci, int cj)
+    {
+        int cx = Math.Min(ChunkCells, n - 1 - ci), cz = Math.Min(ChunkCells, n - 1 - cj);
+        int w = cx + 1;
+        var v = new Vector3[w * (cz + 1)];
+        var nor = new Vector3[v.Length];
+        var col = new Color[v.Length];
+        for (int j = 0; j <= cz; j++)
+        for (int i = 0; i <= cx; i++)
+        {
+            int gi = ci + i, gj = cj + j;
+            float x = -TerrainShape.HalfSize + gi * TerrainShape.CellSize;
+            float z = -TerrainShape.HalfSize + gj * TerrainShape.CellSize;
+            v[j * w + i] = new Vector3(x, heights[gj * n + gi], z);
+            float hl = heights[gj * n + Math.Max(gi - 1, 0)], hr = heights[gj * n + Math.Min(gi + 1, n - 1)];
+            float hd = heights[Math.Max(gj - 1, 0) * n + gi], hu = heights[Math.Min(gj + 1, n - 1) * n + gi];
+            nor[j * w + i] = Vector3.Normalize(new Vector3(hl - hr, 2f * TerrainShape.CellSize, hd - hu));
+            col[j * w + i] = colours[gj * n + gi];
+        }
+        var idx = new int[cx * cz * 6];
+        int k = 0;
+        for (int j = 0; j < cz; j++)
+        for (int i = 0; i < cx; i++)
+        {
+            int a = j * w + i, b = a + 1, c = a + w, d = c + 1;
+            idx[k++] = a; idx[k++] = c; idx[k++] = d;
+            idx[k++] = a; idx[k++] = d; idx[k++] = b;
+        }
+        return new Mesh("Terrain") { Vertices = v, Normals = nor, Colors = col, Indices = idx };
+    }
+
+    private static void BuildWater(SceneObject terrain)
+    {
+        var water = new Material("Water") { Kind = MaterialKind.Lit, Color = new Color(0.2f, 0.33f, 0.42f) };
+        foreach (var l in TerrainShape.Lakes)
+        {
+            var mb = new MeshBuilder();
+            const int seg = 40;
+            float a = l.Angle * MathF.PI / 180f;
+            var centre = new Vector3(l.Centre.X, l.Level, l.Centre.Y);
+            for (int s = 0; s < seg; s++)
+            {
+                Vector3 P(int q)
+                {
+                    float t = q * MathF.Tau / seg;
+                    float u = MathF.Cos(t) * l.Radii.X * 1.05f, vv = MathF.Sin(t) * l.Radii.Y * 1.05f;
+                    return centre + new Vector3(u * MathF.Cos(a) + vv * MathF.Sin(a), 0f, -u * MathF.Sin(a) + vv * MathF.Cos(a));
+                }
+                mb.Triangle(centre, P(s + 1), P(s), new Color(1f, 1f, 1f));
+            }
+            var o = terrain.AddChild("Lake-" + l.Name);
+            mb.AddTo(o, water, "Lake");
+        }
+    }
+
+    /// <summary>A ring of hills beyond the height field (no collider): the horizon all round, the Alps to the south.</summary>
+    private static void BuildFarHills(SceneObject terrain)
+    {
+        var mb = new MeshBuilder();
+        const int seg = 144;
+        float[] radii = { TerrainShape.HalfSize * 1.0f, 2200f, 3000f, 3800f };
+        for (int s = 0; s < seg; s++)
+        {
+            for (int ring = 0; ring < radii.Length - 1; ring++)
+            {
+                Vector3 P(int q, int rr)
+                {
+                    float t = q * MathF.Tau / seg;
+                    float r = radii[rr];
+                    float x = MathF.Sin(t) * r, z = MathF.Cos(t) * r;
+                    float h = rr == 0 ? 8f : FarHeight(t, rr);
+                    // start from the edge of the square field so no gap shows
+                    if (rr == 0)
+                    {
+                        float m = MathF.Max(MathF.Abs(MathF.Sin(t)), MathF.Abs(MathF.Cos(t)));
+                        x = MathF.Sin(t) * r / m; z = MathF.Cos(t) * r / m;
+                        h = TerrainShape.Height(Math.Clamp(x, -TerrainShape.HalfSize, TerrainShape.HalfSize), Math.Clamp(z, -TerrainShape.HalfSize, TerrainShape.HalfSize)) - 0.5f;
+                    }
+                    return new Vector3(x, h, z);
+                }
+                Color C(int rr) => rr >= 3 ? new Color(0.55f, 0.6f, 0.68f) : rr == 2 ? new Color(0.28f, 0.36f, 0.25f) : new Color(0.33f, 0.45f, 0.24f);
+                var c = Color.Lerp(C(ring), C(ring + 1), 0.5f);
+                if (ring == 2 && FarHeight(s * MathF.Tau / seg, 3) > 140f) c = new Color(0.8f, 0.83f, 0.88f);
+                mb.Quad(P(s, ring), P(s + 1, ring), P(s + 1, ring + 1), P(s, ring + 1), c);
+            }
+        }
+        var o = terrain.AddChild("FarHills");
+        mb.AddTo(o, new Material("FarHills") { Kind = MaterialKind.Lit }, "FarHills");
+    }
+
+    private static float FarHeight(float t, int ring)
+    {
+        float south = MathF.Max(0f, -MathF.Cos(t)); // the Alps lie to the south
+        float n = WorldNoise.Fbm(MathF.Sin(t) * 900f, MathF.Cos(t) * 900f + ring * 300f, 160f, 50 + ring);
+        float baseH = ring == 1 ? 12f : ring == 2 ? 30f : 40f;
+        return baseH + n * (ring == 3 ? 60f + 160f * south * south : 40f);
+    }
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glidepath.Flight;
 using Glidepath.Platform;
 
 namespace Glidepath.Core;
@@ -22,18 +23,7 @@ public sealed partial class GameController
     public static Quaternion ConvertRotation(Quaternion q) => Angles.Mul(Angles.Mul(s_gyroToScene, q), s_gyroFlip);
 
     /// <summary>Device attitude Euler angles; all 0 without a gyroscope.</summary>
-    private Vector3 deviceEuler()
-    {
-        InputState input = Engine.Input;
-        if (!input.GyroscopeAvailable)
-            return Vector3.Zero;
-        if (!input.GyroscopeEnabled)
-        {
-            input.GyroscopeEnabled = true;
-            input.GyroscopeUpdateInterval = 0.0167f;
-        }
-        return Angles.ToEuler(ConvertRotation(input.GyroscopeAttitude));
-    }
+    private static Vector3 deviceEuler() => Angles.ToEuler(DeviceRotation.Get());
 
     /// <summary>Roll command, degrees: the device's bank, or 45 × the x acceleration; the
     /// arrow keys give −15 / +15.</summary>

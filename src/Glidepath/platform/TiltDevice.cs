@@ -6,8 +6,9 @@ namespace Glidepath.Platform;
 /// A desktop has no tilt sensor: this device produces the acceleration (in g) a phone would
 /// report, from the mouse yoke, the gamepad's left stick or the W/A/S/D keys.
 /// Bank input b in −1..1 (positive: bank right) and pitch input p in −1..1 (positive: nose up)
-/// map to x = −b (a phone rolled to the left reads positive x) and
-/// y = −0.55 + 0.25·p (−0.55 is the level-flight reading, −0.8 full nose down, −0.3 full nose up).
+/// map to x = b (a phone rolled to the right, right edge down, reads positive x) and
+/// y = −0.55 − 0.25·p (−0.55 is the level-flight reading; a phone pulled back toward upright
+/// reads −0.8, full nose up; pushed forward toward flat −0.3, full nose down).
 /// </summary>
 public sealed class TiltDevice
 {
@@ -56,8 +57,8 @@ public sealed class TiltDevice
 
     public static Vector3 ToAcceleration(float bank, float pitch)
     {
-        float x = -Math.Clamp(bank, -1f, 1f);
-        float y = LevelY + PitchSpan * Math.Clamp(pitch, -1f, 1f);
+        float x = Math.Clamp(bank, -1f, 1f);
+        float y = LevelY - PitchSpan * Math.Clamp(pitch, -1f, 1f);
         float z = -MathF.Sqrt(MathF.Max(0f, 1f - x * x - y * y));
         return new Vector3(x, y, z);
     }

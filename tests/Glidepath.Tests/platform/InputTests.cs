@@ -62,11 +62,11 @@ public class InputTests
 
     [Theory]
     [InlineData(0f, 0f, 0f, -0.55f)]
-    [InlineData(1f, 0f, -1f, -0.55f)]       // bank right reads as the phone rolled right: x −1
-    [InlineData(0.5f, 0f, -0.5f, -0.55f)]
-    [InlineData(0f, -1f, 0f, -0.8f)]        // full nose down
-    [InlineData(0f, 1f, 0f, -0.3f)]         // full nose up
-    [InlineData(3f, 3f, -1f, -0.3f)]        // clamped
+    [InlineData(1f, 0f, 1f, -0.55f)]        // bank right reads as the phone rolled right: x +1
+    [InlineData(0.5f, 0f, 0.5f, -0.55f)]
+    [InlineData(0f, -1f, 0f, -0.3f)]        // full nose down: phone pushed toward flat
+    [InlineData(0f, 1f, 0f, -0.8f)]         // full nose up: phone pulled back toward upright
+    [InlineData(3f, 3f, 1f, -0.8f)]         // clamped
     public void Tilt_inputs_become_the_acceleration_a_phone_reports(float bank, float pitch, float ax, float ay)
     {
         var a = TiltDevice.ToAcceleration(bank, pitch);

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Glidepath.Core;
+using Glidepath.Platform;
+using Glidepath.Sound;
+
+namespace Glidepath.Flight;
+
+/// <summary>
+/// Records the flight path once per tick (the last 40 s), marks the frames by their distance
+/// to the touchdown, and plays them back on the model one frame per tick: the flare before
+/// touchdown, the roll-out, or the missed-approach climb; then coasts 550 ticks and ends.
+/// </summary>
+public sealed class FlyReplay
+{
+    private const int CoastTicks = 550;
+    private const int TicksPerSecond = 50;
+
+    public readonly FlyAircraft ClassFlyAircraft = new FlyAircraft();
+    public readonly FlyTouchDown ClassFlyTouchDown = new FlyTouchDown();
+    public List<FlyReplayDataRecord> m_userFlightTransforms;
+    public int m_replayArrayIndex;
+    public float m_userFlightTime;          // s, game time of the first frame; 0 nothing recorded
+    public int m_replayTime = 40;           // s, recording window
+    public float m_aircraftReplayPitch = 3f; // degrees nose up
+    public float m_ilsDegrees = 3f;
+    public float m_aircraftReplayRoll;       // degrees
+    public SceneObject? m_aircraft;
+    public bool b_missedApproachReplay;
+    public float m_timeMissedApproachReplay;
+
+    // frames dropped from the window are reused, so a steady flight records without allocating
+    private readonly Stack<FlyReplayDataRecord> m_spare = new Stack<FlyReplayDataRecord>();
+    private SceneObject? m_flightAnimationObject;
+
+    public FlyReplay()
+    {
+        m_userFlightTransforms = new List<FlyReplayDataRecord>(WindowFrames);
+        for (int i = 0; i < WindowFrames; i++)
+            m_spare.Push(new FlyReplayDataRecord());
+    }
+
+    private int WindowFrames => m_replayTime * TicksPerSecond + 1;
+
+    public void reset()
+    {
+        if (ReferenceEquals(GameController.Instance.m_userFlightTransforms, m_userFlightTransforms))
+        {
+            // the saved recording belongs to the game controller now: record into a new list
+            m_userFlightTransforms = new List<FlyReplayDataRecord>(WindowFrames);
+        }
+        else
+        {
+            foreach (FlyReplayDataRecord r in m_userFlightTransforms)
+                m_spare.Push(r);
+            m_userFlightTransforms.Clear();
+        }
+        m_userFlightTime = 0f;
+        m_replayArrayIndex = 0;
+        b_missedApproachReplay = false;
+        m_timeMissedApproachReplay = 0f;
+    }
+
+    public void setAircraft(SceneObject? aircraft) => m_aircraft = aircraft;
+
+    public void recordData(SceneObject flightAnimationObject, bool touchDown, float currentRollDegree)
+    {
+        GameController game = GameController.Instance;
+        float sf = game.m_speedFactor;
+        float now = Engine.Current.Time.Now;
+        if (m_userFlightTime == 0f)
+        {
+            m_userFlightTime = now;
+        }
+        else if (now - m_userFlightTime >= m_replayTime && m_userFlightTransforms.Count > 0)
+        {
+            m_spare.Push(m_userFlightTransforms[0]);
+            m_userFlightTransforms.RemoveAt(0);
+        }
+
+        FlyReplayDataRecord record = m_spare.Count > 0 ? m_spare.Pop() : new FlyReplayDataRecord();
+        record.transform = flightAnimationObject.Transform;
+        record.position = flightAnimationObject.Transform.Position;
+        record.rotation = flightAnimationObject.Transform.EulerAngles;
+        record.kinectAngleRoll = currentRollDegree;
+        record.touchDown = touchDown;
+        record.missedApproach = game.m_isMissedApproach;
+        record.speedFactor = sf;
+        record.framesToTouchDown = 0;
+        record.framesToMissedApproach = 0;
+        m_userFlightTransforms.Add(record);
+    }
+
+    public void finaliseReplayData()
+    {
+        m_userFlightTime = Engine.Current.Time.Now;
+        m_aircraftReplayRoll = 0f;
+        m_aircraftReplayPitch = 3f;
+        List<FlyReplayDataRecord> frames = m_userFlightTransforms;
+
+        int touch = frames.FindIndex(static r => r.touchDown);
+        for (int j = 0; j < touch; j++)
+            frames[j].framesToTouchDown = touch - j;
+
+        int missed = frames.FindIndex(static r => r.missedApproach);
+        if (missed < 0)
+            missed = frames.Count;
+        for (int j = 0; j < missed; j++)
+            frames[j].framesToMissedApproach = missed - j;
+    }
+
+    public void saveReplayData() => GameController.Instance.saveReplayData(m_userFlightTransforms);
+
+    public void loadReplayData() => m_userFlightTransforms = GameController.Instance.m_userFlightTransforms;
+
+    public int framesToTouchDown() => GameController.Instance.m_framesToTouchdown;
+
+    /// <summary>Plays one recorded frame (or one coasting tick) on the model.</summary>
+    public void replayAircraft()
+    {
+        GameController game = GameController.Instance;
+        float sf = game.m_speedFactor;
+        List<FlyReplayDataRecord> frames = m_userFlightTransforms;
+        AircraftFlightData row = game.currentAircraftRecord();
+        bool landed = !game.m_isMissedApproach;
+
+        if (m_replayArrayIndex < frames.Count)
+        {
+            FlyReplayDataRecord frame = frames[m_replayArrayIndex];
+            sf = frame.speedFactor;
+            playFrame(game, frame, row, landed);
+        }
+        else
+        {
+            coast(sf, landed, game);
+            if (m_replayArrayIndex - frames.Count == CoastTicks)
+                game.m_gameMode = 303;
+        }
+        game.m_speedFactor = sf;
+        m_replayArrayIndex += 1;
+    }
+
+    private void playFrame(GameController game, FlyReplayDataRecord frame, AircraftFlightData row, bool landed)
+    {
+        Transform? model = m_aircraft?.Transform;
+        m_flightAnimationObject ??= Engine.Current.Find(RunwayNames.FlightAnimationObject);
+        if (m_flightAnimationObject != null)
+            m_flightAnimationObject.Transform.Position = frame.position;
+        game.m_currentAircraftPitch = frame.rotation.X;
+        game.m_framesToTouchdown = frame.framesToTouchDown;
+        if (model != null)
+        {
+            model.Position = frame.position;
+            model.Translate(new Vector3(0f, row.offsetY, row.offsetZ), Space.Self);
+        }
+
+        if (frame.framesToTouchDown > 50 || !landed)
+            m_aircraftReplayRoll = frame.kinectAngleRoll;
+        SetModelAttitude(model, frame);
+
+        if (landed)
+        {
+            if (game.m_userSelectedGameDifficultLevel == 3 && frame.framesToTouchDown == 200)
+                m_aircraftReplayPitch = frame.rotation.X;
+            if (frame.framesToTouchDown < 200 && !frame.touchDown)
+            {
+                // flare
+                if (m_aircraftReplayPitch < 6f)
+                    m_aircraftReplayPitch += 0.05f;
+                SetModelAttitude(model, frame);
+            }
+            if (frame.framesToTouchDown < 50 && !frame.touchDown)
+            {
+                // wings levelled over the last second; shows from the next frame
+                if (m_aircraftReplayRoll > 0f && m_aircraftReplayRoll < 180f)
+                    m_aircraftReplayRoll -= 0.05f;
+                if (m_aircraftReplayRoll > 180f && m_aircraftReplayRoll < 360f)
+                    m_aircraftReplayRoll += 0.05f;
+            }
+            if (frame.touchDown)
+            {
+                if (model != null)
+                    model.Position = frame.position;
+                m_aircraftReplayPitch -= 0.05f;
+                if (m_aircraftReplayPitch < 0f)
+                {
+                    m_aircraftReplayPitch = 0f;
+                    SoundController.Instance.playTouchDownSound(1);
+                }
+                ClassFlyTouchDown.placeAircraftAfterTochDown(m_aircraft, null, frame, m_aircraftReplayPitch);
+                SoundController.Instance.playTouchDownSound(3);
+            }
+        }
+        else
+        {
+            if (model != null)
+                model.Position = frame.position + new Vector3(0f, row.offsetY, row.offsetZ);
+            m_aircraftReplayRoll = frame.kinectAngleRoll;
+            SetModelAttitude(model, frame);
+            game.m_currentAircraftPitch = frame.rotation.X;
+            if (frame.missedApproach && !b_missedApproachReplay)
+            {
+                b_missedApproachReplay = true;
+                m_timeMissedApproachReplay = Engine.Current.Time.Now;
+                SoundController.Instance.playEngineFullTrottle();
+            }
+        }
+    }
+
+    private void SetModelAttitude(Transform? model, FlyReplayDataRecord frame)
+    {
+        if (model != null)
+            model.EulerAngles = new Vector3(frame.rotation.X - m_ilsDegrees - m_aircraftReplayPitch, frame.rotation.Y, m_aircraftReplayRoll);
+    }
+
+    private void coast(float sf, bool landed, GameController game)
+    {
+        if (m_aircraft == null)
+            return;
+        Transform model = m_aircraft.Transform;
+        model.Position += model.Forward * sf;
+        if (landed)
+            ClassFlyAircraft.placeAircraftOnRwy(m_aircraft, 0f);
+        else
+            game.m_currentAircraftPitch = model.EulerAngles.X;
+    }
+}

@@ -1,0 +1,60 @@
+using Glidepath.Core;
+using Glidepath.Platform;
+
+namespace Glidepath.Flight;
+
+/// <summary>Finger and pointer drags swing the chase camera around the aircraft and raise or
+/// lower it; a resting second finger snaps it back behind. Idle in the cockpit view.</summary>
+public sealed class FlyTouchScript : Script
+{
+    public bool b_mouseDown;
+    public float m_mouseDownX, m_mouseDownY; // pixels
+    public bool b_mouseON = true;
+
+    public override void FrameTick()
+    {
+        GameController game = GameController.Instance;
+        if (game.m_gameView == 1)
+            return;
+
+        if (game.m_resetAircraftView)
+        {
+            m_mouseDownX = 0f;
+            m_mouseDownY = 0f;
+            game.m_camSmootFollowYDegree = 0f;
+            game.m_camSmootFollowHeight = 0.7f;
+            game.m_resetAircraftView = false;
+        }
+
+        InputState input = Input;
+        if (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Moved)
+        {
+            Touch touch = input.GetTouch(0);
+            game.m_camSmootFollowYDegree += touch.DeltaPosition.X * 0.05f;
+            // window y grows downward: a drag up (negative y) lowers the camera
+            game.m_camSmootFollowHeight += -touch.DeltaPosition.Y * -0.01f;
+        }
+        if (input.TouchCount == 2 && input.GetTouch(0).Phase != TouchPhase.Moved)
+            game.m_camSmootFollowYDegree = 0f;
+
+        if (!b_mouseON)
+            return;
+        if (input.PointerPressed)
+        {
+            b_mouseDown = true;
+            m_mouseDownX = input.PointerPosition.X;
+            m_mouseDownY = input.PointerPosition.Y;
+        }
+        else if (input.PointerReleased)
+        {
+            b_mouseDown = false;
+        }
+        else if (b_mouseDown)
+        {
+            game.m_camSmootFollowYDegree += (input.PointerPosition.X - m_mouseDownX) * 0.1f;
+            game.m_camSmootFollowHeight -= (m_mouseDownY - input.PointerPosition.Y) * 0.01f;
+            m_mouseDownX = input.PointerPosition.X;
+            m_mouseDownY = input.PointerPosition.Y;
+        }
+    }
+}

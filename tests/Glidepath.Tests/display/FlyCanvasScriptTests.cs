@@ -56,9 +56,9 @@ public class FlyCanvasScriptTests : IDisposable
 
     [Theory]
     [InlineData(0f, 0f)]
-    [InlineData(0.4f, -99f)]      // acceleration y −0.45 → tilt pitch −18° → p −9
-    [InlineData(-1f, 220f)]       // tilt pitch +45° → p 22.5, clamped to 20
-    [InlineData(1f, -220f)]
+    [InlineData(0.4f, 99f)]       // nose up: acceleration y −0.65 → tilt pitch +18° → p 9
+    [InlineData(-1f, -220f)]      // tilt pitch −45° → p −22.5, clamped to −20
+    [InlineData(1f, 220f)]
     public void PitchNeedleFollowsTheTiltPitch(float tiltPitch, float offset)
     {
         float centre = Started(level: 3).m_imagePitchDefaultPosition;

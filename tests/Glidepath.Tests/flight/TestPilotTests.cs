@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glidepath.Core;
+using Glidepath.Display;
 using Glidepath.Flight;
 using Glidepath.Platform;
 
@@ -37,8 +38,8 @@ public class TestPilotTests
                        $"angles {game.m_touchDownDataAngles}, centre {game.m_touchDownCenterPosition}, pos {rig.Path.Position}";
         Assert.True(end == 1001, trace);
         Assert.True(game.b_insideLandingArea, trace);
-        int score = LandingScoreRule.Score(game);
         int max = game.getMaxPointsPerAircraftForLevel(level);
+        int score = new LandingScore(game.m_touchDownDataAngles, game.m_thresholdSpotDataAngles, game.m_touchDownCenterPosition, max).total;
         Assert.True(score * 2 >= max, $"{trace}; score {score} of {max}");
     }
 }

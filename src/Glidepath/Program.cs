@@ -1,6 +1,76 @@
+using Glidepath.Platform;
+using Glidepath.Platform.Raylib;
+
 namespace Glidepath;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var cli = new CommandLineOptions();
+        cli.Root.SetAction(parse => Run(cli.Read(parse)));
+        return cli.Root.Parse(args).Invoke();
+    }
+
+    private static int Run(LaunchOptions launch)
+    {
+        var dataDir = launch.DataDirectory ?? Environment.GetEnvironmentVariable("GLIDEPATH_DATA_DIR");
+        if (string.IsNullOrWhiteSpace(dataDir)) dataDir = DataFiles.DefaultDirectory();
+        var log = new GameLog();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            log.OpenFile(Path.Combine(dataDir, "glidepath.log"));
+        }
+        catch (Exception e)
+        {
+            log.Warn($"data directory {dataDir}: {e.Message}");
+        }
+        var settings = GameSettings.Load(dataDir, launch.SettingsOverrides, log);
+        var services = new DesktopSystemServices(log, WindowHost.SetCursorVisible);
+        var engine = new Engine(new EngineOptions
+        {
+            DataDirectory = dataDir,
+            Log = log,
+            Settings = settings,
+            System = services,
+            ScreenWidth = settings.WindowWidth,
+            ScreenHeight = settings.WindowHeight,
+            Demo = launch.Demo,
+        });
+        engine.Settings.ApplyTo(engine.Input.Tilt);
+        engine.Audio.MasterVolume = settings.MasterVolume;
+
+        using var host = new WindowHost(engine, new WindowOptions
+        {
+            Width = settings.WindowWidth,
+            Height = settings.WindowHeight,
+            FullScreen = settings.FullScreen,
+            FontPath = settings.FontPath,
+            ScreenshotPath = launch.Screenshot,
+            ScreenshotAfter = launch.ScreenshotAfter,
+        });
+        if (!host.Open())
+        {
+            Console.Error.WriteLine("Glidepath needs a desktop window (no display found).");
+            log.Close();
+            return 1;
+        }
+        var scene = FirstScene(engine, launch.Scene);
+        engine.MakeCurrent();
+        engine.LoadSceneNow(scene);
+        host.Run();
+        return 0;
+    }
+
+    /// <summary>The asked-for scene, else the menu, else the host's check scene (so the game always opens).</summary>
+    internal static string FirstScene(Engine engine, string? asked)
+    {
+        if (!string.IsNullOrWhiteSpace(asked))
+        {
+            if (engine.Scenes.Contains(asked)) return asked;
+            engine.Log.Warn($"scene '{asked}' is not known; starting normally");
+        }
+        return engine.Scenes.Contains("Setup") ? "Setup" : HostCheckScene.Day;
+    }
 }

@@ -25,7 +25,7 @@ public sealed partial class Engine
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        Log = new GameLog { ToStandardError = Options.LogToStandardError };
+        Log = Options.Log ?? new GameLog { ToStandardError = Options.LogToStandardError };
         Time = new EngineTime();
         Routines = new RoutineRunner(this);
         Random = new GameRandom(Options.RandomSeed);

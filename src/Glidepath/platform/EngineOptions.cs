@@ -11,4 +11,8 @@ public sealed class EngineOptions
     public int ScreenHeight { get; init; } = 720;
     public GameSettings? Settings { get; init; }
     public ISystemServices? System { get; init; }
+    /// <summary>Log to use (the window host opens it on its file before the engine exists); null makes a new one.</summary>
+    public GameLog? Log { get; init; }
+    /// <summary>Started with --demo: the game shows its attract mode.</summary>
+    public bool Demo { get; init; }
 }

@@ -1,0 +1,61 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Glidepath;
+
+/// <summary>The game's command line: data folder, window, first scene, screenshot-and-quit, demo.</summary>
+public sealed class CommandLineOptions
+{
+    public readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for the profile, settings and log (default: GLIDEPATH_DATA_DIR, else the system's per-user data folder)" };
+    public readonly Option<string?> Window = new("--window") { Description = "Window size in pixels, e.g. 1600x900" };
+    public readonly Option<bool> FullScreen = new("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter toggles)" };
+    public readonly Option<string?> Scene = new("--scene") { Description = "Scene to start with (Setup, Loader, FlyScene, ...)" };
+    public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window to FILE, then quit" };
+    public readonly Option<double> After = new("--after") { Description = "Seconds to run before the screenshot", DefaultValueFactory = _ => 2.0 };
+    public readonly Option<bool> Demo = new("--demo") { Description = "Attract mode: the game flies itself" };
+
+    public CommandLineOptions()
+    {
+        Root = new RootCommand("Glidepath: fly the last 7 km of an approach to Zurich and land.");
+        Window.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v != null && !TryParseSize(v, out _, out _)) r.AddError($"--window expects WIDTHxHEIGHT, e.g. 1280x720 (got '{v}')");
+        });
+        After.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<double>();
+            if (!double.IsFinite(v) || v < 0 || v > 3600) r.AddError("--after expects seconds between 0 and 3600");
+        });
+        foreach (var o in new Option[] { DataDir, Window, FullScreen, Scene, Screenshot, After, Demo }) Root.Options.Add(o);
+    }
+
+    public RootCommand Root { get; }
+
+    public LaunchOptions Read(ParseResult p)
+    {
+        var overrides = new Dictionary<string, string>();
+        if (p.GetValue(Window) is { } w && TryParseSize(w, out int ww, out int hh))
+            overrides["window"] = ww.ToString(CultureInfo.InvariantCulture) + "x" + hh.ToString(CultureInfo.InvariantCulture);
+        if (p.GetValue(FullScreen)) overrides["fullscreen"] = "true";
+        return new LaunchOptions
+        {
+            DataDirectory = p.GetValue(DataDir),
+            Scene = p.GetValue(Scene),
+            Screenshot = p.GetValue(Screenshot),
+            ScreenshotAfter = p.GetValue(After),
+            Demo = p.GetValue(Demo),
+            SettingsOverrides = overrides,
+        };
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width > 0 && height > 0;
+    }
+}

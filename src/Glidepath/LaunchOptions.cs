@@ -1,0 +1,13 @@
+namespace Glidepath;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public string? DataDirectory { get; init; }
+    public string? Scene { get; init; }
+    public string? Screenshot { get; init; }
+    public double ScreenshotAfter { get; init; } = 2.0;
+    public bool Demo { get; init; }
+    /// <summary>Settings given on the command line ("window", "fullscreen"), strongest source.</summary>
+    public Dictionary<string, string> SettingsOverrides { get; init; } = new();
+}

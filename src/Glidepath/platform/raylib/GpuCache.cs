@@ -1,0 +1,198 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Glidepath.Platform.Raylib;
+
+/// <summary>
+/// Uploads meshes and textures once and keeps them on the GPU while they are drawn; copies
+/// not drawn for a while (a scene was left) are freed so memory does not grow across loads.
+/// </summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    private const long IdleFrames = 900; // 15 s at 60 fps
+    private readonly List<GpuMesh> _meshes = new();
+    private readonly List<GpuTexture> _textures = new();
+    private readonly GameLog _log;
+    private long _frame;
+
+    public GpuCache(GameLog log) => _log = log;
+
+    public int MeshCount => _meshes.Count;
+    public int TextureCount => _textures.Count;
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 300 == 0) Sweep();
+    }
+
+    public GpuMesh? Get(Mesh mesh)
+    {
+        if (mesh.NativeHandle is GpuMesh g && g.Version == mesh.Version)
+        {
+            g.LastUsedFrame = _frame;
+            return g.Drawable ? g : null;
+        }
+        if (mesh.NativeHandle is GpuMesh old) Free(old);
+        g = Upload(mesh);
+        mesh.NativeHandle = g;
+        _meshes.Add(g);
+        return g.Drawable ? g : null;
+    }
+
+    public Texture2D? Get(Texture? texture)
+    {
+        if (texture == null || texture.Released)
+        {
+            if (texture?.NativeHandle is GpuTexture r) { Free(r); texture.NativeHandle = null; }
+            return null;
+        }
+        if (texture.NativeHandle is GpuTexture g && g.Version == texture.Version && g.Smooth == texture.Smooth)
+        {
+            g.LastUsedFrame = _frame;
+            return g.Native;
+        }
+        if (texture.NativeHandle is GpuTexture same && same.Native.Width == texture.Width && same.Native.Height == texture.Height)
+        {
+            fixed (byte* p = texture.Pixels) RL.UpdateTexture(same.Native, p);
+            if (same.Native.Mipmaps > 1 || texture.Smooth) RL.GenTextureMipmaps(ref same.Native);
+            same.Version = texture.Version;
+            ApplyFilter(same, texture.Smooth);
+            same.LastUsedFrame = _frame;
+            return same.Native;
+        }
+        if (texture.NativeHandle is GpuTexture stale) Free(stale);
+        var t = new GpuTexture { Version = texture.Version, LastUsedFrame = _frame, Source = new WeakReference<Texture>(texture) };
+        fixed (byte* p = texture.Pixels)
+        {
+            uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            t.Native = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        if (texture.Smooth) RL.GenTextureMipmaps(ref t.Native);
+        ApplyFilter(t, texture.Smooth);
+        RL.SetTextureWrap(t.Native, TextureWrap.Clamp);
+        texture.NativeHandle = t;
+        _textures.Add(t);
+        return t.Native;
+    }
+
+    private static void ApplyFilter(GpuTexture t, bool smooth)
+    {
+        t.Smooth = smooth;
+        RL.SetTextureFilter(t.Native, smooth ? (t.Native.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear) : TextureFilter.Point);
+    }
+
+    private GpuMesh Upload(Mesh mesh)
+    {
+        var g = new GpuMesh { Version = mesh.Version, LastUsedFrame = _frame, Source = new WeakReference<Mesh>(mesh) };
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        int n = v.Length;
+        if (n == 0 || n > Mesh.MaxVertices || idx.Length < 3)
+        {
+            if (n > Mesh.MaxVertices) _log.Warn($"render: mesh '{mesh.Name}' has {n} vertices (max {Mesh.MaxVertices}); not drawn");
+            return g;
+        }
+        int tris = idx.Length / 3;
+        for (int i = 0; i < tris * 3; i++)
+            if ((uint)idx[i] >= (uint)n)
+            {
+                _log.Warn($"render: mesh '{mesh.Name}' has an index out of range; not drawn");
+                return g;
+            }
+        var normals = mesh.Normals is { } mn && mn.Length == n ? mn : FaceNormals(v, idx, tris);
+        var native = new Raylib_cs.Mesh(n, tris);
+        native.AllocVertices();
+        native.AllocNormals();
+        native.AllocTexCoords();
+        native.AllocIndices();
+        float* pv = native.Vertices, pn = native.Normals, pt = native.TexCoords;
+        ushort* pi = native.Indices;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var uv = mesh.UVs is { } u && u.Length == n ? u : null;
+        for (int i = 0; i < n; i++)
+        {
+            var p = Finite(v[i]) ? v[i] : Vector3.Zero;
+            pv[i * 3] = p.X; pv[i * 3 + 1] = p.Y; pv[i * 3 + 2] = p.Z;
+            min = Vector3.Min(min, p); max = Vector3.Max(max, p);
+            var nn = normals[i];
+            pn[i * 3] = nn.X; pn[i * 3 + 1] = nn.Y; pn[i * 3 + 2] = nn.Z;
+            pt[i * 2] = uv?[i].X ?? 0; pt[i * 2 + 1] = uv?[i].Y ?? 0;
+        }
+        if (mesh.Colors is { } cols && cols.Length == n)
+        {
+            native.AllocColors();
+            byte* pc = native.Colors;
+            for (int i = 0; i < n; i++)
+            {
+                pc[i * 4] = cols[i].R8; pc[i * 4 + 1] = cols[i].G8; pc[i * 4 + 2] = cols[i].B8; pc[i * 4 + 3] = cols[i].A8;
+            }
+        }
+        for (int i = 0; i < tris * 3; i++) pi[i] = (ushort)idx[i];
+        RL.UploadMesh(ref native, false);
+        g.Native = native;
+        g.Drawable = native.VaoId != 0;
+        g.Centre = (min + max) / 2;
+        g.Radius = (max - min).Length() / 2;
+        return g;
+    }
+
+    private static Vector3[] FaceNormals(Vector3[] v, int[] idx, int tris)
+    {
+        var n = new Vector3[v.Length];
+        for (int t = 0; t < tris; t++)
+        {
+            int a = idx[t * 3], b = idx[t * 3 + 1], c = idx[t * 3 + 2];
+            var f = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            n[a] += f; n[b] += f; n[c] += f;
+        }
+        for (int i = 0; i < n.Length; i++)
+            n[i] = n[i].LengthSquared() > 1e-20f && Finite(n[i]) ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        return n;
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private void Sweep()
+    {
+        for (int i = _meshes.Count - 1; i >= 0; i--)
+        {
+            var g = _meshes[i];
+            bool gone = g.Source == null || !g.Source.TryGetTarget(out var m) || m.NativeHandle != g;
+            if (!gone && _frame - g.LastUsedFrame < IdleFrames) continue;
+            if (g.Source != null && g.Source.TryGetTarget(out var src) && src.NativeHandle == g) src.NativeHandle = null;
+            Free(g);
+        }
+        for (int i = _textures.Count - 1; i >= 0; i--)
+        {
+            var t = _textures[i];
+            bool gone = t.Source == null || !t.Source.TryGetTarget(out var tex) || tex.NativeHandle != t || tex.Released;
+            if (!gone && _frame - t.LastUsedFrame < IdleFrames) continue;
+            if (t.Source != null && t.Source.TryGetTarget(out var src) && src.NativeHandle == t) src.NativeHandle = null;
+            Free(t);
+        }
+    }
+
+    private void Free(GpuMesh g)
+    {
+        _meshes.Remove(g);
+        if (g.Native.VaoId != 0 || g.Native.Vertices != null) RL.UnloadMesh(g.Native);
+        g.Native = default;
+        g.Drawable = false;
+    }
+
+    private void Free(GpuTexture t)
+    {
+        _textures.Remove(t);
+        if (t.Native.Id != 0) RL.UnloadTexture(t.Native);
+        t.Native = default;
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _meshes.ToArray()) Free(g);
+        foreach (var t in _textures.ToArray()) Free(t);
+    }
+}

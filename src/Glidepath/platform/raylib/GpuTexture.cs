@@ -1,0 +1,11 @@
+namespace Glidepath.Platform.Raylib;
+
+/// <summary>GPU copy of a texture, kept in Texture.NativeHandle; refreshed when the texture's Version moves.</summary>
+internal sealed class GpuTexture
+{
+    public Raylib_cs.Texture2D Native;
+    public int Version;
+    public bool Smooth;
+    public long LastUsedFrame;
+    public WeakReference<Texture>? Source;
+}

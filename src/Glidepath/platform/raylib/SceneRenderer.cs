@@ -1,0 +1,209 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Glidepath.Platform.Raylib;
+
+/// <summary>
+/// Draws the scene from the active camera: sky dome, opaque meshes, transparent meshes
+/// sorted back to front, then point lights as additive glow billboards. Culls by each
+/// renderer's CullDistance and by the view frustum (bounding spheres).
+/// </summary>
+internal sealed unsafe partial class SceneRenderer : IDisposable
+{
+    /// <summary>Glow radius per unit of light range.</summary>
+    public const float GlowPerRange = 1f;
+    /// <summary>Glows never shrink below this radius on screen (pixels), so distant lights still read.</summary>
+    public const float MinGlowPixels = 1.8f;
+
+    private struct Item
+    {
+        public MeshRenderer Renderer;
+        public GpuMesh Gpu;
+        public Matrix4x4 World;
+        public float Distance;
+    }
+
+    private static readonly Comparison<Item> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly GpuCache _cache;
+    private readonly LitShader _shader;
+    private Raylib_cs.Material _material;
+    private Raylib_cs.Material _skyMaterial;
+    private readonly Raylib_cs.Mesh _skySphere;
+    private readonly Texture2D _glow;
+    private readonly Texture2D _white;
+    private Item[] _opaque = new Item[256];
+    private Item[] _transparent = new Item[64];
+    private int _opaqueCount, _transparentCount;
+    private int _mode = -1;
+
+    public SceneRenderer(GpuCache cache)
+    {
+        _cache = cache;
+        _shader = new LitShader();
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader.Lit;
+        _skyMaterial = RL.LoadMaterialDefault();
+        _skyMaterial.Shader = _shader.Sky;
+        _skySphere = RL.GenMeshSphere(1f, 18, 28);
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _glow = MakeGlowTexture();
+    }
+
+    public bool ShaderValid => _shader.Valid;
+    /// <summary>Meshes and lights drawn last frame (for the bench and the smoke test's log).</summary>
+    public int DrawnMeshes { get; private set; }
+    public int DrawnGlows { get; private set; }
+    /// <summary>Near plane used last frame (scene units), after scaling for narrow fields of view.</summary>
+    public float EffectiveNear { get; private set; }
+
+    /// <summary>Near plane for a camera: narrow (zoomed) views push it out in proportion, keeping depth precision at long range.</summary>
+    public static float NearPlane(float near, float far, float fovDegrees)
+    {
+        float n = float.IsFinite(near) && near > 0.001f ? near : 0.001f;
+        float fov = Math.Clamp(float.IsFinite(fovDegrees) ? fovDegrees : 60f, 0.05f, 170f);
+        n *= MathF.Max(1f, 60f / fov);
+        float f = float.IsFinite(far) && far > n ? far : n * 1000f;
+        return MathF.Min(n, f / 50f);
+    }
+
+    public void Render(Engine engine, int width, int height)
+    {
+        _cache.BeginFrame();
+        DrawnMeshes = DrawnGlows = 0;
+        var settings = engine.Render;
+        var cam = engine.ActiveCamera;
+        RL.ClearBackground(ToNative(settings.ClearColor));
+        if (cam == null || width < 1 || height < 1) return;
+
+        var t = cam.Transform;
+        Vector3 pos = t.Position, fwd = t.Forward, up = t.Up, right = t.Right;
+        float fov = Math.Clamp(float.IsFinite(cam.FieldOfView) ? cam.FieldOfView : 60f, 0.05f, 170f);
+        float far = float.IsFinite(cam.Far) && cam.Far > 0 ? cam.Far : 3000f;
+        float near = NearPlane(cam.Near, far, fov);
+        if (far <= near) far = near * 1000f;
+        EffectiveNear = near;
+        float aspect = width / (float)height;
+
+        var view = new ViewVolume(pos, fwd, up, right, fov, aspect, near, far);
+        Collect(engine, view);
+
+        var rlCam = new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        RL.BeginMode3D(rlCam);
+        Rlgl.SetMatrixProjection(GlSpace.ToNative(GlSpace.Perspective(fov, aspect, near, far)));
+        Rlgl.SetMatrixModelView(GlSpace.ToNative(GlSpace.View(pos, fwd, up)));
+        Rlgl.DisableBackfaceCulling();
+
+        if (settings.Sky is { Kind: MaterialKind.Sky } sky) DrawSky(sky, pos, near, far);
+
+        _shader.Set(_shader.SunDir, GlSpace.Mirror(SafeNormal(settings.SunDirection, -Vector3.UnitY)));
+        _shader.Set(_shader.SunColor, settings.SunColor);
+        _shader.Set(_shader.Ambient, settings.AmbientColor);
+        _shader.Set(_shader.HazeColor, settings.HazeColor);
+        _shader.Set(_shader.HazeDistance, float.IsFinite(settings.HazeDistance) ? MathF.Max(0f, settings.HazeDistance) : 0f);
+        _shader.Set(_shader.ViewPos, GlSpace.Mirror(pos));
+        _mode = -1;
+
+        for (int i = 0; i < _opaqueCount; i++) DrawItem(ref _opaque[i]);
+
+        if (_transparentCount > 0)
+        {
+            _transparent.AsSpan(0, _transparentCount).Sort(BackToFront);
+            Rlgl.DisableDepthMask();
+            var blend = BlendMode.Alpha;
+            RL.BeginBlendMode(blend);
+            for (int i = 0; i < _transparentCount; i++)
+            {
+                var want = _transparent[i].Renderer.Material!.Kind == MaterialKind.Emissive ? BlendMode.Additive : BlendMode.Alpha;
+                if (want != blend) { RL.EndBlendMode(); RL.BeginBlendMode(want); blend = want; }
+                DrawItem(ref _transparent[i]);
+            }
+            RL.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawGlows(engine, view, height, settings);
+        Rlgl.EnableBackfaceCulling();
+        RL.EndMode3D();
+        ClearRefs();
+    }
+
+    private void Collect(Engine engine, in ViewVolume view)
+    {
+        _opaqueCount = _transparentCount = 0;
+        var list = engine.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.Mesh == null || !r.IsLive) continue;
+            var mat = r.Material;
+            if (mat is { Kind: MaterialKind.Sky }) continue;
+            var g = _cache.Get(r.Mesh);
+            if (g == null) continue;
+            var world = r.Transform.WorldMatrix;
+            var centre = Vector3.Transform(g.Centre, world);
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            float radius = g.Radius * scale;
+            float dist = Vector3.Distance(centre, view.Position);
+            if (r.CullDistance > 0 && dist - radius > r.CullDistance) continue;
+            if (!float.IsFinite(dist) || !view.SphereVisible(centre, radius)) continue;
+            var item = new Item { Renderer = r, Gpu = g, World = world, Distance = dist };
+            if (mat != null && mat.IsTransparent) Add(ref _transparent, ref _transparentCount, item);
+            else Add(ref _opaque, ref _opaqueCount, item);
+        }
+    }
+
+    private static void Add(ref Item[] arr, ref int count, in Item item)
+    {
+        if (count == arr.Length) Array.Resize(ref arr, arr.Length * 2);
+        arr[count++] = item;
+    }
+
+    private void ClearRefs()
+    {
+        // drop references so destroyed objects are not kept alive by last frame's lists
+        Array.Clear(_opaque, 0, _opaqueCount);
+        Array.Clear(_transparent, 0, _transparentCount);
+    }
+
+    private void DrawItem(ref Item it)
+    {
+        var mat = it.Renderer.Material;
+        int mode = mat == null ? 0 : mat.Kind switch { MaterialKind.Unlit => 1, MaterialKind.Emissive => 2, _ => 0 };
+        if (mode != _mode) { _shader.Set(_shader.Mode, mode); _mode = mode; }
+        var tex = mat?.Texture != null ? _cache.Get(mat.Texture) : null;
+        _material.Maps[0].Texture = tex ?? _white;
+        _material.Maps[0].Color = ToNative(mat?.Color ?? Color.White);
+        RL.DrawMesh(it.Gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(it.World)));
+        DrawnMeshes++;
+    }
+
+    private void DrawSky(Platform.Material sky, Vector3 pos, float near, float far)
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthTest();
+        _shader.SetSky(_shader.SkyTop, sky.SkyTop);
+        _shader.SetSky(_shader.SkyHorizon, sky.SkyHorizon);
+        _shader.SetSky(_shader.SkyBottom, sky.SkyBottom);
+        _shader.SetSky(_shader.Stars, Math.Clamp(float.IsFinite(sky.Stars) ? sky.Stars : 0f, 0f, 1f));
+        float r = MathF.Sqrt(near * far);
+        var m = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(GlSpace.Mirror(pos));
+        RL.DrawMesh(_skySphere, _skyMaterial, GlSpace.ToNative(m));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static Vector3 SafeNormal(Vector3 v, Vector3 fallback) =>
+        v.LengthSquared() > 1e-12f && float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? Vector3.Normalize(v) : fallback;
+
+    internal static Raylib_cs.Color ToNative(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        _shader.Dispose();
+        RL.UnloadTexture(_glow);
+        RL.UnloadMesh(_skySphere);
+    }
+}

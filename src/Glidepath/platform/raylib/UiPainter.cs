@@ -1,0 +1,161 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Glidepath.Platform.Raylib;
+
+/// <summary>Draws the overlay pass and the retained UI's draw list in screen pixels.</summary>
+internal sealed class UiPainter
+{
+    private const float LineSpacing = 1.18f;
+    private readonly GpuCache _cache;
+    private readonly FontBook _fonts;
+
+    public UiPainter(GpuCache cache, FontBook fonts)
+    {
+        _cache = cache;
+        _fonts = fonts;
+    }
+
+    public void DrawOverlay(Overlay overlay)
+    {
+        var draws = overlay.Draws;
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            DrawImage(d.Texture, d.Rect, d.Mode, d.Tint);
+        }
+    }
+
+    public void DrawUI(UISystem ui)
+    {
+        var draws = ui.Draws;
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            switch (d.Kind)
+            {
+                case UIDrawKind.Rect: DrawRect(d); break;
+                case UIDrawKind.Caret: Fill(d.Rect, d.Color); break;
+                case UIDrawKind.Image: DrawImage(d.Texture, d.Rect, d.PreserveAspect ? ScaleMode.ScaleToFit : ScaleMode.StretchToFill, d.Color); break;
+                case UIDrawKind.Text: DrawText(d); break;
+            }
+        }
+    }
+
+    private void DrawImage(Texture? texture, RectF r, ScaleMode mode, Color tint)
+    {
+        if (texture == null || !Usable(r) || tint.A <= 0) return;
+        var tex = _cache.Get(texture);
+        if (tex is not { } t) return;
+        float tw = texture.Width, th = texture.Height;
+        var src = new Rectangle(0, 0, tw, th);
+        var dst = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        float texAspect = tw / th, rectAspect = r.Width / r.Height;
+        if (mode == ScaleMode.ScaleAndCrop)
+        {
+            if (texAspect > rectAspect) { float w = th * rectAspect; src = new Rectangle((tw - w) / 2, 0, w, th); }
+            else { float h = tw / rectAspect; src = new Rectangle(0, (th - h) / 2, tw, h); }
+        }
+        else if (mode == ScaleMode.ScaleToFit)
+        {
+            if (texAspect > rectAspect) { float h = r.Width / texAspect; dst = new Rectangle(r.X, r.Y + (r.Height - h) / 2, r.Width, h); }
+            else { float w = r.Height * texAspect; dst = new Rectangle(r.X + (r.Width - w) / 2, r.Y, w, r.Height); }
+        }
+        RL.DrawTexturePro(t, src, dst, Vector2.Zero, 0f, SceneRenderer.ToNative(tint));
+    }
+
+    private static void DrawRect(in UIDraw d)
+    {
+        var r = d.Rect;
+        if (!Usable(r)) return;
+        float radius = float.IsFinite(d.CornerRadius) ? Math.Clamp(d.CornerRadius, 0f, MathF.Min(r.Width, r.Height) / 2) : 0f;
+        var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (d.Color.A > 0)
+        {
+            if (radius > 0.5f) RL.DrawRectangleRounded(rect, Roundness(radius, r), Segments(radius), SceneRenderer.ToNative(d.Color));
+            else RL.DrawRectangleRec(rect, SceneRenderer.ToNative(d.Color));
+        }
+        float bw = float.IsFinite(d.BorderWidth) ? MathF.Min(d.BorderWidth, MathF.Min(r.Width, r.Height) / 2) : 0f;
+        if (bw > 0 && d.BorderColor.A > 0)
+        {
+            var col = SceneRenderer.ToNative(d.BorderColor);
+            if (radius > 0.5f)
+            {
+                // the rounded outline is drawn outside its rectangle: inset it so the border lies within
+                var inner = new RectF(r.X + bw, r.Y + bw, r.Width - 2 * bw, r.Height - 2 * bw);
+                float ir = MathF.Max(0.5f, radius - bw);
+                if (inner.Width > 1 && inner.Height > 1)
+                    RL.DrawRectangleRoundedLinesEx(new Rectangle(inner.X, inner.Y, inner.Width, inner.Height), Roundness(ir, inner), Segments(radius), bw, col);
+                else RL.DrawRectangleRounded(rect, Roundness(radius, r), Segments(radius), col);
+            }
+            else RL.DrawRectangleLinesEx(rect, bw, col);
+        }
+    }
+
+    private static float Roundness(float radius, RectF r) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 16);
+
+    private static void Fill(RectF r, Color c)
+    {
+        if (Usable(r) && c.A > 0) RL.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), SceneRenderer.ToNative(c));
+    }
+
+    private void DrawText(in UIDraw d)
+    {
+        var text = d.Text;
+        float size = d.FontSize;
+        if (string.IsNullOrEmpty(text) || !(size >= 1f) || !float.IsFinite(size) || d.Color.A <= 0) return;
+        var r = d.Rect;
+        if (!float.IsFinite(r.X) || !float.IsFinite(r.Y)) return;
+        bool bold = d.Element is UIText { Bold: true };
+        float maxW = d.Wrap && r.Width > size ? r.Width : float.PositiveInfinity;
+        float lineH = size * LineSpacing;
+
+        int lines = 0;
+        for (int s = 0; s <= text.Length;) { NextLine(text, s, maxW, size, bold, out _, out s); lines++; }
+        float block = size + (lines - 1) * lineH;
+        float va = float.IsFinite(d.VerticalAlign) ? Math.Clamp(d.VerticalAlign, 0f, 1f) : 0.5f;
+        float y = r.Y + (r.Height - block) * va;
+        var col = SceneRenderer.ToNative(d.Color);
+        for (int s = 0; s <= text.Length;)
+        {
+            int start = s;
+            NextLine(text, s, maxW, size, bold, out int end, out s);
+            float w = _fonts.Measure(text, start, end, size, bold);
+            float x = d.Align switch
+            {
+                TextAlign.Center => r.X + (r.Width - w) / 2,
+                TextAlign.Right => r.X + r.Width - w,
+                _ => r.X,
+            };
+            _fonts.Draw(text, start, end, MathF.Round(x), MathF.Round(y), size, bold, col);
+            y += lineH;
+        }
+    }
+
+    /// <summary>Finds the line starting at start: breaks at '\n', and (when maxWidth is finite) at the last space that fits.</summary>
+    private void NextLine(string text, int start, float maxWidth, float size, bool bold, out int end, out int next)
+    {
+        int lastSpace = -1;
+        float w = 0;
+        for (int i = start; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '\n') { end = i; next = i + 1; return; }
+            if (c == ' ') lastSpace = i;
+            w += _fonts.Measure(text, i, i + 1, size, bold);
+            if (w > maxWidth && i > start)
+            {
+                if (lastSpace > start) { end = lastSpace; next = lastSpace + 1; }
+                else { end = i; next = i; }
+                return;
+            }
+        }
+        end = text.Length;
+        next = text.Length + 1;
+    }
+
+    private static bool Usable(RectF r) =>
+        float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height) && r.Width > 0 && r.Height > 0;
+}

@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Glidepath.Platform.Raylib;
+
+/// <summary>
+/// The desktop host: owns the window, the GPU side, the audio device and the clock (the only
+/// stopwatch in the program). Each frame it polls input, runs Engine.RunFrame with the real
+/// frame length and presents; F11 or Alt+Enter toggles full screen; closing the window ends
+/// the loop and the engine tells every script the program quits.
+/// </summary>
+public sealed class WindowHost : IFrameOutput, IDisposable
+{
+    private readonly Engine _engine;
+    private readonly WindowOptions _options;
+    private readonly RawInput _raw = new();
+    private readonly Stopwatch _clock = new();
+    private GpuCache? _cache;
+    private SceneRenderer? _renderer;
+    private FontBook? _fonts;
+    private UiPainter? _painter;
+    private AudioOutput? _audio;
+    private double _last;
+    private bool _open;
+    private bool _shotTaken;
+    private long _frames;
+    private bool _minimised;
+
+    public WindowHost(Engine engine, WindowOptions options)
+    {
+        _engine = engine;
+        _options = options;
+    }
+
+    public bool IsOpen => _open;
+    public long FrameCount => _frames;
+    public double LastFrameSeconds { get; private set; }
+    public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
+    public int DrawnGlows => _renderer?.DrawnGlows ?? 0;
+    public int AudioUnderruns => _audio?.Underruns ?? 0;
+
+    /// <summary>False where no window can be opened (no display on Linux).</summary>
+    public static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Shows or hides the system cursor (no-op before the window opens).</summary>
+    public static void SetCursorVisible(bool visible)
+    {
+        if (!RL.IsWindowReady()) return;
+        if (visible) RL.ShowCursor(); else RL.HideCursor();
+    }
+
+    public bool Open()
+    {
+        var log = _engine.Log;
+        if (!DisplayAvailable())
+        {
+            log.Error("window: no display (DISPLAY is not set)");
+            return false;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.VSync) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        int w = Math.Clamp(_options.Width, _options.MinWidth, 7680), h = Math.Clamp(_options.Height, _options.MinHeight, 4320);
+        RL.InitWindow(w, h, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            log.Error("window: cannot open a window");
+            return false;
+        }
+        _open = true;
+        RL.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+        RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        if (!_options.VSync) RL.SetTargetFPS(0);
+        if (_options.FullScreen) ToggleFullScreen();
+
+        _cache = new GpuCache(log);
+        _renderer = new SceneRenderer(_cache);
+        if (!_renderer.ShaderValid) log.Error("render: lighting shader failed to build");
+        _fonts = new FontBook(_options.FontPath ?? _engine.Settings.FontPath, log);
+        _painter = new UiPainter(_cache, _fonts);
+        _engine.UI.TextMeasurer = _fonts;
+        if (_options.Audio) _audio = new AudioOutput(log);
+        else log.Info("audio: off");
+        log.Info($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()}");
+        _clock.Start();
+        _last = 0;
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes or the game quits, then tells the scripts.</summary>
+    public void Run()
+    {
+        while (Frame()) { }
+        _engine.Shutdown();
+    }
+
+    /// <summary>One frame; false once the loop should end.</summary>
+    public bool Frame()
+    {
+        if (!_open) return false;
+        if (RL.WindowShouldClose()) return false;
+        double now = _clock.Elapsed.TotalSeconds;
+        double dt = Math.Clamp(now - _last, 0, 0.25);
+        _last = now;
+        LastFrameSeconds = dt;
+
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
+            ToggleFullScreen();
+        _minimised = RL.IsWindowMinimized();
+
+        InputReader.Read(_raw);
+        if (alt) { _raw.SetKey(Key.Enter, false); _raw.SetKey(Key.KeypadEnter, false); }
+        _engine.RunFrame(dt, _raw, this);
+        _raw.ClearFrameEvents();
+        _audio?.Pump(_engine.Audio, dt);
+        _frames++;
+        if (_minimised) RL.WaitTime(0.016); // nothing to show; do not spin
+        return !_engine.QuitRequested && !_shotTaken;
+    }
+
+    private static void ToggleFullScreen() => RL.ToggleBorderlessWindowed();
+
+    // ------------------------------------------------------------------ IFrameOutput
+
+    public int ScreenWidth => _open ? Math.Max(1, RL.GetScreenWidth()) : _options.Width;
+    public int ScreenHeight => _open ? Math.Max(1, RL.GetScreenHeight()) : _options.Height;
+
+    public void RenderScene(Engine engine)
+    {
+        RL.BeginDrawing();
+        if (_minimised) return;
+        _renderer!.Render(engine, ScreenWidth, ScreenHeight);
+    }
+
+    public void DrawOverlay(Engine engine)
+    {
+        if (!_minimised) _painter!.DrawOverlay(engine.Overlay);
+    }
+
+    public void DrawUI(Engine engine)
+    {
+        if (!_minimised) _painter!.DrawUI(engine.UI);
+    }
+
+    public void Present(Engine engine)
+    {
+        if (_options.ScreenshotPath is { } path && !_shotTaken && _frames >= 3 && _clock.Elapsed.TotalSeconds >= _options.ScreenshotAfter)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SaveScreenshot(path);
+            _shotTaken = true;
+        }
+        RL.EndDrawing();
+    }
+
+    private unsafe void SaveScreenshot(string path)
+    {
+        var img = RL.LoadImageFromScreen();
+        try
+        {
+            if (img.Data == null || img.Width <= 0 || img.Height <= 0) { _engine.Log.Error("screenshot: nothing to read"); return; }
+            RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var t = new Texture("screenshot", img.Width, img.Height);
+            new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).CopyTo(t.Pixels);
+            for (int i = 3; i < t.Pixels.Length; i += 4) t.Pixels[i] = 255;
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            PngFile.Save(t, path);
+            _engine.Log.Info($"screenshot: {path} ({img.Width}x{img.Height}); drew {DrawnMeshes} meshes, {DrawnGlows} glows, {_engine.UI.Draws.Count} UI draws");
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Error($"screenshot: cannot write {path}: {e.Message}");
+        }
+        finally
+        {
+            RL.UnloadImage(img);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        _fonts?.Dispose();
+        _cache?.Dispose();
+        RL.CloseWindow();
+        _open = false;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Glidepath.Tests.Platform.Raylib;
+
+/// <summary>Starts the built game (the Glidepath.dll next to the tests) as a child process, under Xvfb when there is no display.</summary>
+internal static class GameProcess
+{
+    public static string GameDll => typeof(Glidepath.Program).Assembly.Location;
+
+    /// <summary>How a window can be had here: the display we have, xvfb-run, or none (null).</summary>
+    public static string? WindowRoute()
+    {
+        if (!OperatingSystem.IsLinux()) return "display";
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "display";
+        return FindOnPath("xvfb-run") != null ? "xvfb" : null;
+    }
+
+    public static (int Code, string Output) Run(IEnumerable<string> args, bool withWindow, TimeSpan timeout, Action<ProcessStartInfo>? tweak = null)
+    {
+        ProcessStartInfo psi;
+        if (withWindow && WindowRoute() == "xvfb")
+        {
+            psi = new ProcessStartInfo(FindOnPath("xvfb-run")!);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi = new ProcessStartInfo("dotnet");
+            psi.ArgumentList.Add(GameDll);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.RedirectStandardError = true;
+        psi.RedirectStandardOutput = true;
+        psi.UseShellExecute = false;
+        tweak?.Invoke(psi);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var outp = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not finish in time:\n" + err.Result);
+        }
+        return (p.ExitCode, outp.Result + err.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var f = Path.Combine(dir, name);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,83 @@
+using Glidepath.Platform;
+using Glidepath.Platform.Raylib;
+using Xunit.Abstractions;
+
+namespace Glidepath.Tests.Platform.Raylib;
+
+/// <summary>Opens the real window (under Xvfb when there is no display); skips where no window can be had.</summary>
+public class WindowSmokeTests
+{
+    private readonly ITestOutputHelper _out;
+    public WindowSmokeTests(ITestOutputHelper output) => _out = output;
+
+    private bool NoWindowHere()
+    {
+        if (GameProcess.WindowRoute() != null) return false;
+        _out.WriteLine("skipped: no display and no xvfb-run");
+        return true;
+    }
+
+    [Fact]
+    public void Check_scene_draws_lit_transparent_glowing_and_text_and_writes_a_screenshot()
+    {
+        if (NoWindowHere()) return;
+        var dir = Directory.CreateTempSubdirectory("glidepath-smoke").FullName;
+        var shot = Path.Combine(dir, "shot.png");
+        var (code, output) = GameProcess.Run(new[] { "--data-dir", dir, "--scene", HostCheckScene.Day, "--screenshot", shot, "--after", "0.5" },
+            withWindow: true, TimeSpan.FromSeconds(120));
+        _out.WriteLine(output);
+        Assert.Equal(0, code);
+        var log = File.ReadAllText(Path.Combine(dir, "glidepath.log"));
+        Assert.Contains("scene HostCheck loaded", log);
+        Assert.DoesNotContain("error:", log);
+        var line = log.Split('\n').Single(l => l.StartsWith("screenshot:"));
+        Assert.Matches(@"drew ([6-9]|\d\d+) meshes, ([1-9]\d*) glows", line);
+
+        var img = PngReader.Read(shot);
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < img.Pixels.Length; i += 4 * 7) colours.Add(img.Pixels[i] << 16 | img.Pixels[i + 1] << 8 | img.Pixels[i + 2]);
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the frame is nearly flat");
+
+        // sky above the horizon is blue, ground below is green
+        var sky = img.GetPixel(640, 40);
+        var ground = img.GetPixel(200, 650);
+        Assert.True(sky.B > sky.R && sky.B > 0.5f, $"sky {sky}");
+        Assert.True(ground.G > ground.R && ground.G > ground.B, $"ground {ground}");
+        // the title "Höhe ¿¡ ß é" sits in the dark panel (reference frame 1220..1860 × 730..820): bright glyph pixels on dark
+        int bright = 0, dark = 0;
+        for (int y = 490; y < 545; y++)
+            for (int x = 815; x < 1240; x++)
+            {
+                var c = img.GetPixel(x, y);
+                if (c.R > 0.85f && c.G > 0.85f && c.B > 0.85f) bright++;
+                else if (c.R < 0.2f && c.G < 0.2f) dark++;
+            }
+        Assert.InRange(bright, 300, 20000);
+        Assert.True(dark > bright, "text panel is not dark behind the text");
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_with_an_error_code()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("glidepath-nodisplay").FullName;
+        var (code, output) = GameProcess.Run(new[] { "--data-dir", dir }, withWindow: false, TimeSpan.FromSeconds(60),
+            psi => { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); });
+        Assert.Equal(1, code);
+        Assert.Contains("no display", output);
+    }
+
+    [Fact]
+    public void Bad_command_line_values_are_refused_before_any_window_opens()
+    {
+        var (code, output) = GameProcess.Run(new[] { "--window", "wide", "--after", "-3" }, withWindow: false, TimeSpan.FromSeconds(60));
+        Assert.NotEqual(0, code);
+        Assert.Contains("WIDTHxHEIGHT", output);
+        Assert.Contains("--after", output);
+        var help = GameProcess.Run(new[] { "--help" }, withWindow: false, TimeSpan.FromSeconds(60));
+        Assert.Equal(0, help.Code);
+        foreach (var opt in new[] { "--data-dir", "--window", "--fullscreen", "--scene", "--screenshot", "--after", "--demo" })
+            Assert.Contains(opt, help.Output);
+    }
+}

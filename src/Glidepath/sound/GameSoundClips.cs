@@ -27,28 +27,28 @@ internal static class GameSoundClips
         ["Sound/ext_CFM2_idle"] = (true, () => EngineClipSynth.BuildLoop(new EngineVoice
         {
             Seed = 0xE21, N1Hz = 31, FanTone = 0.5f, FanTone2 = 0.15f, WhineHz = 5600, Whine = 0.2f,
-            Roar = 0.6f, RoarCutHz = 450, FanNoise = 0.8f, FanNoiseHz = 1400, Rumble = 0.3f, TargetRms = 0.22f,
+            Roar = 0.6f, RoarCutHz = 450, FanNoise = 0.8f, FanNoiseHz = 1400, Rumble = 0.3f, TargetRms = 0.27f,
         })),
         ["Sound/ext_CFM3"] = (true, () => EngineClipSynth.BuildLoop(new EngineVoice
         {
             Seed = 0xE3, N1Hz = 40, FanTone = 0.55f, FanTone2 = 0.18f, WhineHz = 6400, Whine = 0.22f,
-            Roar = 0.8f, RoarCutHz = 500, FanNoise = 0.9f, FanNoiseHz = 1700, Rumble = 0.35f, TargetRms = 0.24f,
+            Roar = 0.8f, RoarCutHz = 500, FanNoise = 0.9f, FanNoiseHz = 1700, Rumble = 0.35f, TargetRms = 0.29f,
         })),
         // ground idle after the roll-out: slow fan, the idle whistle stands out
         ["Sound/ext_CFM2"] = (true, () => EngineClipSynth.BuildLoop(new EngineVoice
         {
             Seed = 0xE2, N1Hz = 19, FanTone = 0.4f, FanTone2 = 0.12f, WhineHz = 4800, Whine = 0.25f,
-            Roar = 0.4f, RoarCutHz = 350, FanNoise = 0.6f, FanNoiseHz = 1000, Rumble = 0.25f, TargetRms = 0.18f,
+            Roar = 0.4f, RoarCutHz = 350, FanNoise = 0.6f, FanNoiseHz = 1000, Rumble = 0.25f, TargetRms = 0.22f,
         })),
         ["Sound/ext_CFM5"] = (true, () => EngineClipSynth.BuildLoop(new EngineVoice
         {
             Seed = 0xE5, N1Hz = 82, FanTone = 0.45f, FanTone2 = 0.12f, Buzzsaw = 0.5f, WhineHz = 9000, Whine = 0.12f,
-            Roar = 1.2f, RoarCutHz = 650, FanNoise = 1.0f, FanNoiseHz = 2200, Rumble = 0.6f, TargetRms = 0.3f,
+            Roar = 1.2f, RoarCutHz = 650, FanNoise = 1.0f, FanNoiseHz = 2200, Rumble = 0.6f, TargetRms = 0.34f,
         })),
         ["Sound/ext_reverse"] = (false, () => EngineClipSynth.BuildReverse(new EngineVoice
         {
             Seed = 0xE7, N1Hz = 68, FanTone = 0.08f, WhineHz = 8000, Whine = 0.025f,
-            Roar = 1.3f, RoarCutHz = 900, FanNoise = 0.9f, FanNoiseHz = 1100, Rumble = 0.8f, TargetRms = 0.3f,
+            Roar = 1.3f, RoarCutHz = 900, FanNoise = 0.9f, FanNoiseHz = 1100, Rumble = 0.8f, TargetRms = 0.36f,
         }, 7.0)),
         ["Sound/int_reverse"] = (false, () => EngineClipSynth.BuildReverse(new EngineVoice
         {

@@ -41,9 +41,11 @@ public static class FlySceneScreens
         Button(root, "ButtonView", new RectF(1664, 44, 212, 76), DisplayTexts.Label("View", language), "V", Key.V, screens.SwitchView);
 
         var replay = Panel(root, "PanelReplay", new RectF(0, 0, 1920, 1080), Color.Clear);
-        var badge = Panel(replay, "ReplayBadge", new RectF(44, 44, 340, 76), BoxColor, 38);
-        Panel(badge, "ReplayDot", new RectF(24, 22, 32, 32), new Color(0.95f, 0.15f, 0.12f), 16);
-        Text(badge, "ReplayLabel", new RectF(74, 0, 250, 76), DisplayTexts.Label("Replay", language), 38, Color.White, bold: true);
+        string replayBadge = DisplayTexts.Label("Replay", language);
+        float badgeText = engine.UI.TextMeasurer.Measure(replayBadge, 38);
+        var badge = Panel(replay, "ReplayBadge", new RectF(44, 44, 74 + badgeText + 34, 76), BoxColor, 38);
+        Panel(badge, "ReplayDot", new RectF(24, 22, 32, 32), new Color(0.95f, 0.15f, 0.12f), 16).AddComponent<ReplayBadgeBlink>();
+        Text(badge, "ReplayLabel", new RectF(74, 0, badgeText + 20, 76), replayBadge, 38, Color.White, bold: true);
         Button(replay, "btnSkipReplay", new RectF(1556, 960, 320, 80), nextLabel, "Enter", Key.Enter, screens.GoAheadBtnClicked, primary: true);
 
         ResultPanel1001(root, screens, language, replayLabel, nextLabel);

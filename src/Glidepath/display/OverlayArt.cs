@@ -28,11 +28,11 @@ public static class OverlayArt
         c.Fill((x, y) => Sdf.Circle(x, y, cx, cy, 136), (x, y) => Shade(fill, y, cy - 136, 272));
         c.Fill((x, y) => MathF.Abs(Sdf.Circle(x, y, cx, cy, 130)) - 4.5f, new Color(1, 1, 1, 0.95f));
         if (go)
-            c.Fill(StrokeFont.Text("GO", cx, cy, 92, 11, 0.2f), Color.White);
+            c.Fill(BadgeFont.Text("GO", cx, cy, 92, 11, 0.2f), Color.White);
         else
         {
-            c.Fill(Offset(StrokeFont.Text(label, cx + 4, cy + 5, 150, 15), 0), new Color(0, 0, 0, 0.35f));
-            c.Fill(StrokeFont.Text(label, cx, cy, 150, 14), Color.White);
+            c.Fill(Offset(BadgeFont.Text(label, cx + 4, cy + 5, 150, 15), 0), new Color(0, 0, 0, 0.35f));
+            c.Fill(BadgeFont.Text(label, cx, cy, 150, 14), Color.White);
         }
         return c;
     }
@@ -73,7 +73,7 @@ public static class OverlayArt
         var c = new PixelCanvas(500, 168);
         c.Fill((x, y) => Sdf.RoundBox(x, y, 250, 84, 246, 80, 36), new Color(0.04f, 0.06f, 0.09f, 0.88f));
         c.Fill((x, y) => MathF.Abs(Sdf.RoundBox(x, y, 250, 84, 238, 72, 30)) - 4f, Amber);
-        c.Fill(StrokeFont.Text("AUTO", 250, 84, 84, 9.5f, 0.26f), Amber);
+        c.Fill(BadgeFont.Text("AUTO", 250, 84, 84, 9.5f, 0.26f), Amber);
         return c;
     }
 
@@ -96,7 +96,7 @@ public static class OverlayArt
             return d;
         };
         c.Fill(plane, EmblemBlue, 340, 100, 620, 360);
-        c.Fill(StrokeFont.Text("GLIDEPATH", cx, 418, 40, 4.2f, 0.42f), EmblemBlue, 200, 380, 760, 460);
+        c.Fill(BadgeFont.Text("GLIDEPATH", cx, 418, 40, 4.2f, 0.42f), EmblemBlue, 200, 380, 760, 460);
         return c;
     }
 

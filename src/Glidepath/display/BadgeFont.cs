@@ -4,7 +4,7 @@ namespace Glidepath.Display;
 /// A small rounded stroke font for the painted textures (digits of the countdown, "GO",
 /// "AUTO", the emblem's wordmark). Glyphs are strokes in a box one unit high, y down.
 /// </summary>
-public static class StrokeFont
+public static class BadgeFont
 {
     private abstract record Stroke;
     private sealed record Line(float Ax, float Ay, float Bx, float By) : Stroke;

@@ -58,6 +58,13 @@ public static class Program
         }
         var scene = FirstScene(engine, launch.Scene);
         engine.MakeCurrent();
+        if (scene == "FlyScene")
+        {
+            // straight into a flight (a developer's shortcut): as if the menu had chosen one
+            var game = Glidepath.Core.GameController.Instance;
+            game.m_gameScene = 2;
+            game.m_gameMode = 200;
+        }
         engine.LoadSceneNow(scene);
         host.Run();
         return 0;

@@ -25,8 +25,6 @@ public sealed class DiskFileSystem : IFileSystem
 
     public void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);
 
-    public void Copy(string from, string to) => File.Copy(from, to, overwrite: false);
-
     public void Delete(string path) => File.Delete(path);
 
     public IEnumerable<string> FilesStartingWith(string directory, string prefix)

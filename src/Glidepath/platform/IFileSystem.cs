@@ -20,8 +20,6 @@ public interface IFileSystem
     /// <summary>Renames, replacing the target if there is one (one rename on POSIX).</summary>
     void Move(string from, string to, bool overwrite);
 
-    void Copy(string from, string to);
-
     void Delete(string path);
 
     /// <summary>Files in a folder whose names start with the prefix.</summary>

@@ -37,7 +37,6 @@ public sealed class FaultyFileSystem : IFileSystem
         m_disk.Move(from, to, overwrite);
     }
 
-    public void Copy(string from, string to) => m_disk.Copy(from, to);
     public void Delete(string path) => m_disk.Delete(path);
     public IEnumerable<string> FilesStartingWith(string directory, string prefix) => m_disk.FilesStartingWith(directory, prefix);
     public DateTime UtcNow => Now;

@@ -1,12 +1,21 @@
 using BenchmarkDotNet.Running;
 using Glidepath.Bench;
 
-// `fuzz [cases] [seed]` runs the save-file fuzzer; anything else goes to BenchmarkDotNet.
+// `fuzz [cases] [seed]` runs the save-file fuzzer, `soak [flights] [seed]` flies flights in a row;
+// anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "fuzz")
 {
     int cases = args.Length > 1 ? int.Parse(args[1]) : 100_000;
     int seed = args.Length > 2 ? int.Parse(args[2]) : 1;
     return SaveFileFuzz.Run(cases, seed, Path.Combine(Path.GetTempPath(), "glidepath-fuzz"));
 }
+if (args.Length > 0 && args[0] == "soak")
+{
+    int flights = args.Length > 1 ? int.Parse(args[1]) : 200;
+    int seed = args.Length > 2 ? int.Parse(args[2]) : 1;
+    return Soak.Run(flights, seed);
+}
+if (args.Length > 0 && args[0] == "flight")
+    return FlightTiming.Run(args.Length > 1 ? int.Parse(args[1]) : 5);
 BenchmarkSwitcher.FromAssembly(typeof(EngineBenchmarks).Assembly).Run(args);
 return 0;

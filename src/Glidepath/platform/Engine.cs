@@ -347,13 +347,26 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>When set, the loop adds each script hook's time (Stopwatch ticks) under "Type.hook" (bench only).</summary>
+    public Dictionary<string, long>? HookProfile { get; set; }
+
     internal void Guard(Script s, string hook, Action<Script> call)
     {
+        if (HookProfile != null) { GuardTimed(s, hook, call); return; }
         try { call(s); }
         catch (Exception e)
         {
             Log.Error($"{hook} of {s.GetType().Name} on '{s.Owner.Name}': {e}");
         }
+    }
+
+    private void GuardTimed(Script s, string hook, Action<Script> call)
+    {
+        long t0 = global::System.Diagnostics.Stopwatch.GetTimestamp();
+        try { call(s); }
+        catch (Exception e) { Log.Error($"{hook} of {s.GetType().Name} on '{s.Owner.Name}': {e}"); }
+        var key = s.GetType().Name + "." + hook;
+        HookProfile![key] = HookProfile.GetValueOrDefault(key) + global::System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     internal void NotifyTrigger(Collider trigger, Collider other)

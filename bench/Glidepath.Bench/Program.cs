@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Running;
 using Glidepath.Bench;
 
-// `fuzz [cases] [seed]` runs the save-file fuzzer, `soak [flights] [seed]` flies flights in a row;
+// `fuzz [cases] [seed]` runs the save-file fuzzer, `soak [flights] [seed]` flies flights in a row,
+// `world` measures the flight scene's build, contents and headless frame;
 // anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "fuzz")
 {
@@ -17,5 +18,6 @@ if (args.Length > 0 && args[0] == "soak")
 }
 if (args.Length > 0 && args[0] == "flight")
     return FlightTiming.Run(args.Length > 1 ? int.Parse(args[1]) : 5);
+if (args.Length > 0 && args[0] == "world") return WorldBench.Run();
 BenchmarkSwitcher.FromAssembly(typeof(EngineBenchmarks).Assembly).Run(args);
 return 0;

@@ -178,7 +178,7 @@ public sealed class AircraftGeometry
     {
         float x = frac * semi;
         float le = LeadingEdge(x);
-        float y = s.HighWing ? WingYAt(x) - s.EngineDiameter * 0.75f : WingYAt(x) - s.EngineDiameter * 0.45f - 0.15f;
+        float y = s.HighWing ? WingYAt(x) - s.EngineDiameter * 0.75f : WingYAt(x) - s.EngineDiameter * 0.35f - 0.1f;
         return new Vector3(x, y, le + s.EngineLength * (s.HighWing ? 0.25f : 0.45f) - s.EngineLength * 0.5f);
     }
 
@@ -233,7 +233,7 @@ public sealed class AircraftGeometry
         // axle along x: a short tube turned on its side
         var saved = mb.Frame;
         mb.Frame = Matrix4x4.CreateRotationY(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(x, r, z) * saved;
-        mb.Tube(0f, 0f, -w * 0.5f, r, r, 0f, 0f, w * 0.5f, r, r, 10, Tyre, cap0: true, cap1: true);
+        mb.Tube(0f, 0f, -w * 0.5f, r, r, 0f, 0f, w * 0.5f, r, r, 12, Tyre, cap0: true, cap1: true);
         mb.Frame = saved;
     }
 }

@@ -32,12 +32,6 @@ public static class AirportBuilder
         }
         TaxiwayBuilder.Build(engine, airport);
         RunwayLights.Build(engine, airport);
-        RunwayObjectsAll(engine, airport);
         return airport;
-    }
-
-    private static void RunwayObjectsAll(Engine engine, SceneObject airport)
-    {
-        foreach (var r in LszhRunways.All) RunwayObjects.Build(engine, r, airport);
     }
 }

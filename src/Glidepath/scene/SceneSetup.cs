@@ -32,12 +32,20 @@ public sealed class SceneSetup : Script
 
     private string m_aircraftCloneName = "";
 
-    public override void Start() => StartRoutine(startScene());
-
-    private IEnumerator startScene()
+    /// <summary>
+    /// Scene start. The loading routine does all its work in its first step, which runs here
+    /// at once (as a routine started from a start hook would), so the first frame tick already
+    /// sees the day or night mode; the routine then finishes one frame later.
+    /// </summary>
+    public override void Start()
     {
-        var loading = StartRoutine(loadObjects());
-        while (!loading.Finished) yield return null;
+        var loading = loadObjects();
+        if (loading.MoveNext()) StartRoutine(startScene(loading));
+    }
+
+    private IEnumerator startScene(IEnumerator loading)
+    {
+        while (loading.MoveNext()) yield return loading.Current;
     }
 
     public IEnumerator loadObjects()

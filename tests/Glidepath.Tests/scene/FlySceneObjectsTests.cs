@@ -1,0 +1,110 @@
+using System.Numerics;
+using Glidepath.Platform;
+using Glidepath.Scene;
+
+namespace Glidepath.Tests.Scene;
+
+public class FlySceneObjectsTests
+{
+    private static IEnumerable<SceneObject> All(Engine e)
+    {
+        var stack = new Stack<SceneObject>(e.Roots);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            foreach (var c in o.Children) stack.Push(c);
+        }
+    }
+
+    [Fact]
+    public void Every_looked_up_name_exists_exactly_once_even_with_the_docks_and_their_parked_aircraft()
+    {
+        using var w = new WorldHost().BuildWorld();
+        w.Engine.Instantiate(w.Engine.Resources.Load<SceneObject>(WorldNames.TerminalA)!);
+        w.Engine.Instantiate(w.Engine.Resources.Load<SceneObject>(WorldNames.TerminalE)!);
+        var names = new List<string>
+        {
+            WorldNames.FlightAnimationObject, WorldNames.CameraCube, WorldNames.CameraCubeThresholdSpot,
+            WorldNames.CameraGame, WorldNames.CameraTower, WorldNames.DayLight,
+        };
+        foreach (var r in LszhRunways.All)
+            names.AddRange(new[] { WorldNames.Threshold(r.Number), WorldNames.TouchPoint(r.Number), WorldNames.Spot(r.Number),
+                                   WorldNames.LandingArea(r.Number), WorldNames.CamPos(r.Number) });
+        var counts = All(w.Engine).GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.Count());
+        foreach (var n in names) Assert.True(counts.GetValueOrDefault(n) == 1, n + " x" + counts.GetValueOrDefault(n));
+        // aircraft part names belong to the flown aircraft only
+        foreach (var n in new[] { "CollisionLights", "RedLights", "NavigationLight", "LogoLight", "Gear-Nose-Collider", "EngineLeftSound" })
+            Assert.False(counts.ContainsKey(n), n);
+    }
+
+    [Fact]
+    public void Probes_travel_and_turn_with_the_flight_path_object()
+    {
+        using var w = new WorldHost().BuildWorld();
+        var fao = w.Get(WorldNames.FlightAnimationObject);
+        var cube = w.Get(WorldNames.CameraCube);
+        var spotProbe = w.Get(WorldNames.CameraCubeThresholdSpot);
+        Assert.Same(fao, cube.Parent);
+        Assert.Same(fao, spotProbe.Parent);
+        fao.Transform.Position = new Vector3(10f, 20f, 30f);
+        fao.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        Assert.Equal(new Vector3(10f, 20f, 30f), cube.Transform.Position);
+        // a target straight ahead of the nose reads as local yaw 0 on the second probe
+        spotProbe.Transform.LookAt(new Vector3(60f, 20f, 30f));
+        Assert.Equal(0f, Angles.Fold180(spotProbe.Transform.LocalEulerAngles.Y), 3);
+    }
+
+    [Theory]
+    [InlineData(14)]
+    [InlineData(28)]
+    [InlineData(34)]
+    public void Cameras_start_on_the_approach_of_the_chosen_runway(int rwy)
+    {
+        using var w = new WorldHost(rwy).BuildWorld();
+        var r = LszhRunways.ByNumber(rwy)!;
+        var cam = w.Get(WorldNames.CameraGame);
+        var c = cam.GetComponent<Camera>()!;
+        var tower = w.Get(WorldNames.CameraTower).GetComponent<Camera>()!;
+        Assert.Same(c, w.Engine.ActiveCamera);
+        Assert.True(tower.Depth < c.Depth);
+        var toTouch = r.TouchPoint - cam.Transform.Position;
+        Assert.InRange(new Vector2(toTouch.X, toTouch.Z).Length(), 500f, 700f);
+        Assert.Equal(r.Heading, cam.Transform.EulerAngles.Y, 2);
+        Assert.InRange(Vector3.Distance(w.Get(WorldNames.FlightAnimationObject).Transform.Position, cam.Transform.Position), 0f, 1f);
+    }
+
+    [Fact]
+    public void Ground_is_flat_under_the_three_approaches_and_hilly_beyond()
+    {
+        using var w = new WorldHost().BuildWorld();
+        foreach (var r in LszhRunways.All)
+            for (float d = 0f; d <= 700f; d += 25f)
+                for (float side = -120f; side <= 120f; side += 60f)
+                {
+                    var p = r.Threshold - r.Direction * d + r.Right * side + new Vector3(0f, 50f, 0f);
+                    Assert.True(w.Engine.Physics.RaycastDown(p, 100f, out var hit), $"{r.Number} {d} {side}");
+                    Assert.InRange(50f - hit.Distance, -0.1f, 0.05f);
+                }
+        float highest = 0f;
+        for (float x = -1500f; x <= 1500f; x += 50f)
+            for (float z = -1500f; z <= 1500f; z += 50f)
+                highest = MathF.Max(highest, TerrainShape.Height(x, z));
+        Assert.InRange(highest, 25f, 60f);
+        Assert.True(TerrainShape.LakeWeight(-393f, -364f, out _) > 0.9f, "Katzensee");
+    }
+
+    [Fact]
+    public void Meshes_stay_within_the_vertex_limit_and_the_scene_within_a_software_renderer_budget()
+    {
+        using var w = new WorldHost().BuildWorld();
+        long tris = 0;
+        foreach (var r in w.Engine.Renderers.Where(r => r.IsLive && r.Mesh != null))
+        {
+            Assert.InRange(r.Mesh!.Vertices.Length, 3, Mesh.MaxVertices);
+            Assert.All(r.Mesh.Indices, i => Assert.InRange(i, 0, r.Mesh.Vertices.Length - 1));
+            tris += r.Mesh.Indices.Length / 3;
+        }
+        Assert.InRange(tris, 20_000, 300_000);
+    }
+}

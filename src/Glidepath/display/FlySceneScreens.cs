@@ -69,8 +69,8 @@ public static class FlySceneScreens
     private static SceneObject ReadoutBox(SceneObject parent, string name, float x, string captionName, string valueName, string initial)
     {
         var box = Panel(parent, name, new RectF(x, 884, 340, 156), BoxColor, 22, 2);
-        var caption = Text(box, captionName, new RectF(0, 12, 340, 44), "", 32, CaptionColor, TextAlign.Center);
-        Text(box, valueName, new RectF(0, 52, 340, 92), initial, 74, Color.White, TextAlign.Center, bold: true);
+        var caption = Text(box, captionName, new RectF(0, 10, 340, 46), "", 36, CaptionColor, TextAlign.Center);
+        Text(box, valueName, new RectF(0, 54, 340, 92), initial, 80, Color.White, TextAlign.Center, bold: true);
         return caption;
     }
 
@@ -118,7 +118,7 @@ public static class FlySceneScreens
     {
         var panel = Panel(root, "Panel_1002", new RectF(0, 0, 1920, 1080), new Color(0, 0, 0, 0.35f));
         panel.GetComponent<UIPanel>()!.BlocksPointer = true;
-        var card = Panel(panel, "Card1002", new RectF(490, 200, 940, 680), CardColor, 28, 2, new Color(1f, 0.55f, 0.3f, 0.5f));
+        var card = Panel(panel, "Card1002", new RectF(490, 230, 940, 620), CardColor, 28, 2, new Color(1f, 0.55f, 0.3f, 0.5f));
         string language = GameController.Instance.getLanguage();
 
         Text(card, "PanelTitle", new RectF(0, 30, 940, 84), DisplayTexts.Entry(texts, 1002, "PanelTitle"), 66, new Color(1f, 0.62f, 0.35f), TextAlign.Center, bold: true);
@@ -128,8 +128,8 @@ public static class FlySceneScreens
         Text(card, "TopScoreCaption", new RectF(480, 392, 280, 60), DisplayTexts.Label("TopScore", language), 30, CaptionColor, TextAlign.Right);
         Text(card, "TopScore", new RectF(770, 392, 110, 60), "", 40, Color.White, TextAlign.Right, bold: true);
 
-        Button(card, "btnReplay", new RectF(60, 540, 390, 96), replayLabel, "R", Key.R, screens.ReplayBtnClicked);
-        Button(card, "btnNext", new RectF(490, 540, 390, 96), nextLabel, "Enter", Key.Enter, screens.GoAheadBtnClicked, primary: true);
+        Button(card, "btnReplay", new RectF(60, 486, 390, 96), replayLabel, "R", Key.R, screens.ReplayBtnClicked);
+        Button(card, "btnNext", new RectF(490, 486, 390, 96), nextLabel, "Enter", Key.Enter, screens.GoAheadBtnClicked, primary: true);
         screens.Panel_1002 = panel;
     }
 }

@@ -3,6 +3,7 @@ using Glidepath.Bench;
 
 // `fuzz [cases] [seed]` runs the save-file fuzzer, `soak [flights] [seed]` flies flights in a row,
 // `world` measures the flight scene's build, contents and headless frame;
+// `window [frames]` times the window host (needs a display);
 // anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "fuzz")
 {
@@ -19,5 +20,7 @@ if (args.Length > 0 && args[0] == "soak")
 if (args.Length > 0 && args[0] == "flight")
     return FlightTiming.Run(args.Length > 1 ? int.Parse(args[1]) : 5);
 if (args.Length > 0 && args[0] == "world") return WorldBench.Run();
+if (args.Length > 0 && args[0] == "window")
+    return WindowBench.Run(args.Length > 1 ? int.Parse(args[1]) : 600);
 BenchmarkSwitcher.FromAssembly(typeof(EngineBenchmarks).Assembly).Run(args);
 return 0;

@@ -12,18 +12,21 @@ namespace Glidepath.Platform.Raylib;
 /// </summary>
 internal sealed unsafe class AudioOutput : IDisposable
 {
-    private const int RingFrames = 16384;          // power of two, ~340 ms
     private const int DeviceChunk = 512;           // frames per device request (~11 ms)
     private static AudioOutput? _active;           // the device callback has no user pointer
 
-    private readonly float[] _ring = new float[RingFrames * 2];
-    private long _written;                          // frames, main thread
-    private long _read;                             // frames, device thread
+    private readonly AudioRing _ring = new();
+    private Mixer? _mixer;
+    private readonly Action<Span<float>, int> _render;
     private AudioStream _stream;
     private readonly bool _deviceOpen;
 
+    private readonly GameLog _log;
+
     public AudioOutput(GameLog log)
     {
+        _log = log;
+        _render = (buf, n) => _mixer!.Render(buf, n);
         try
         {
             RL.InitAudioDevice();
@@ -56,54 +59,23 @@ internal sealed unsafe class AudioOutput : IDisposable
     }
 
     public bool Active { get; }
-    /// <summary>Device requests that found the ring short (each one is an audible gap).</summary>
-    public int Underruns;
-
-    /// <summary>Frames mixed ahead of the device right now.</summary>
-    public int Queued => (int)(Interlocked.Read(ref _written) - Interlocked.Read(ref _read));
+    public int Underruns => _ring.Underruns;
+    public int Queued => _ring.Queued;
 
     /// <summary>Tops the ring up to cover the next few frames of the game loop.</summary>
     public void Pump(Mixer mixer, double frameSeconds)
     {
         if (!Active) return;
-        // ~3 game frames ahead, never less than 40 ms, never more than 200 ms
-        double ahead = Math.Clamp(double.IsFinite(frameSeconds) ? frameSeconds * 3 : 0.05, 0.04, 0.2);
-        int target = (int)(ahead * Mixer.SampleRate);
-        int queued = Queued;
-        if (queued < 0) queued = 0;
-        int todo = Math.Min(target - queued, RingFrames - queued - DeviceChunk);
-        while (todo > 0)
-        {
-            long w = _written;
-            int at = (int)(w & (RingFrames - 1));
-            int n = Math.Min(todo, RingFrames - at);
-            mixer.Render(_ring.AsSpan(at * 2, n * 2), n);
-            Interlocked.Exchange(ref _written, w + n);
-            todo -= n;
-        }
+        _mixer = mixer;
+        _ring.TopUp(frameSeconds, _render, DeviceChunk);
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Fill(void* buffer, uint frames)
     {
-        var self = _active;
         var outp = new Span<float>(buffer, (int)frames * 2);
-        if (self == null) { outp.Clear(); return; }
-        long r = Interlocked.Read(ref self._read);
-        long avail = Interlocked.Read(ref self._written) - r;
-        int n = (int)Math.Min(avail, frames);
-        for (int i = 0; i < n; i++)
-        {
-            int at = (int)((r + i) & (RingFrames - 1)) * 2;
-            outp[i * 2] = Math.Clamp(self._ring[at], -1f, 1f);
-            outp[i * 2 + 1] = Math.Clamp(self._ring[at + 1], -1f, 1f);
-        }
-        if (n < frames)
-        {
-            outp[(n * 2)..].Clear();
-            if (self._written > 0) self.Underruns++;
-        }
-        Interlocked.Exchange(ref self._read, r + n);
+        if (_active is { } self) self._ring.Read(outp);
+        else outp.Clear();
     }
 
     public void Dispose()
@@ -111,6 +83,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         if (!_deviceOpen) return;
         if (Active)
         {
+            _log.Info($"audio: closed after {_ring.FramesRead} frames, {Underruns} short device requests");
             RL.StopAudioStream(_stream);
             RL.UnloadAudioStream(_stream);
         }

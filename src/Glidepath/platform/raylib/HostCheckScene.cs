@@ -14,6 +14,7 @@ public sealed class HostCheckScene : IContentProvider
     public const string Night = "HostCheckNight";
     public const string Bench = "HostBench";
     public const string Empty = "HostEmpty";
+    public const string Zoom = "HostZoom";
     public const string SampleText = "Höhe ¿¡ ß é";
 
     public void Register(Engine engine)
@@ -22,6 +23,7 @@ public sealed class HostCheckScene : IContentProvider
         engine.Scenes.Register(Night, e => Build(e, night: true));
         engine.Scenes.Register(Bench, e => BuildBench(e, 2000, 500));
         engine.Scenes.Register(Empty, e => AddCamera(e, new Vector3(0, 2, -10), 60f));
+        engine.Scenes.Register(Zoom, BuildZoom);
     }
 
     private static Camera AddCamera(Engine e, Vector3 pos, float fov)
@@ -63,6 +65,14 @@ public sealed class HostCheckScene : IContentProvider
 
         var box = Solid(e, "LitBox", HostMeshes.Cube(2f, coloured: true), new Material("Box"), new Vector3(-3, 1, 0));
         box.AddComponent<HostSpinner>();
+        // a soft 220 Hz hum on the spinning box: exercises the audio stream (exactly one second, loops seamlessly)
+        var hum = new float[Mixer.SampleRate];
+        for (int i = 0; i < hum.Length; i++) hum[i] = 0.25f * MathF.Sin(2 * MathF.PI * 220 * i / Mixer.SampleRate);
+        var emitter = box.AddComponent<SoundEmitter>();
+        emitter.Clip = new AudioClip("Hum", hum, Mixer.SampleRate);
+        emitter.Loop = true;
+        emitter.Volume = 0.5f;
+        emitter.Play();
         Solid(e, "Tower", HostMeshes.Cube(1f), new Material("Tower") { Color = new Color(0.8f, 0.8f, 0.85f) }, new Vector3(6, 3, 20)).Transform.LocalScale = new Vector3(2, 6, 2);
         Solid(e, "Glass", HostMeshes.Cube(2.4f), new Material("Glass") { Color = new Color(0.2f, 0.5f, 1f, 0.45f) }, new Vector3(0.5f, 1.2f, -2));
         Solid(e, "Beacon", HostMeshes.Cube(0.6f), new Material("Beacon") { Kind = MaterialKind.Emissive, Color = new Color(1f, 0.3f, 0.1f) }, new Vector3(3.5f, 0.8f, 0));
@@ -105,6 +115,26 @@ public sealed class HostCheckScene : IContentProvider
         button.Rect = new RectF(40, 240, 300, 80);
         button.Label = "Weiter ▸";
         e.UI.Focus(button);
+    }
+
+    /// <summary>A tower-style view: 0.8° field of view onto runway markings 10 cm above the surface, 3 km away.</summary>
+    private static void BuildZoom(Engine e)
+    {
+        var cam = AddCamera(e, new Vector3(-180, 25, -200), 0.8f);
+        cam.Transform.LookAt(new Vector3(0, 0, 0));
+        e.Render.Sky = new Material("Sky") { Kind = MaterialKind.Sky };
+        e.Render.HazeDistance = 2000f;
+        var asphalt = new Material("Asphalt") { Color = new Color(0.25f, 0.25f, 0.27f) };
+        var runway = Solid(e, "Runway", HostMeshes.Plane(1f, 1f), asphalt, Vector3.Zero);
+        runway.Transform.LocalScale = new Vector3(6f, 1f, 400f);
+        Solid(e, "Grass", HostMeshes.Plane(1f, 1f), new Material("Grass") { Color = new Color(0.3f, 0.45f, 0.25f) }, new Vector3(0, -0.02f, 0)).Transform.LocalScale = new Vector3(2000, 1, 2000);
+        var marks = TexturePainter.NewTexture("Marks", 256, 512);
+        var p = new TexturePainter(marks);
+        for (int i = 0; i < 6; i++) p.FillRect(new RectF(14 + i * 40, 10, 26, 240), Color.White);
+        p.DrawTextCentered("34", new RectF(0, 270, 256, 220), 230, Color.White);
+        var m = Solid(e, "Markings", HostMeshes.Plane(1f, 1f), new Material("Marks") { Kind = MaterialKind.Unlit, Texture = marks, Transparent = true }, new Vector3(0, 0.01f, 0));
+        m.Transform.LocalScale = new Vector3(4.5f, 1f, 9f);
+        m.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
     }
 
     /// <summary>Many meshes and glows spread over the view, for frame-time measurements.</summary>

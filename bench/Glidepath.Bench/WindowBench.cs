@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Globalization;
+using Glidepath.Platform;
+using Glidepath.Platform.Raylib;
+
+namespace Glidepath.Bench;
+
+/// <summary>
+/// Whole-frame timings of the window host (needs a display: run under xvfb-run). One window,
+/// vsync off, 1280×720, MSAA on; scenes measured in turn in the same run so the ratio to the
+/// empty frame cancels out the machine. Also counts bytes allocated per frame.
+/// </summary>
+public static class WindowBench
+{
+    public static int Run(int frames)
+    {
+        if (!WindowHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("window bench: no display; run it as  xvfb-run -a -s '-screen 0 1280x720x24' dotnet run -c Release --project bench/Glidepath.Bench -- window");
+            return 1;
+        }
+        var engine = new Engine(new EngineOptions { RandomSeed = 1, LogToStandardError = false, DataDirectory = Path.Combine(Path.GetTempPath(), "glidepath-bench") });
+        bool msaa = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_MSAA") != "0";
+        using var host = new WindowHost(engine, new WindowOptions { VSync = false, Audio = false, Msaa = msaa });
+        if (!host.Open()) { Console.Error.WriteLine("window bench: cannot open a window"); return 1; }
+        Console.WriteLine($"{frames} frames per scene at 1280x720, vsync off, MSAA 4x");
+        Console.WriteLine("scene            mean ms  median ms  p95 ms   ratio   bytes/frame  meshes  glows");
+        double empty = 0;
+        foreach (var scene in new[] { HostCheckScene.Empty, HostCheckScene.Bench, HostCheckScene.Day, HostCheckScene.Night, HostCheckScene.Empty })
+        {
+            engine.MakeCurrent();
+            engine.LoadSceneNow(scene);
+            for (int i = 0; i < 120; i++) host.Frame(); // warm up: uploads, JIT, caches
+            var times = new double[frames];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = new Stopwatch();
+            for (int i = 0; i < frames; i++)
+            {
+                sw.Restart();
+                host.Frame();
+                times[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Array.Sort(times);
+            double mean = times.Average();
+            if (empty == 0) empty = mean;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-15} {1,8:F2} {2,10:F2} {3,7:F2} {4,7:F1} {5,12:F0} {6,7} {7,6}",
+                scene, mean, times[frames / 2], times[(int)(frames * 0.95)], mean / empty, bytes / (double)frames, host.DrawnMeshes, host.DrawnGlows));
+        }
+        engine.Shutdown();
+        return 0;
+    }
+}

@@ -1,0 +1,88 @@
+using Glidepath.Platform;
+using Glidepath.Platform.Raylib;
+
+namespace Glidepath.Tests.Platform.Raylib;
+
+/// <summary>The game loop and a simulated audio device sharing the ring on a simulated clock.</summary>
+public class AudioRingTests
+{
+    private const int DeviceChunk = 512;
+
+    private static float Saw(long k) => (k % 4096 + 1) / 8192f;
+    private static bool Follows(float a, float b) => Saw((long)MathF.Round(a * 8192f)) == b; // a = Saw(k) → Saw(k + 1)
+
+    /// <summary>Runs seconds of simulated time; frameLength(i) gives game frame i's length. Returns the ring and what the device heard.</summary>
+    private static (AudioRing Ring, List<float> Heard, int MaxQueued) Simulate(double seconds, Func<int, double> frameLength)
+    {
+        var ring = new AudioRing();
+        var heard = new List<float>();
+        long counter = 0;
+        // the "mix" counts up (a saw wave, never zero), so gaps and repeats show in what the device hears
+        void Render(Span<float> buf, int n) { for (int i = 0; i < n; i++) { counter++; buf[i * 2] = buf[i * 2 + 1] = Saw(counter); } }
+        var chunk = new float[DeviceChunk * 2];
+        double device = 0, frameEnd = frameLength(0);
+        int frame = 0, maxQueued = 0;
+        ring.TopUp(1.0 / 60, (b, n) => Render(b, n), DeviceChunk); // the loop's first frame primes the ring
+        while (device < seconds)
+        {
+            if (device <= frameEnd)
+            {
+                ring.Read(chunk);
+                for (int i = 0; i < DeviceChunk; i++) heard.Add(chunk[i * 2]);
+                device += DeviceChunk / (double)Mixer.SampleRate;
+            }
+            else
+            {
+                double dt = frameLength(frame);
+                ring.TopUp(dt, (b, n) => Render(b, n), DeviceChunk);
+                maxQueued = Math.Max(maxQueued, ring.Queued);
+                frame++;
+                frameEnd += frameLength(frame);
+            }
+        }
+        return (ring, heard, maxQueued);
+    }
+
+    [Theory]
+    [InlineData(60.0, 0.0)]   // steady 60 fps
+    [InlineData(60.0, 0.004)] // 60 fps with ±4 ms jitter
+    [InlineData(30.0, 0.0)]   // a slow software renderer
+    [InlineData(144.0, 0.0)]  // a fast monitor
+    public void Steady_loops_never_starve_the_device_and_keep_latency_low(double fps, double jitter)
+    {
+        var rnd = new Random(3);
+        var (ring, heard, maxQueued) = Simulate(10, _ => 1 / fps + (rnd.NextDouble() * 2 - 1) * jitter);
+        Assert.Equal(0, ring.Underruns);
+        for (int i = 1; i < heard.Count; i++) Assert.True(Follows(heard[i - 1], heard[i]), $"sample {i}: {heard[i - 1]} then {heard[i]}");
+        Assert.True(maxQueued <= 0.2 * Mixer.SampleRate, $"{maxQueued} frames queued");
+    }
+
+    [Fact]
+    public void An_occasional_long_frame_is_covered_by_the_cushion()
+    {
+        // every two seconds one frame takes 45 ms (a scene load hiccup, a GC)
+        var (ring, _, _) = Simulate(10, i => i % 120 == 119 ? 0.045 : 1 / 60.0);
+        Assert.Equal(0, ring.Underruns);
+    }
+
+    [Fact]
+    public void A_stall_longer_than_the_cushion_is_counted_as_a_gap_and_the_sound_resumes_in_order()
+    {
+        var (ring, heard, _) = Simulate(6, i => i == 100 ? 0.5 : 1 / 60.0);
+        Assert.True(ring.Underruns > 0);
+        var played = heard.Where(v => v != 0).ToList();
+        for (int i = 1; i < played.Count; i++) Assert.True(Follows(played[i - 1], played[i]), $"sample {i}: {played[i - 1]} then {played[i]}");
+        Assert.True(played.Count > 5 * Mixer.SampleRate);
+    }
+
+    [Fact]
+    public void A_device_asking_before_anything_is_mixed_hears_silence_without_a_gap_counted()
+    {
+        var ring = new AudioRing();
+        var buf = new float[DeviceChunk * 2];
+        Array.Fill(buf, 9f);
+        ring.Read(buf);
+        Assert.All(buf, v => Assert.Equal(0f, v));
+        Assert.Equal(0, ring.Underruns);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Glidepath.Platform;
+using Glidepath.Platform.Raylib;
+
+namespace Glidepath.Tests.Platform.Raylib;
+
+/// <summary>The renderer's pure math: the z mirror, projection, frustum test and near plane choice.</summary>
+public class ViewMathTests
+{
+    private static Vector4 Clip(Vector3 world, Vector3 camPos, Vector3 fwd, float fov = 60, float near = 0.3f, float far = 3000)
+    {
+        var up = Vector3.UnitY;
+        // the whole pipeline: model (identity pose, mirrored) → view → projection
+        var m = GlSpace.Model(Matrix4x4.Identity) * GlSpace.View(camPos, fwd, up) * GlSpace.Perspective(fov, 16f / 9f, near, far);
+        return Vector4.Transform(new Vector4(world, 1), m);
+    }
+
+    [Theory]
+    [InlineData(5f, 0f, 1f, 0f)]    // east of a north-looking camera: right half of the screen
+    [InlineData(-5f, 0f, -1f, 0f)]  // west: left half
+    [InlineData(0f, 5f, 0f, 1f)]    // above: upper half
+    public void Our_left_handed_frame_lands_on_the_screen_the_right_way_round(float x, float y, float sx, float sy)
+    {
+        // camera at the origin looking north (+z); the point 50 units ahead
+        var c = Clip(new Vector3(x, y, 50), Vector3.Zero, Vector3.UnitZ);
+        Assert.True(c.W > 0, "point ahead must be in front of the camera");
+        Assert.Equal(sx, MathF.Sign(c.X / c.W));
+        Assert.Equal(sy, MathF.Sign(c.Y / c.W));
+        var behind = Clip(new Vector3(x, y, -50), Vector3.Zero, Vector3.UnitZ);
+        Assert.True(behind.W < 0);
+    }
+
+    [Fact]
+    public void Model_and_view_mirror_together_so_an_object_keeps_its_place_relative_to_the_camera()
+    {
+        // an object one unit east of a camera facing east is straight ahead
+        var world = Matrix4x4.CreateTranslation(new Vector3(11, 2, 3));
+        var model = GlSpace.Model(world);
+        var view = GlSpace.View(new Vector3(10, 2, 3), Vector3.UnitX, Vector3.UnitY);
+        var p = Vector4.Transform(new Vector4(0, 0, 0, 1), model * view);
+        Assert.Equal(0, p.X, 4);
+        Assert.Equal(0, p.Y, 4);
+        Assert.Equal(-1, p.Z, 4); // GL looks down −z
+    }
+
+    [Fact]
+    public void Depth_maps_near_and_far_to_the_ends_of_the_gl_range()
+    {
+        var n = Clip(new Vector3(0, 0, 0.3f), Vector3.Zero, Vector3.UnitZ);
+        var f = Clip(new Vector3(0, 0, 3000f), Vector3.Zero, Vector3.UnitZ);
+        Assert.Equal(-1, n.Z / n.W, 3);
+        Assert.Equal(1, f.Z / f.W, 3);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 3000f, 60f, 0.3f)]      // normal view keeps the camera's near plane
+    [InlineData(0.3f, 3000f, 0.8f, 22.5f)]    // tower zoom: 75× further out, depth stays fine at km range
+    [InlineData(0.3f, 100f, 0.8f, 2f)]        // never beyond a fiftieth of the far plane
+    [InlineData(0f, 3000f, 60f, 0.001f)]      // bad near plane
+    [InlineData(float.NaN, float.NaN, float.NaN, 0.001f)]
+    public void Near_plane_grows_as_the_view_narrows(float near, float far, float fov, float expected)
+    {
+        Assert.Equal(expected, SceneRenderer.NearPlane(near, far, fov), 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 50f, 1f, true)]     // straight ahead
+    [InlineData(0f, 0f, -50f, 1f, false)]   // behind
+    [InlineData(0f, 0f, 5000f, 1f, false)]  // beyond far
+    [InlineData(200f, 0f, 50f, 1f, false)]  // far off to the right
+    [InlineData(0f, 100f, 50f, 1f, false)]  // far above
+    [InlineData(0f, 0f, -5f, 10f, true)]    // behind but big enough to reach into view
+    [InlineData(52f, 0f, 50f, 20f, true)]   // just outside the edge, radius reaches in
+    public void Frustum_keeps_spheres_that_reach_into_view(float x, float y, float z, float r, bool visible)
+    {
+        var v = new ViewVolume(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, 60f, 16f / 9f, 0.3f, 3000f);
+        Assert.Equal(visible, v.SphereVisible(new Vector3(x, y, z), r));
+    }
+}

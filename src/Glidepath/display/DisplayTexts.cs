@@ -16,6 +16,7 @@ public static class DisplayTexts
             ["Centerline"] = "Abstand Mittellinie", ["Deviation"] = "Abweichung", ["Points"] = "Punkte",
             ["Score"] = "Punkte dieser Landung", ["TopScore"] = "Gesamtpunkte Level 1", ["View"] = "Ansicht",
             ["Replay"] = "WIEDERHOLUNG", ["Pilot"] = "Pilot",
+            ["GlidePath"] = "Gleitpfad", ["Pitch"] = "Nicken",
         },
         ["en"] = new()
         {
@@ -23,6 +24,7 @@ public static class DisplayTexts
             ["Centerline"] = "Off centre line", ["Deviation"] = "Deviation", ["Points"] = "Points",
             ["Score"] = "Landing score", ["TopScore"] = "Level 1 total", ["View"] = "View",
             ["Replay"] = "REPLAY", ["Pilot"] = "Pilot",
+            ["GlidePath"] = "Glide path", ["Pitch"] = "Pitch",
         },
         ["es"] = new()
         {
@@ -30,6 +32,7 @@ public static class DisplayTexts
             ["Centerline"] = "Desvío del eje", ["Deviation"] = "Desvío", ["Points"] = "Puntos",
             ["Score"] = "Puntos del aterrizaje", ["TopScore"] = "Total nivel 1", ["View"] = "Vista",
             ["Replay"] = "REPETICIÓN", ["Pilot"] = "Piloto",
+            ["GlidePath"] = "Senda de planeo", ["Pitch"] = "Cabeceo",
         },
         ["fr"] = new()
         {
@@ -37,6 +40,7 @@ public static class DisplayTexts
             ["Centerline"] = "Écart à l'axe", ["Deviation"] = "Écart", ["Points"] = "Points",
             ["Score"] = "Score de l'atterrissage", ["TopScore"] = "Total niveau 1", ["View"] = "Vue",
             ["Replay"] = "REPLAY", ["Pilot"] = "Pilote",
+            ["GlidePath"] = "Plan de descente", ["Pitch"] = "Tangage",
         },
         ["it"] = new()
         {
@@ -44,6 +48,7 @@ public static class DisplayTexts
             ["Centerline"] = "Scarto dall'asse", ["Deviation"] = "Scarto", ["Points"] = "Punti",
             ["Score"] = "Punti dell'atterraggio", ["TopScore"] = "Totale livello 1", ["View"] = "Vista",
             ["Replay"] = "REPLAY", ["Pilot"] = "Pilota",
+            ["GlidePath"] = "Sentiero di discesa", ["Pitch"] = "Beccheggio",
         },
     };
 

@@ -33,14 +33,17 @@ public static class FlySceneScreens
         var height = ReadoutBox(instruments, "HeightBox", 1520, "TextFieldHeight", "textFeetAGL", "0 ft");
         Image(instruments, "ImageLocalizerScale", new RectF(690, 763, 540, 64), Tex("LocalizerScale"));
         Image(instruments, "ImageDeviationNeedleH", new RectF(954, 765, 12, 60), Tex("NeedleH"));
-        Image(instruments, "ImageVerticalDeviation", new RectF(1328, 215, 64, 540), Tex("GlidePathScale"));
+        var glidePath = Image(instruments, "ImageVerticalDeviation", new RectF(1328, 215, 64, 540), Tex("GlidePathScale"));
+        Text(glidePath, "CaptionGlidePath", new RectF(-118, -46, 300, 40), DisplayTexts.Label("GlidePath", language), 28, CaptionColor, TextAlign.Center);
         Image(instruments, "ImageDeviationNeedleV", new RectF(1330, 479, 60, 12), Tex("NeedleV"));
         var pitchScale = Image(instruments, "ImagePitchScale", new RectF(528, 215, 64, 540), Tex("PitchScale"));
+        Text(pitchScale, "CaptionPitch", new RectF(-118, -46, 300, 40), DisplayTexts.Label("Pitch", language), 28, CaptionColor, TextAlign.Center);
         Image(instruments, "ImagePitchNeedle", new RectF(524, 478, 72, 14), Tex("NeedlePitch"));
 
         Button(root, "ButtonView", new RectF(1664, 44, 212, 76), DisplayTexts.Label("View", language), "V", Key.V, screens.SwitchView);
 
         var replay = Panel(root, "PanelReplay", new RectF(0, 0, 1920, 1080), Color.Clear);
+        replay.GetComponent<UIPanel>()!.OnBack = screens.GoAheadBtnClicked;   // Escape leaves the replay
         string replayBadge = DisplayTexts.Label("Replay", language);
         float badgeText = engine.UI.TextMeasurer.Measure(replayBadge, 38);
         var badge = Panel(replay, "ReplayBadge", new RectF(44, 44, 74 + badgeText + 34, 76), BoxColor, 38);
@@ -78,6 +81,7 @@ public static class FlySceneScreens
     {
         var panel = Panel(root, "Panel_1001", new RectF(0, 0, 1920, 1080), new Color(0, 0, 0, 0.35f));
         panel.GetComponent<UIPanel>()!.BlocksPointer = true;
+        panel.GetComponent<UIPanel>()!.OnBack = screens.GoAheadBtnClicked;
         var card = Panel(panel, "Card1001", new RectF(470, 140, 980, 800), CardColor, 28, 2);
         string L(string key) => DisplayTexts.Label(key, language);
 
@@ -118,6 +122,7 @@ public static class FlySceneScreens
     {
         var panel = Panel(root, "Panel_1002", new RectF(0, 0, 1920, 1080), new Color(0, 0, 0, 0.35f));
         panel.GetComponent<UIPanel>()!.BlocksPointer = true;
+        panel.GetComponent<UIPanel>()!.OnBack = screens.GoAheadBtnClicked;
         var card = Panel(panel, "Card1002", new RectF(490, 230, 940, 620), CardColor, 28, 2, new Color(1f, 0.55f, 0.3f, 0.5f));
         string language = GameController.Instance.getLanguage();
 

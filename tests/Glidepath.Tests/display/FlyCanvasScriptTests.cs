@@ -131,6 +131,19 @@ public class FlyCanvasScriptTests : IDisposable
         Assert.True(m_host.Engine.System.CursorVisible);
     }
 
+    [Theory]
+    [InlineData("de", "Gelandet!", "Querneigung", "Ansicht", "Weiter")]
+    [InlineData("es", "¡Aterrizaje!", "Alabeo", "Vista", "Siguiente")]
+    [InlineData("xx", "Touchdown!", "Bank angle", "View", "Continue")]     // unknown language: English
+    public void StaticLabelsFollowTheProfileLanguage(string language, string title, string bank, string view, string next)
+    {
+        Started(level: 1, language: language);
+        m_host.Game.m_gameMode = 1001;
+        m_host.Host.Step();
+        Assert.Equal((title, bank, next), (m_host.Text("PanelTitle1001").Text, m_host.Text("DegreesTextXLabel").Text, m_host.Text("btnNext1001Label").Text));
+        Assert.Equal(view, m_host.Text("ButtonViewLabel").Text);
+    }
+
     [Fact]
     public void ReplayKeyOnTheMissedApproachPanelStartsTheReplay()
     {
@@ -156,6 +169,28 @@ public class FlyCanvasScriptTests : IDisposable
         m_host.Host.Step(2);
         m_host.Host.Click(Obj(button).GetComponent<UIButton>()!);
         Assert.Equal(303, m_host.Game.m_gameMode);
+    }
+
+    [Theory]
+    [InlineData(1001)]
+    [InlineData(1002)]
+    [InlineData(301)]
+    public void EscapeLeavesTheResultPanelsAndTheReplay(int mode)
+    {
+        Started(level: 1);
+        m_host.Game.m_gameMode = mode;
+        m_host.Host.Step(2);
+        m_host.Host.PressKey(Key.Escape);
+        Assert.Equal(303, m_host.Game.m_gameMode);
+    }
+
+    [Fact]
+    public void EscapeDoesNothingInLiveFlight()
+    {
+        Started(level: 1);
+        m_host.Game.m_gameMode = 300;
+        m_host.Host.PressKey(Key.Escape);
+        Assert.Equal(300, m_host.Game.m_gameMode);
     }
 
     [Fact]

@@ -34,10 +34,10 @@ public static class FlySceneScreens
         Image(instruments, "ImageLocalizerScale", new RectF(690, 763, 540, 64), Tex("LocalizerScale"));
         Image(instruments, "ImageDeviationNeedleH", new RectF(954, 765, 12, 60), Tex("NeedleH"));
         var glidePath = Image(instruments, "ImageVerticalDeviation", new RectF(1328, 215, 64, 540), Tex("GlidePathScale"));
-        Text(glidePath, "CaptionGlidePath", new RectF(-118, -46, 300, 40), DisplayTexts.Label("GlidePath", language), 28, CaptionColor, TextAlign.Center);
+        ScaleCaption(glidePath, "CaptionGlidePath", DisplayTexts.Label("GlidePath", language), engine);
         Image(instruments, "ImageDeviationNeedleV", new RectF(1330, 479, 60, 12), Tex("NeedleV"));
         var pitchScale = Image(instruments, "ImagePitchScale", new RectF(528, 215, 64, 540), Tex("PitchScale"));
-        Text(pitchScale, "CaptionPitch", new RectF(-118, -46, 300, 40), DisplayTexts.Label("Pitch", language), 28, CaptionColor, TextAlign.Center);
+        ScaleCaption(pitchScale, "CaptionPitch", DisplayTexts.Label("Pitch", language), engine);
         Image(instruments, "ImagePitchNeedle", new RectF(524, 478, 72, 14), Tex("NeedlePitch"));
 
         Button(root, "ButtonView", new RectF(1664, 44, 212, 76), DisplayTexts.Label("View", language), "V", Key.V, screens.SwitchView);
@@ -66,6 +66,14 @@ public static class FlySceneScreens
             m_TextField_Height = height,
         });
         screens.m_imagePitchScale = pitchScale;
+    }
+
+    /// <summary>A caption on a dark pill above a 64-px-wide scale, sized to its text.</summary>
+    private static void ScaleCaption(SceneObject scale, string name, string text, Engine engine)
+    {
+        float w = engine.UI.TextMeasurer.Measure(text, 28) + 36;
+        var pill = Panel(scale, name + "Box", new RectF(32 - w / 2, -52, w, 42), BoxColor, 21);
+        Text(pill, name, new RectF(0, 0, w, 42), text, 28, Color.White, TextAlign.Center);
     }
 
     /// <summary>A readout box: caption above, value below; returns the caption object.</summary>

@@ -73,8 +73,13 @@ public sealed class SaveFileStore
         return gameData;
     }
 
+    /// <summary>While set (the demo flies), saves leave the file and the profile in memory alone.</summary>
+    public bool SavesSuppressed { get; set; }
+
     public void Save(GameData newGame)
     {
+        if (SavesSuppressed)
+            return;
         gameData = newGame;
         gameData.gameInitialised = true;
         TryWrite(gameData);

@@ -271,12 +271,14 @@ public sealed partial class Engine
         _current = this;
         if (!double.IsFinite(frameSeconds) || frameSeconds < 0) frameSeconds = 0;
         Time.RealTime += frameSeconds;
-        // game time never runs more than the catch-up cap ahead of the fixed clock
-        double scaled = Math.Min(frameSeconds, EngineTime.FixedStep * EngineTime.MaxFixedStepsPerFrame) * Time.TimeScale;
         Time.FrameCount++;
 
         Input.BeginFrame(raw);
         UI.ProcessInput();
+
+        // scaled after the UI, so a pause pressed on a panel holds this frame's ticks already;
+        // game time never runs more than the catch-up cap ahead of the fixed clock
+        double scaled = Math.Min(frameSeconds, EngineTime.FixedStep * EngineTime.MaxFixedStepsPerFrame) * Time.TimeScale;
 
         _accumulator += scaled;
         int steps = 0;

@@ -60,6 +60,20 @@ public sealed class InputState
     public bool ButtonHeld(GamepadButton b) => _pad[(int)b];
     public bool ButtonPressed(GamepadButton b) => _pad[(int)b] && !_prevPad[(int)b];
 
+    /// <summary>
+    /// Standard-layout pad buttons and the keys they press: A go-ahead (Enter), B back (Escape),
+    /// X replay (R), Y view (V), Start pause (P), Back controls help (F1), the d-pad moves the focus.
+    /// </summary>
+    public static readonly (GamepadButton Button, Key Key)[] GamepadKeys =
+    {
+        (GamepadButton.FaceDown, Key.Enter), (GamepadButton.FaceRight, Key.Escape),
+        (GamepadButton.FaceLeft, Key.R), (GamepadButton.FaceUp, Key.V),
+        (GamepadButton.Start, Key.P), (GamepadButton.Back, Key.F1),
+        (GamepadButton.DpadDown, Key.Tab), (GamepadButton.DpadRight, Key.Tab),
+        (GamepadButton.DpadUp, Key.Tab), (GamepadButton.DpadUp, Key.LeftShift),
+        (GamepadButton.DpadLeft, Key.Tab), (GamepadButton.DpadLeft, Key.LeftShift),
+    };
+
     /// <summary>True when any key, button or touch started this frame (demo mode ends on it).</summary>
     public bool AnyPressed { get; private set; }
 
@@ -82,6 +96,9 @@ public sealed class InputState
         Array.Copy(_pad, _prevPad, _pad.Length);
         GamepadConnected = raw.GamepadConnected;
         for (int i = 0; i < _pad.Length; i++) _pad[i] = raw.GamepadConnected && raw.GamepadButtons[i];
+        // the pad's buttons stand in for the game's keys, so every key shortcut works on a pad
+        foreach (var (button, key) in GamepadKeys)
+            if (_pad[(int)button]) _keys[(int)key] = true;
         for (int i = 0; i < _axes.Length; i++)
             _axes[i] = raw.GamepadConnected && float.IsFinite(raw.GamepadAxes[i]) ? Math.Clamp(raw.GamepadAxes[i], -1f, 1f) : 0f;
 

@@ -64,6 +64,8 @@ public sealed partial class UISystem
     private void Keyboard(InputState input)
     {
         if (Focused != null && !Focused.IsLive) Focused = null;
+        // a modal canvas keeps Enter from pressing a button focused beneath it
+        if (Focused != null && _modalStart > 0 && _ordered.IndexOf(Focused) < _modalStart) Focus(null);
         if (Focused is UIInputField field)
         {
             foreach (var c in input.TypedChars) field.Type(c);
@@ -96,8 +98,8 @@ public sealed partial class UISystem
             fb.Click();
             return;
         }
-        foreach (var e in _ordered)
-            if (e is UIButton { Shortcut: not Key.None } sb && sb.IsInteractable && sb.IsLive && input.KeyPressed(sb.Shortcut))
+        for (int i = _modalStart; i < _ordered.Count; i++)
+            if (_ordered[i] is UIButton { Shortcut: not Key.None } sb && sb.IsInteractable && sb.IsLive && input.KeyPressed(sb.Shortcut))
             {
                 input.ConsumeKey(sb.Shortcut);
                 sb.Click();
@@ -119,7 +121,8 @@ public sealed partial class UISystem
     private void FocusNext(UIElement? from, int dir)
     {
         var list = new List<UIElement>();
-        foreach (var e in _ordered) if (e.Interactable && e.IsLive) list.Add(e);
+        for (int k = _modalStart; k < _ordered.Count; k++)
+            if (_ordered[k] is { Interactable: true, IsLive: true } e) list.Add(e);
         if (list.Count == 0) { Focus(null); return; }
         int i = from == null ? (dir > 0 ? -1 : 0) : list.IndexOf(from);
         i = ((i + dir) % list.Count + list.Count) % list.Count;

@@ -16,6 +16,7 @@ public sealed partial class UISystem
     private readonly List<UIElement> _ordered = new();
     private readonly List<UICanvas> _canvases = new();
     private bool _dirty = true;
+    private int _modalStart; // first element of the topmost modal canvas in _ordered (0: none)
     private UIElement? _pressed;
 
     internal UISystem(Engine engine) => _engine = engine;
@@ -79,7 +80,12 @@ public sealed partial class UISystem
         foreach (var e in _elements)
             if (e is UICanvas c && c.IsLive && !HasElementAncestor(c.Owner)) _canvases.Add(c);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
-        foreach (var c in _canvases) Walk(c.Owner, c.Rect.X * Scale + OffsetX, c.Rect.Y * Scale + OffsetY);
+        _modalStart = 0;
+        foreach (var c in _canvases)
+        {
+            if (c.Modal) _modalStart = _ordered.Count;
+            Walk(c.Owner, c.Rect.X * Scale + OffsetX, c.Rect.Y * Scale + OffsetY);
+        }
         _dirty = false;
     }
 

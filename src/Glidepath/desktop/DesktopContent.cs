@@ -1,0 +1,27 @@
+using Glidepath.Platform;
+
+namespace Glidepath.Desktop;
+
+/// <summary>The desktop's share of the scenes: pause, controls help and options over the flight;
+/// controls help, options, the first-launch question and the demo's idle watch over the menu.</summary>
+public sealed class DesktopContent : IContentProvider
+{
+    public void Register(Engine engine)
+    {
+        engine.Scenes.AddPart("FlyScene", 400, "desktop", BuildFlight);
+        engine.Scenes.AddPart("Setup", 400, "desktop", BuildMenu);
+    }
+
+    public static void BuildFlight(Engine engine)
+    {
+        PauseMenu.Build(engine);
+        OptionsPanel.Build(engine);
+        ControlsOverlay.Build(engine);
+    }
+
+    public static void BuildMenu(Engine engine)
+    {
+        OptionsPanel.Build(engine);
+        ControlsOverlay.Build(engine);
+    }
+}

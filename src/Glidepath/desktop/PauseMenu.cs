@@ -65,6 +65,7 @@ public sealed class PauseMenu : Script
     {
         if (IsPaused || !Pausable(GameController.Instance.m_gameMode)) return;
         IsPaused = true;
+        Log.Info("flight paused");
         Input.ConsumeKey(Key.P);
         Time.TimeScale = 0f;
         Engine.Audio.Paused = true;
@@ -80,6 +81,7 @@ public sealed class PauseMenu : Script
     {
         if (!IsPaused) return;
         IsPaused = false;
+        Log.Info("flight resumed");
         Input.ConsumeKey(Key.P);
         ControlsOverlay.Find(Engine)?.Hide();
         OptionsPanel.Find(Engine)?.Close();

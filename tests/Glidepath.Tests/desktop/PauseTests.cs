@@ -100,8 +100,11 @@ public class PauseTests
         rig.Game.m_gameMode = 1002;
         rig.Host.Step();
         rig.Host.PressKey(Key.P);
-        rig.Host.PressKey(Key.Escape);
+        rig.Host.Raw.WindowFocused = false;
+        rig.Host.Step(2);
+        rig.Host.Raw.WindowFocused = true;
         Assert.False(Pause(rig).IsPaused);
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
 
         rig.Game.m_gameMode = 301;
         rig.Host.Step();

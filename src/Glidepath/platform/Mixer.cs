@@ -5,7 +5,8 @@ namespace Glidepath.Platform;
 /// <summary>
 /// Sums every playing emitter into one stereo stream at 48 kHz: pitch resampling (linear),
 /// loop, volume, constant-power pan, inverse-distance attenuation and left/right placement
-/// relative to the listener on the active camera, blended by the spatial blend.
+/// relative to the listener on the active camera, blended by the spatial blend. Cut sounds
+/// fade out over 2 ms and clips that start mid-wave fade in, so nothing clicks.
 /// </summary>
 public sealed class Mixer
 {
@@ -37,10 +38,12 @@ public sealed class Mixer
         for (int i = 0; i < _emitters.Count; i++)
         {
             var e = _emitters[i];
-            if (!e.IsPlaying || e.Clip == null) continue;
-            if (!e.IsLive) continue;
+            bool playing = e.IsPlaying && e.Clip != null;
+            if (!playing && e.TailLeft <= 0) continue;
+            if (!e.IsLive) { e.TailLeft = 0; continue; }
             Gains(e, lpos, lright, out float gl, out float gr);
-            MixOne(e, buffer, frames, gl * master, gr * master);
+            if (e.TailLeft > 0) MixTail(e, buffer, frames, gl * master, gr * master);
+            if (playing) MixOne(e, buffer, frames, gl * master, gr * master);
         }
     }
 
@@ -63,6 +66,33 @@ public sealed class Mixer
         float angle = (pan + 1f) * MathF.PI / 4f;
         left = gain * MathF.Cos(angle);
         right = gain * MathF.Sin(angle);
+    }
+
+    /// <summary>The last couple of milliseconds of a cut sound, fading linearly to nothing.</summary>
+    private static void MixTail(SoundEmitter e, Span<float> buffer, int frames, float gl, float gr)
+    {
+        var clip = e.TailClip;
+        if (clip == null || clip.FrameCount == 0 || e.Pitch <= 0f) { e.TailLeft = 0; return; }
+        var s = clip.Samples;
+        int n = clip.FrameCount;
+        bool stereo = clip.Channels == 2;
+        double step = e.Pitch * clip.SampleRate / (double)SampleRate;
+        double pos = e.TailPosition;
+        int left = e.TailLeft;
+        for (int f = 0; f < frames && left > 0; f++, left--)
+        {
+            if (pos >= n) { if (!e.Loop) { left = 0; break; } pos %= n; }
+            int i0 = (int)pos, i1 = i0 + 1 < n ? i0 + 1 : (e.Loop ? 0 : i0);
+            float t = (float)(pos - i0), w = (float)left / SoundEmitter.DeclickFrames;
+            float l = stereo ? s[i0 * 2] + (s[i1 * 2] - s[i0 * 2]) * t : s[i0] + (s[i1] - s[i0]) * t;
+            float r = stereo ? s[i0 * 2 + 1] + (s[i1 * 2 + 1] - s[i0 * 2 + 1]) * t : l;
+            buffer[f * 2] += l * gl * w;
+            buffer[f * 2 + 1] += r * gr * w;
+            pos += step;
+        }
+        e.TailPosition = pos;
+        e.TailLeft = left;
+        if (left <= 0) e.TailClip = null;
     }
 
     private static void MixOne(SoundEmitter e, Span<float> buffer, int frames, float gl, float gr)
@@ -95,6 +125,12 @@ public sealed class Mixer
             else
             {
                 l = r = s[i0] + (s[i1] - s[i0]) * t;
+            }
+            if (e.FadeInLeft > 0)
+            {
+                float w = 1f - (float)e.FadeInLeft / SoundEmitter.DeclickFrames;
+                l *= w; r *= w;
+                e.FadeInLeft--;
             }
             buffer[f * 2] += l * gl;
             buffer[f * 2 + 1] += r * gr;

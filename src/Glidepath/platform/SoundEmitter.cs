@@ -14,7 +14,20 @@ public sealed class SoundEmitter : Component
     private float _min = 1f;
     private float _max = 500f;
 
-    public AudioClip? Clip { get; set; }
+    private AudioClip? _clip;
+
+    /// <summary>Changing the clip of a playing emitter fades the old one out (no click) and goes on in the new one.</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(value, _clip)) return;
+            if (IsPlaying) BeginTail();
+            _clip = value;
+            if (IsPlaying) FadeInLeft = DeclickFrames;   // goes on mid-clip: always fade in
+        }
+    }
     public bool Loop { get; set; }
     public float Volume { get => _volume; set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _volume; }
     /// <summary>Playback-rate factor; 0 or less holds the sound silent.</summary>
@@ -32,15 +45,41 @@ public sealed class SoundEmitter : Component
 
     public void Play()
     {
+        if (IsPlaying) BeginTail();   // restarting cuts the sound: fade the old position out
         Position = 0;
         IsPlaying = Clip != null;
         PlayCount++;
+        BeginFadeIn();
     }
 
     public void Stop()
     {
+        if (IsPlaying) BeginTail();
         IsPlaying = false;
         Position = 0;
+    }
+
+    // De-click: a sound cut mid-wave (stop, restart, clip change) fades out over a couple of
+    // milliseconds beside the new one, and a clip that does not start at silence fades in.
+    internal const int DeclickFrames = 96;     // 2 ms at 48 kHz
+    internal AudioClip? TailClip;
+    internal double TailPosition;
+    internal int TailLeft;
+    internal int FadeInLeft;
+
+    private void BeginTail()
+    {
+        // an earlier cut that has not been heard yet keeps its place
+        if (TailLeft == DeclickFrames || _clip == null) return;
+        TailClip = _clip;
+        TailPosition = Position;
+        TailLeft = DeclickFrames;
+    }
+
+    private void BeginFadeIn()
+    {
+        var c = _clip;
+        FadeInLeft = c != null && c.Samples.Length > 0 && MathF.Abs(c.Samples[0]) > 1e-3f ? DeclickFrames : 0;
     }
 
     internal void Finish() => IsPlaying = false;
@@ -50,6 +89,8 @@ public sealed class SoundEmitter : Component
         IsPlaying = false;
         Position = 0;
         PlayCount = 0;
+        TailLeft = 0;
+        TailClip = null;
     }
 
     protected internal override void OnRemoved() => IsPlaying = false;

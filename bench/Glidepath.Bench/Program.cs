@@ -3,6 +3,7 @@ using Glidepath.Bench;
 
 // `fuzz [cases] [seed]` runs the save-file fuzzer, `soak [flights] [seed]` flies flights in a row,
 // `world` measures the flight scene's build, contents and headless frame;
+// `display` the display's texture painting and its per-tick costs;
 // `window [frames]` times the window host (needs a display);
 // anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "fuzz")
@@ -20,6 +21,7 @@ if (args.Length > 0 && args[0] == "soak")
 if (args.Length > 0 && args[0] == "flight")
     return FlightTiming.Run(args.Length > 1 ? int.Parse(args[1]) : 5);
 if (args.Length > 0 && args[0] == "world") return WorldBench.Run();
+if (args.Length > 0 && args[0] == "display") return DisplayBench.Run();
 if (args.Length > 0 && args[0] == "window")
     return WindowBench.Run(args.Length > 1 ? int.Parse(args[1]) : 600);
 BenchmarkSwitcher.FromAssembly(typeof(EngineBenchmarks).Assembly).Run(args);

@@ -37,8 +37,11 @@ public sealed class DisplayContent : IContentProvider
 
     public static IEnumerable<string> TexturePaths => s_textures.Select(t => t.Path);
 
+    private static int s_warmStarted;
+
     public void Register(Engine engine)
     {
+        WarmUp();
         foreach (var (path, paint) in s_textures)
         {
             string name = path[(path.LastIndexOf('/') + 1)..];
@@ -47,13 +50,36 @@ public sealed class DisplayContent : IContentProvider
         engine.Scenes.AddPart("FlyScene", 200, "display", FlySceneScreens.Build);
     }
 
-    private static Texture Build(string path, string name, Func<PixelCanvas> paint)
+    /// <summary>
+    /// Paints every texture on a worker thread once per process (about a second of CPU), so
+    /// the flight scene finds them ready instead of painting while it loads.
+    /// </summary>
+    public static void WarmUp()
     {
-        var painted = s_painted.GetOrAdd(path, _ => new Lazy<(int, int, byte[])>(() =>
+        if (Interlocked.Exchange(ref s_warmStarted, 1) != 0) return;
+        Task.Run(() =>
+        {
+            try
+            {
+                foreach (var (path, paint) in s_textures) Painted(path, paint);
+            }
+            catch (Exception)
+            {
+                // the fault shows again on first use, in the resource log
+            }
+        });
+    }
+
+    private static (int W, int H, byte[] Pixels) Painted(string path, Func<PixelCanvas> paint) =>
+        s_painted.GetOrAdd(path, _ => new Lazy<(int, int, byte[])>(() =>
         {
             var canvas = paint();
             return (canvas.Width, canvas.Height, canvas.ToBytes());
         })).Value;
+
+    private static Texture Build(string path, string name, Func<PixelCanvas> paint)
+    {
+        var painted = Painted(path, paint);
         return new Texture(name, painted.W, painted.H, (byte[])painted.Pixels.Clone());
     }
 }

@@ -107,13 +107,13 @@ public sealed partial class FlyCanvasScript : Script
         if (height != m_shownHeight && m_textFeetAGL?.GetComponent<UIText>() is { } ht)
         {
             m_shownHeight = height;
-            ht.Text = Numbers.Text(height) + " ft";
+            ht.Text = ReadoutText.Feet(height);
         }
         int speed = Math.Max(game.m_currentAircraftSpeed, 0);
         if (speed != m_shownSpeed && m_textSpeedG?.GetComponent<UIText>() is { } st)
         {
             m_shownSpeed = speed;
-            st.Text = Numbers.Text(speed) + " kt";
+            st.Text = ReadoutText.Knots(speed);
         }
     }
 

@@ -43,7 +43,6 @@ public static class FlySceneScreens
         Button(root, "ButtonView", new RectF(1664, 44, 212, 76), DisplayTexts.Label("View", language), "V", Key.V, screens.SwitchView);
 
         var replay = Panel(root, "PanelReplay", new RectF(0, 0, 1920, 1080), Color.Clear);
-        replay.GetComponent<UIPanel>()!.OnBack = screens.GoAheadBtnClicked;   // Escape leaves the replay
         string replayBadge = DisplayTexts.Label("Replay", language);
         float badgeText = engine.UI.TextMeasurer.Measure(replayBadge, 38);
         var badge = Panel(replay, "ReplayBadge", new RectF(44, 44, 74 + badgeText + 34, 76), BoxColor, 38);

@@ -174,8 +174,7 @@ public class FlyCanvasScriptTests : IDisposable
     [Theory]
     [InlineData(1001)]
     [InlineData(1002)]
-    [InlineData(301)]
-    public void EscapeLeavesTheResultPanelsAndTheReplay(int mode)
+    public void EscapeLeavesTheResultPanels(int mode)
     {
         Started(level: 1);
         m_host.Game.m_gameMode = mode;

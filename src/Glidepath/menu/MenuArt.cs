@@ -8,6 +8,7 @@ public static partial class MenuArt
 {
     public const string BackgroundPath = "Images/Menu/Background";
     public const string ShadePath = "Images/Menu/Shade";
+    public const string ShadeTopPath = "Images/Menu/ShadeTop";
     public const string Level1Open = "Buttons/Panel_301/btn_level_01_o";
     public const string Level2Open = "Buttons/Panel_301/btn_level_02_o";
     public const string Level2Locked = "Buttons/Panel_301/btn_level_02_c";
@@ -17,7 +18,8 @@ public static partial class MenuArt
     public static void Register(Engine engine)
     {
         engine.Resources.Register(BackgroundPath, _ => Background());
-        engine.Resources.Register(ShadePath, _ => Shade());
+        engine.Resources.Register(ShadePath, _ => Shade(false));
+        engine.Resources.Register(ShadeTopPath, _ => Shade(true));
         engine.Resources.Register(Level1Open, _ => Ui(LevelButton(1, false), Level1Open));
         engine.Resources.Register(Level2Open, _ => Ui(LevelButton(2, false), Level2Open));
         engine.Resources.Register(Level2Locked, _ => Ui(LevelButton(2, true), Level2Locked));
@@ -94,11 +96,12 @@ public static partial class MenuArt
         return t;
     }
 
-    /// <summary>Clear at the top, dark navy at the bottom.</summary>
-    public static Texture Shade()
+    /// <summary>Clear at the top, dark navy at the bottom (or the other way up).</summary>
+    public static Texture Shade(bool darkTop)
     {
-        Texture t = TexturePainter.NewTexture(ShadePath, 4, 128);
-        new TexturePainter(t).FillGradient(new RectF(0, 0, 4, 128), new Color(0.02f, 0.04f, 0.08f, 0f), new Color(0.02f, 0.04f, 0.08f, 0.8f));
+        Texture t = TexturePainter.NewTexture(darkTop ? ShadeTopPath : ShadePath, 4, 128);
+        Color clear = new(0.02f, 0.04f, 0.08f, 0f), dark = new(0.02f, 0.04f, 0.08f, 0.8f);
+        new TexturePainter(t).FillGradient(new RectF(0, 0, 4, 128), darkTop ? dark : clear, darkTop ? clear : dark);
         return t;
     }
 

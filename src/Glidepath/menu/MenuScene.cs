@@ -39,11 +39,33 @@ public static partial class MenuScene
     {
         SceneObject back = engine.CreateObject("MenuBackdrop");
         back.AddComponent(new UICanvas { SortOrder = 0 });
-        // the sky colour reaches past the frame so wide windows stay covered
-        MenuKit.Box(back, "Sky", new RectF(-2000, -2000, 5920, 5080), Color.FromBytes(10, 20, 40));
-        var material = engine.Resources.Load<Texture>(MenuArt.BackgroundPath);
-        back.AddChild("Background").AddComponent(new UIImage { Rect = new RectF(-320, -180, 2560, 1440), Texture = material });
-        // darker toward the bottom so the controls read over the runway
+        bool world;
+        try
+        {
+            MenuWorld.Build(engine);
+            world = true;
+        }
+        catch (Exception e)
+        {
+            // without the airport the painted picture stands in for it
+            engine.Log.Warn($"menu backdrop: {e.Message}");
+            world = false;
+        }
+        if (!world)
+        {
+            // the sky colour reaches past the frame so wide windows stay covered
+            MenuKit.Box(back, "Sky", new RectF(-2000, -2000, 5920, 5080), Color.FromBytes(10, 20, 40));
+            back.AddChild("Background").AddComponent(new UIImage
+            {
+                Rect = new RectF(-320, -180, 2560, 1440), Texture = engine.Resources.Load<Texture>(MenuArt.BackgroundPath),
+            });
+        }
+        // darker at the top and toward the bottom, so the title and the controls read over the scene
+        back.AddChild("ShadeTop").AddComponent(new UIImage
+        {
+            Rect = new RectF(-2000, -20, 5920, 330), Texture = engine.Resources.Load<Texture>(MenuArt.ShadeTopPath), Color = new Color(1, 1, 1, 0.75f),
+        });
+        MenuKit.Box(back, "ShadeAbove", new RectF(-2000, -2000, 5920, 1980), new Color(0.02f, 0.04f, 0.08f, 0.6f));
         back.AddChild("Shade").AddComponent(new UIImage { Rect = new RectF(-2000, 470, 5920, 610), Texture = engine.Resources.Load<Texture>(MenuArt.ShadePath) });
         MenuKit.Box(back, "ShadeBelow", new RectF(-2000, 1080, 5920, 2000), new Color(0.02f, 0.04f, 0.08f, 0.8f));
         MenuKit.Text(back, "GameTitle", new RectF(80, 44, 800, 96), "GLIDEPATH", 84, Color.White, bold: true);

@@ -71,6 +71,7 @@ public sealed partial class CanvasPanelManager
     /// <summary>Help from the main menu: the whole run from the first page.</summary>
     private void btn_4001()
     {
+        m_currentPanelNumber = 401;
         gc.m_helpMode = true;
         btn_401();
     }

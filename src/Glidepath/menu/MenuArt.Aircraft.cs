@@ -45,8 +45,8 @@ public static partial class MenuArt
         {
             Silhouette type = s_types[i];
             string open = AircraftOpen(i + 1), locked = AircraftLocked(i + 1);
-            engine.Resources.Register(open, _ => Ui(AircraftFace(type, false), open));
-            engine.Resources.Register(locked, _ => Ui(AircraftFace(type, true), locked));
+            engine.Resources.Register(open, _ => Ui(open, () => AircraftFace(type, false)));
+            engine.Resources.Register(locked, _ => Ui(locked, () => AircraftFace(type, true)));
         }
     }
 

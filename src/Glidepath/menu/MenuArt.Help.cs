@@ -16,10 +16,10 @@ public static partial class MenuArt
 
     private static void RegisterHelp(Engine engine)
     {
-        engine.Resources.Register(HelpPicture(401), _ => Ui(HelpRoute(), HelpPicture(401)));
-        engine.Resources.Register(HelpPicture(403), _ => Ui(HelpDirection(), HelpPicture(403)));
-        engine.Resources.Register(HelpPicture(404), _ => Ui(HelpGusts(), HelpPicture(404)));
-        engine.Resources.Register(HelpPicture(405), _ => Ui(HelpAltitude(), HelpPicture(405)));
+        engine.Resources.Register(HelpPicture(401), _ => Ui(HelpPicture(401), () => HelpRoute()));
+        engine.Resources.Register(HelpPicture(403), _ => Ui(HelpPicture(403), () => HelpDirection()));
+        engine.Resources.Register(HelpPicture(404), _ => Ui(HelpPicture(404), () => HelpGusts()));
+        engine.Resources.Register(HelpPicture(405), _ => Ui(HelpPicture(405), () => HelpAltitude()));
     }
 
     private static TexturePainter HelpCanvas(string name, Color top, Color bottom, out Texture t)

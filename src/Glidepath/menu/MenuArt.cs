@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Glidepath.Platform;
 
@@ -17,19 +18,29 @@ public static partial class MenuArt
 
     public static void Register(Engine engine)
     {
-        engine.Resources.Register(BackgroundPath, _ => Background());
-        engine.Resources.Register(ShadePath, _ => Shade(false));
-        engine.Resources.Register(ShadeTopPath, _ => Shade(true));
-        engine.Resources.Register(Level1Open, _ => Ui(LevelButton(1, false), Level1Open));
-        engine.Resources.Register(Level2Open, _ => Ui(LevelButton(2, false), Level2Open));
-        engine.Resources.Register(Level2Locked, _ => Ui(LevelButton(2, true), Level2Locked));
-        engine.Resources.Register(Level3Open, _ => Ui(LevelButton(3, false), Level3Open));
-        engine.Resources.Register(Level3Locked, _ => Ui(LevelButton(3, true), Level3Locked));
+        engine.Resources.Register(BackgroundPath, _ => Painted(BackgroundPath, Background));
+        engine.Resources.Register(ShadePath, _ => Painted(ShadePath, () => Shade(false)));
+        engine.Resources.Register(ShadeTopPath, _ => Painted(ShadeTopPath, () => Shade(true)));
+        engine.Resources.Register(Level1Open, _ => Ui(Level1Open, () => LevelButton(1, false)));
+        engine.Resources.Register(Level2Open, _ => Ui(Level2Open, () => LevelButton(2, false)));
+        engine.Resources.Register(Level2Locked, _ => Ui(Level2Locked, () => LevelButton(2, true)));
+        engine.Resources.Register(Level3Open, _ => Ui(Level3Open, () => LevelButton(3, false)));
+        engine.Resources.Register(Level3Locked, _ => Ui(Level3Locked, () => LevelButton(3, true)));
         RegisterAircraft(engine);
         RegisterHelp(engine);
     }
 
-    private static Material Ui(Texture t, string path) => new(path) { Kind = MaterialKind.Unlit, Texture = t };
+    private static readonly ConcurrentDictionary<string, Lazy<Texture>> s_painted = new(StringComparer.Ordinal);
+
+    /// <summary>An image material; the picture is painted once per process and each engine gets its own copy.</summary>
+    private static Material Ui(string path, Func<Texture> paint) =>
+        new(path) { Kind = MaterialKind.Unlit, Texture = Painted(path, paint) };
+
+    private static Texture Painted(string path, Func<Texture> paint)
+    {
+        Texture master = s_painted.GetOrAdd(path, _ => new Lazy<Texture>(paint)).Value;
+        return new Texture(path, master.Width, master.Height, (byte[])master.Pixels.Clone());
+    }
 
     /// <summary>Dusk over the airfield: a deep blue sky warming to the horizon, the Alps in
     /// the distance, a runway with its lights and a tower in silhouette.</summary>

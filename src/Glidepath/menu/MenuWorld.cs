@@ -4,7 +4,7 @@ using Glidepath.Scene;
 
 namespace Glidepath.Menu;
 
-/// <summary>The airport behind the menu at dusk: terrain, runways with their lights, buildings,
+/// <summary>The airport behind the menu at dusk: terrain, runways, taxiways and their lights,
 /// and a camera drifting round the field.</summary>
 public static class MenuWorld
 {
@@ -27,9 +27,9 @@ public static class MenuWorld
         engine.Render.HazeColor = new Color(0.55f, 0.42f, 0.42f);
         engine.Render.HazeDistance = 1600f;
 
+        // terrain and the lit runways; the villages and woods cost a second to build, too long for a menu
         TerrainBuilder.Build(engine);
         AirportBuilder.Build(engine);
-        BuildingsBuilder.Build(engine);
 
         var cam = engine.CreateObject(CameraName);
         cam.AddComponent(new Camera { FieldOfView = 40f, Near = 0.5f, Far = 5000f });

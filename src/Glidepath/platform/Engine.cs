@@ -351,6 +351,8 @@ public sealed partial class Engine
 
     /// <summary>When set, the loop adds each script hook's time (Stopwatch ticks) under "Type.hook" (bench only).</summary>
     public Dictionary<string, long>? HookProfile { get; set; }
+    /// <summary>When set with HookProfile, bytes allocated per hook under "Type.hook".</summary>
+    public Dictionary<string, long>? HookAllocations { get; set; }
 
     internal void Guard(Script s, string hook, Action<Script> call)
     {
@@ -364,11 +366,15 @@ public sealed partial class Engine
 
     private void GuardTimed(Script s, string hook, Action<Script> call)
     {
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = global::System.Diagnostics.Stopwatch.GetTimestamp();
         try { call(s); }
         catch (Exception e) { Log.Error($"{hook} of {s.GetType().Name} on '{s.Owner.Name}': {e}"); }
+        long t1 = global::System.Diagnostics.Stopwatch.GetTimestamp();
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
         var key = s.GetType().Name + "." + hook;
-        HookProfile![key] = HookProfile.GetValueOrDefault(key) + global::System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        HookProfile![key] = HookProfile.GetValueOrDefault(key) + t1 - t0;
+        if (HookAllocations != null) HookAllocations[key] = HookAllocations.GetValueOrDefault(key) + a1 - a0;
     }
 
     internal void NotifyTrigger(Collider trigger, Collider other)

@@ -18,8 +18,8 @@ public sealed class SceneObject
     public string Name { get; set; }
     public Transform Transform { get; }
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<SceneObject> Children => new(_children);
+    public ListView<Component> Components => new(_components);
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True for roots placed in the scene (false for packaged templates).</summary>

@@ -17,6 +17,8 @@ public sealed class ILSLight : Script
     public float m_maxLightRange = 0.3f;
 
     private readonly List<PointLight> m_lights = new();
+    // set on the ground once in init and never moved again: world positions read once
+    private readonly List<Vector3> m_lightPositions = new();
 
     public override void Start()
     {
@@ -29,6 +31,7 @@ public sealed class ILSLight : Script
     public void init()
     {
         m_lights.Clear();
+        m_lightPositions.Clear();
         if (m_ilsLightsRwy == null) return;
         foreach (var light in m_ilsLightsRwy.Children)
         {
@@ -40,6 +43,7 @@ public sealed class ILSLight : Script
                 light.Transform.Position = new Vector3(p.X, p.Y - hit.Distance + 0.005f, p.Z);
                 if (pl != null) pl.Range = 0.1f;
             }
+            if (pl != null) m_lightPositions.Add(pl.Transform.Position);
         }
     }
 
@@ -49,9 +53,10 @@ public sealed class ILSLight : Script
         var gc = GameController.Instance;
         int view = gc.m_gameView, mode = gc.m_gameMode;
         var eye = m_cameraGame.Transform.Position;
-        foreach (var pl in m_lights)
+        for (int i = 0; i < m_lights.Count; i++)
         {
-            float dist = Vector3.Distance(eye, pl.Transform.Position);
+            var pl = m_lights[i];
+            float dist = Vector3.Distance(eye, m_lightPositions[i]);
             float r = MathF.Min(m_maxLightRange, dist / m_ils_light_distance_factor);
             r = MathF.Max(r, 0.2f);
             if (view == 1 && mode == 301) r = 0.1f;

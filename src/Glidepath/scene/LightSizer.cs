@@ -17,17 +17,25 @@ public sealed class LightSizer : Script
     public float Strength = 1f;
 
     private readonly List<PointLight> _lights = new();
+    // the airfield's lights never move: their world positions are read once
+    private System.Numerics.Vector3[] _positions = Array.Empty<System.Numerics.Vector3>();
 
-    public override void Start() => Owner.GetComponentsInChildren(_lights);
+    public override void Start()
+    {
+        Owner.GetComponentsInChildren(_lights);
+        _positions = new System.Numerics.Vector3[_lights.Count];
+        for (int i = 0; i < _lights.Count; i++) _positions[i] = _lights[i].Transform.Position;
+    }
 
     public override void FrameTick()
     {
         var cam = Engine.ActiveCamera;
         if (cam == null) return;
         var eye = cam.Transform.Position;
-        foreach (var l in _lights)
+        for (int i = 0; i < _lights.Count; i++)
         {
-            float d = System.Numerics.Vector3.Distance(eye, l.Transform.Position);
+            var l = _lights[i];
+            float d = System.Numerics.Vector3.Distance(eye, _positions[i]);
             l.Range = Math.Clamp(d / DistanceFactor, MinRange, MaxRange) * Strength;
             l.Intensity = Strength;
         }

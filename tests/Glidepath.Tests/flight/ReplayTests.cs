@@ -1,0 +1,146 @@
+using System.Numerics;
+using Glidepath.Core;
+using Glidepath.Flight;
+using Glidepath.Platform;
+
+namespace Glidepath.Tests.Flight;
+
+/// <summary>Recording the last 40 s and playing it back, in the same scene and from the menu.</summary>
+public class ReplayTests
+{
+    private static FlightRig Landed(int level = 2, int seed = 21)
+    {
+        var rig = new FlightRig(runway: 28, level: level, seed: seed);
+        rig.OpenFlying();
+        rig.AddPilot();
+        Assert.Equal(1001, rig.FlyToEnd());
+        return rig;
+    }
+
+    [Fact]
+    public void A_landed_flight_keeps_its_last_40_s_counted_down_to_the_touchdown()
+    {
+        using var rig = Landed();
+        List<FlyReplayDataRecord> frames = rig.Game.m_userFlightTransforms;
+        Assert.InRange(frames.Count, 40 * 50, 40 * 50 + 1); // 40 s of ticks, both ends
+        int touch = frames.FindIndex(r => r.touchDown);
+        Assert.True(touch > 0);
+        for (int j = 0; j < touch; j++)
+            Assert.Equal(touch - j, frames[j].framesToTouchDown);
+        Assert.All(frames.Skip(touch), r => Assert.Equal(0, r.framesToTouchDown));
+        Assert.All(frames, r => Assert.False(r.missedApproach));
+        // the last frame is the one that ended the flight
+        Assert.Equal(rig.Path.Position, frames[^1].position);
+    }
+
+    [Fact]
+    public void Replay_in_the_same_scene_plays_every_frame_with_flare_and_roll_out_then_coasts_550_ticks()
+    {
+        using var rig = Landed();
+        GameController game = rig.Game;
+        List<FlyReplayDataRecord> frames = game.m_userFlightTransforms;
+        FlyReplayDataRecord[] copy = frames.Select(f => new FlyReplayDataRecord { position = f.position, rotation = f.rotation, touchDown = f.touchDown, framesToTouchDown = f.framesToTouchDown }).ToArray();
+        SceneObject model = rig.Fly.m_aircraft!;
+        AircraftFlightData row = game.currentAircraftRecord();
+        int touch = Array.FindIndex(copy, f => f.touchDown);
+
+        game.m_gameMode = 301;
+        float flarePitch = 0f;
+        for (int i = 0; i < copy.Length; i++)
+        {
+            rig.Host.Step();
+            FlyReplayDataRecord f = copy[i];
+            Assert.Equal(f.position, rig.Path.Position); // the instruments follow the replay
+            if (!f.touchDown)
+            {
+                Assert.Equal(f.rotation.Y, model.Transform.EulerAngles.Y, 2);
+                float extra = Angles.DeltaAngle(model.Transform.EulerAngles.X, f.rotation.X - 3f);
+                if (f.framesToTouchDown > 200)
+                    Assert.Equal(3f, extra, 2); // 3° nose up over the glide path
+                if (i == touch - 1)
+                    flarePitch = extra;
+            }
+            else
+            {
+                // on its gear on the runway
+                Assert.InRange(model.Transform.Position.Y - f.position.Y, -0.5f, 1.5f);
+            }
+        }
+        Assert.InRange(flarePitch, 5.9f, 6.05f); // eased up to 6° over the last 200 frames
+        Assert.Equal(301, game.m_gameMode);
+
+        Vector3 end = model.Transform.Position;
+        rig.Host.Step(550); // index count .. count + 549
+        Assert.Equal(301, game.m_gameMode);
+        Assert.True(Vector3.Distance(end, model.Transform.Position) > 1f, "coasting");
+        rig.Host.Step();
+        Assert.Equal(303, game.m_gameMode);
+    }
+
+    [Fact]
+    public void Replay_from_the_menu_takes_the_saved_recording_and_skips_the_placement()
+    {
+        using var rig = Landed(level: 1, seed: 22);
+        GameController game = rig.Game;
+        List<FlyReplayDataRecord> saved = game.m_userFlightTransforms;
+        game.m_gameView = 0;
+        game.m_gameScene = SceneNames.FlySceneCode;
+        game.m_gameMode = 301;
+        rig.Host.LoadScene(SceneNames.FlyScene);
+        rig.Host.Step();
+        Assert.Same(saved, rig.Fly.ClassFlyReplay.m_userFlightTransforms);
+        Assert.Equal(saved[0].position, rig.Path.Position);
+        Assert.Equal(0, game.m_gameView); // the view stays as last chosen
+        Assert.True(rig.RunUntil(() => game.m_gameMode == 303, saved.Count * 0.02 + 12));
+        Assert.Equal(saved.Count + 550, rig.Fly.ClassFlyReplay.m_replayArrayIndex - 1);
+    }
+
+    [Fact]
+    public void Replay_from_the_menu_before_any_flight_coasts_550_ticks_and_ends()
+    {
+        using var rig = new FlightRig();
+        rig.Open(mode: 301);
+        Assert.True(rig.RunUntil(() => rig.Game.m_gameMode == 303, 12));
+        Assert.Equal(551, rig.Fly.ClassFlyReplay.m_replayArrayIndex);
+    }
+
+    [Fact]
+    public void A_missed_approach_replays_its_bank_and_starts_full_throttle_once()
+    {
+        using var rig = new FlightRig(level: 1, seed: 3);
+        rig.OpenFlying();
+        rig.Tilt(1f, 0f);
+        Assert.Equal(1002, rig.FlyToEnd());
+        GameController game = rig.Game;
+        List<FlyReplayDataRecord> frames = game.m_userFlightTransforms;
+        Assert.All(frames, f => Assert.Equal(0, f.framesToTouchDown));
+        int missed = frames.FindIndex(f => f.missedApproach);
+        Assert.Equal(missed, frames[0].framesToMissedApproach);
+
+        FlyReplay replay = rig.Fly.ClassFlyReplay;
+        game.m_gameMode = 301;
+        for (int i = 0; i < frames.Count; i++)
+        {
+            rig.Host.Step();
+            Assert.Equal(frames[i].kinectAngleRoll, replay.m_aircraftReplayRoll);
+            Assert.Equal(i >= missed, replay.b_missedApproachReplay);
+        }
+    }
+
+    [Fact]
+    public void Recording_window_holds_the_last_40_s_of_a_90_s_flight()
+    {
+        using var rig = new FlightRig();
+        rig.OpenFlying();
+        FlyReplay replay = rig.Fly.ClassFlyReplay;
+        rig.Host.Step(50 * 50);
+        Vector3 fortySecondsBeforeEnd = rig.Path.Position;
+        rig.Host.Step(40 * 50);
+        List<FlyReplayDataRecord> frames = replay.m_userFlightTransforms;
+        Assert.InRange(frames.Count, 2000, 2001);
+        Assert.Equal(rig.Path.Position, frames[^1].position);
+        int first = frames.FindIndex(f => f.position == fortySecondsBeforeEnd);
+        Assert.InRange(first, 0, 1);
+        Assert.Equal(frames.Count, frames.Distinct().Count()); // reused frames are never shared
+    }
+}

@@ -132,10 +132,12 @@ public class ReplayTests
     {
         using var rig = new FlightRig();
         rig.OpenFlying();
+        rig.AddPilot();
         FlyReplay replay = rig.Fly.ClassFlyReplay;
         rig.Host.Step(50 * 50);
         Vector3 fortySecondsBeforeEnd = rig.Path.Position;
         rig.Host.Step(40 * 50);
+        Assert.Equal(300, rig.Game.m_gameMode);
         List<FlyReplayDataRecord> frames = replay.m_userFlightTransforms;
         Assert.InRange(frames.Count, 2000, 2001);
         Assert.Equal(rig.Path.Position, frames[^1].position);

@@ -134,9 +134,9 @@ public class ReplayTests
         rig.OpenFlying();
         rig.AddPilot();
         FlyReplay replay = rig.Fly.ClassFlyReplay;
-        rig.Host.Step(50 * 50);
+        rig.Host.Step(50 * 50 + 1);
         Vector3 fortySecondsBeforeEnd = rig.Path.Position;
-        rig.Host.Step(40 * 50);
+        rig.Host.Step(40 * 50 - 1);
         Assert.Equal(300, rig.Game.m_gameMode);
         List<FlyReplayDataRecord> frames = replay.m_userFlightTransforms;
         Assert.InRange(frames.Count, 2000, 2001);

@@ -24,5 +24,8 @@ if (args.Length > 0 && args[0] == "world") return WorldBench.Run();
 if (args.Length > 0 && args[0] == "display") return DisplayBench.Run();
 if (args.Length > 0 && args[0] == "window")
     return WindowBench.Run(args.Length > 1 ? int.Parse(args[1]) : 600);
+// `flights [count]`: whole landed flights with median and p99 tick, allocating ticks, scripts switchable
+if (args.Length > 0 && args[0] == "flights")
+    return FlightRun.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(EngineBenchmarks).Assembly).Run(args);
 return 0;

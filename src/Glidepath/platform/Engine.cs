@@ -125,9 +125,10 @@ public sealed partial class Engine
     {
         if (!o.ActiveSelf || o.IsDestroyed) return null;
         if (o.Name == name) return o;
-        foreach (var c in o.Children)
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var hit = FindActive(c, name);
+            var hit = FindActive(children[i], name);
             if (hit != null) return hit;
         }
         return null;

@@ -100,9 +100,11 @@ public sealed partial class UISystem
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         float x = baseX, y = baseY;
-        foreach (var comp in o.Components)
+        // indexed loops: walked every frame, and an interface enumerator would be boxed
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (comp is not UIElement e || !e.Enabled) continue;
+            if (components[i] is not UIElement e || !e.Enabled) continue;
             if (e is not UICanvas)
             {
                 x = baseX + e.Rect.X * Scale;
@@ -117,7 +119,8 @@ public sealed partial class UISystem
             _ordered.Add(e);
             break;
         }
-        foreach (var child in o.Children) Walk(child, x, y);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], x, y);
     }
 
     private void Emit(UIElement e)

@@ -29,7 +29,8 @@ public class TestPilotTests
     [MemberData(nameof(Approaches))]
     public void Pilot_lands_inside_the_landing_area_and_scores_at_least_half(int runway, int level, string aircraft, int seed)
     {
-        using var rig = new FlightRig(runway, level, aircraft, seed);
+        // the game's own flight scene: airport, terrain and aircraft models
+        using var rig = new FlightRig(runway, level, aircraft, seed, standIn: false);
         rig.OpenFlying();
         rig.AddPilot();
         int end = rig.FlyToEnd();

@@ -13,6 +13,7 @@ public sealed class CommandLineOptions
     public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window to FILE, then quit" };
     public readonly Option<double> After = new("--after") { Description = "Seconds to run before the screenshot", DefaultValueFactory = _ => 2.0 };
     public readonly Option<bool> Demo = new("--demo") { Description = "Attract mode: the game flies itself" };
+    public readonly Option<string?> Flight = new("--flight") { Description = "Start straight in a flight, e.g. 34,night,a330,level2 (runway 14/28/34, day/night, aircraft key, level1-3)" };
 
     public CommandLineOptions()
     {
@@ -27,7 +28,12 @@ public sealed class CommandLineOptions
             var v = r.GetValueOrDefault<double>();
             if (!double.IsFinite(v) || v < 0 || v > 3600) r.AddError("--after expects seconds between 0 and 3600");
         });
-        foreach (var o in new Option[] { DataDir, Window, FullScreen, Scene, Screenshot, After, Demo }) Root.Options.Add(o);
+        Flight.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<string?>();
+            if (v != null && FlightChoice.Parse(v) == null) r.AddError($"--flight expects runway, day or night, aircraft and level, e.g. 28,day,a320,level1 (got '{v}')");
+        });
+        foreach (var o in new Option[] { DataDir, Window, FullScreen, Scene, Screenshot, After, Demo, Flight }) Root.Options.Add(o);
     }
 
     public RootCommand Root { get; }
@@ -45,6 +51,7 @@ public sealed class CommandLineOptions
             Screenshot = p.GetValue(Screenshot),
             ScreenshotAfter = p.GetValue(After),
             Demo = p.GetValue(Demo),
+            Flight = p.GetValue(Flight) is { } f ? FlightChoice.Parse(f) : null,
             SettingsOverrides = overrides,
         };
     }

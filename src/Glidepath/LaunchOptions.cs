@@ -8,6 +8,8 @@ public sealed class LaunchOptions
     public string? Screenshot { get; init; }
     public double ScreenshotAfter { get; init; } = 2.0;
     public bool Demo { get; init; }
+    /// <summary>--flight: start straight in a flight with this choice.</summary>
+    public FlightChoice? Flight { get; init; }
     /// <summary>Settings given on the command line ("window", "fullscreen"), strongest source.</summary>
     public Dictionary<string, string> SettingsOverrides { get; init; } = new();
 }

@@ -56,7 +56,7 @@ public static class Program
             log.Close();
             return 1;
         }
-        var scene = FirstScene(engine, launch.Scene);
+        var scene = launch.Flight != null ? "FlyScene" : FirstScene(engine, launch.Scene);
         engine.MakeCurrent();
         if (scene == "FlyScene")
         {
@@ -64,6 +64,13 @@ public static class Program
             var game = Glidepath.Core.GameController.Instance;
             game.m_gameScene = 2;
             game.m_gameMode = 200;
+            if (launch.Flight is { } f)
+            {
+                game.m_GameData.runway = f.Runway;
+                game.m_GameData.dayNight = f.DayNight;
+                game.m_GameData.aircraft = f.Aircraft;
+                game.m_userSelectedGameDifficultLevel = f.Level;
+            }
         }
         engine.LoadSceneNow(scene);
         host.Run();

@@ -87,4 +87,42 @@ public class SoundLandingTests(ITestOutputHelper output)
         Assert.True(Db(endFrame, endFrame + 5) > -60);
         Assert.Equal(0, AudioMeasure.Rms(x.AsSpan(At(endFrame + 65), At(endFrame + 100) - At(endFrame + 65))));
     }
+
+    [Fact]
+    public void The_replay_plays_the_outside_engines_and_the_wheels_again_then_leaving_stops_it()
+    {
+        using var rig = new FlightRig(runway: 14, level: 1, aircraft: "a320", seed: 13, standIn: false);
+        rig.OpenFlying();
+        rig.AddPilot();
+        Assert.Equal(1001, rig.FlyToEnd());
+        rig.RunUntil(() => false, 2);            // the result fade
+        var s = SoundController.Instance;
+        int wheelPlays = s.m_touchDownSound!.PlayCount;
+
+        rig.Game.setGameMode(301);               // the replay button
+        int per = (int)Math.Round(rig.Host.FrameSeconds * Mixer.SampleRate);
+        var buf = new float[per * 2];
+        var levels = new List<double>();
+        bool sawReverse = false, sawApproachClip = false;
+        for (int f = 0; f < 60 * 50 && rig.Game.m_gameMode == 301; f++)
+        {
+            rig.Host.Step();
+            rig.Engine.Audio.Render(buf, per);
+            levels.Add(AudioMeasure.Rms(buf));
+            sawReverse |= s.m_engineSoundReverseLExt?.IsPlaying ?? false;
+            sawApproachClip |= s.m_engineSoundL_aircraft?.Clip?.Name == "Sound/ext_CFM3" && s.m_engineSoundL_aircraft.IsPlaying;
+        }
+        double replayDb = AudioMeasure.Db(Math.Sqrt(levels.Average(v => v * v)));
+        output.WriteLine($"replay: {levels.Count} frames, {replayDb:F1} dBFS heard from the tower, wheel plays {wheelPlays} → {s.m_touchDownSound?.PlayCount}");
+        Assert.True(sawApproachClip, "outside engines at approach power");
+        Assert.True(replayDb > -60, "the replay is heard from the tower");
+        Assert.True(sawReverse, "reverse thrust in the replayed roll-out");
+        Assert.True(s.m_touchDownSound!.PlayCount > wheelPlays, "the wheels touch down again");
+
+        // the end of the replay leaves the scene: the flight loop stops the sound and drops the outside set
+        Assert.Equal(303, rig.Game.m_gameMode);
+        rig.Host.Step();
+        Assert.DoesNotContain(rig.Engine.Audio.Emitters, e => e.IsPlaying && e.IsLive);
+        Assert.Equal(0, AudioMeasure.Rms(rig.Host.RenderAudio(0.2)));
+    }
 }

@@ -4,7 +4,7 @@ using Glidepath.Bench;
 // `fuzz [cases] [seed]` runs the save-file fuzzer, `soak [flights] [seed]` flies flights in a row,
 // `world` measures the flight scene's build, contents and headless frame;
 // `display` the display's texture painting and its per-tick costs;
-// `window [frames]` times the window host (needs a display);
+// `window [frames] [scenes...]` times the window host (needs a display);
 // anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "fuzz")
 {
@@ -23,7 +23,7 @@ if (args.Length > 0 && args[0] == "flight")
 if (args.Length > 0 && args[0] == "world") return WorldBench.Run();
 if (args.Length > 0 && args[0] == "display") return DisplayBench.Run();
 if (args.Length > 0 && args[0] == "window")
-    return WindowBench.Run(args.Length > 1 ? int.Parse(args[1]) : 600);
+    return WindowBench.Run(args.Length > 1 ? int.Parse(args[1]) : 600, args.Skip(2));
 // `flights [count]`: whole landed flights with median and p99 tick, allocating ticks, scripts switchable
 if (args.Length > 0 && args[0] == "flights")
     return FlightRun.Run(args[1..]);

@@ -12,7 +12,7 @@ namespace Glidepath.Bench;
 /// </summary>
 public static class WindowBench
 {
-    public static int Run(int frames)
+    public static int Run(int frames, IEnumerable<string>? extraScenes = null)
     {
         if (!WindowHost.DisplayAvailable())
         {
@@ -26,8 +26,23 @@ public static class WindowBench
         Console.WriteLine($"{frames} frames per scene at 1280x720, vsync off, MSAA 4x");
         Console.WriteLine("scene            mean ms  median ms  p95 ms   ratio   bytes/frame  meshes  glows");
         double empty = 0;
-        foreach (var scene in new[] { HostCheckScene.Empty, HostCheckScene.Bench, HostCheckScene.Day, HostCheckScene.Night, HostCheckScene.Empty })
+        var scenes = new List<string> { HostCheckScene.Empty, HostCheckScene.Bench, HostCheckScene.Day, HostCheckScene.Night };
+        foreach (var extra in extraScenes ?? Array.Empty<string>())
+            if (engine.Scenes.Contains(extra)) scenes.Add(extra);
+            else Console.Error.WriteLine($"window bench: no scene '{extra}'");
+        scenes.Add(HostCheckScene.Empty);
+        if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_AB") == "1")
         {
+            // same scenes again with multisampled rasterising switched per pass: A/B in one run
+            var ab = new List<string>();
+            foreach (var sc in scenes) { ab.Add("+" + sc); ab.Add("-" + sc); }
+            scenes = ab;
+        }
+        foreach (var entry in scenes)
+        {
+            var scene = entry.TrimStart('+', '-');
+            if (entry[0] == '+') GlInfo.EnableMultisample();
+            if (entry[0] == '-') GlInfo.DisableMultisample();
             engine.MakeCurrent();
             engine.LoadSceneNow(scene);
             for (int i = 0; i < 120; i++) host.Frame(); // warm up: uploads, JIT, caches
@@ -45,7 +60,7 @@ public static class WindowBench
             double mean = times.Average();
             if (empty == 0) empty = mean;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-15} {1,8:F2} {2,10:F2} {3,7:F2} {4,7:F1} {5,12:F0} {6,7} {7,6}",
-                scene, mean, times[frames / 2], times[(int)(frames * 0.95)], mean / empty, bytes / (double)frames, host.DrawnMeshes, host.DrawnGlows));
+                entry, mean, times[frames / 2], times[(int)(frames * 0.95)], mean / empty, bytes / (double)frames, host.DrawnMeshes, host.DrawnGlows));
         }
         engine.Shutdown();
         return 0;

@@ -15,6 +15,7 @@ public sealed class HostCheckScene : IContentProvider
     public const string Bench = "HostBench";
     public const string Empty = "HostEmpty";
     public const string Zoom = "HostZoom";
+    public const string Widgets = "HostUI";
     public const string SampleText = "Höhe ¿¡ ß é";
 
     public void Register(Engine engine)
@@ -24,6 +25,7 @@ public sealed class HostCheckScene : IContentProvider
         engine.Scenes.Register(Bench, e => BuildBench(e, 2000, 500));
         engine.Scenes.Register(Empty, e => AddCamera(e, new Vector3(0, 2, -10), 60f));
         engine.Scenes.Register(Zoom, BuildZoom);
+        engine.Scenes.Register(Widgets, HostWidgets.Build);
     }
 
     private static Camera AddCamera(Engine e, Vector3 pos, float fov)

@@ -39,6 +39,9 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
     public int DrawnGlows => _renderer?.DrawnGlows ?? 0;
     public int AudioUnderruns => _audio?.Underruns ?? 0;
+    /// <summary>The GL renderer string and whether the window ended up multisampled.</summary>
+    public string Renderer { get; private set; } = "";
+    public bool Multisampled { get; private set; }
 
     /// <summary>False where no window can be opened (no display on Linux).</summary>
     public static bool DisplayAvailable() =>
@@ -63,15 +66,23 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
-        RL.SetConfigFlags(flags);
         int w = Math.Clamp(_options.Width, _options.MinWidth, 7680), h = Math.Clamp(_options.Height, _options.MinHeight, 4320);
+        RL.SetConfigFlags(_options.Msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         RL.InitWindow(w, h, _options.Title);
         if (!RL.IsWindowReady())
         {
             log.Error("window: cannot open a window");
             return false;
+        }
+        Renderer = GlInfo.Renderer() ?? "unknown";
+        Multisampled = _options.Msaa;
+        if (_options.Msaa && GlInfo.IsSoftware(Renderer) && Environment.GetEnvironmentVariable("GLIDEPATH_MSAA") != "1")
+        {
+            // a CPU rasteriser pays several times the frame for multisampled rasterising: draw single-sampled
+            log.Info($"render: software rasteriser ({Renderer}); multisampling off to keep the frame rate (GLIDEPATH_MSAA=1 keeps it)");
+            GlInfo.DisableMultisample();
+            Multisampled = false;
         }
         _open = true;
         RL.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
@@ -87,7 +98,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         _engine.UI.TextMeasurer = _fonts;
         if (_options.Audio) _audio = new AudioOutput(log);
         else log.Info("audio: off");
-        log.Info($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()}");
+        log.Info($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()} on {Renderer}, {GlInfo.Samples()} samples");
         _clock.Start();
         _last = 0;
         return true;

@@ -1,0 +1,81 @@
+using System.Runtime.InteropServices;
+
+namespace Glidepath.Platform.Raylib;
+
+/// <summary>Asks the current GL context which rasteriser draws (to spot software renderers).</summary>
+internal static partial class GlInfo
+{
+    private const uint GlRenderer = 0x1F01;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial IntPtr GetStringLinux(uint name);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glGetString")]
+    private static partial IntPtr GetStringWindows(uint name);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static partial void GetIntegerLinux(uint name, out int value);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
+    private static partial void DisableLinux(uint cap);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glDisable")]
+    private static partial void DisableWindows(uint cap);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
+    private static partial void EnableLinux(uint cap);
+
+    /// <summary>Bench only: multisampled rasterising back on (Linux).</summary>
+    public static void EnableMultisample()
+    {
+        try { if (OperatingSystem.IsLinux()) EnableLinux(0x809D); } catch (Exception) { }
+    }
+
+    /// <summary>Rasterises single-sampled from now on, even in a multisampled window.</summary>
+    public static void DisableMultisample()
+    {
+        const uint GlMultisample = 0x809D;
+        try
+        {
+            if (OperatingSystem.IsLinux()) DisableLinux(GlMultisample);
+            else if (OperatingSystem.IsWindows()) DisableWindows(GlMultisample);
+        }
+        catch (Exception) { /* keep multisampling */ }
+    }
+
+    /// <summary>Samples per pixel of the window's framebuffer (Linux; 0 when unknown).</summary>
+    public static int Samples()
+    {
+        try
+        {
+            if (!OperatingSystem.IsLinux()) return 0;
+            GetIntegerLinux(0x80A9, out int v); // GL_SAMPLES
+            return v;
+        }
+        catch (Exception) { return 0; }
+    }
+
+    /// <summary>The GL renderer string, or null when it cannot be read.</summary>
+    public static string? Renderer()
+    {
+        try
+        {
+            IntPtr p = OperatingSystem.IsLinux() ? GetStringLinux(GlRenderer)
+                : OperatingSystem.IsWindows() ? GetStringWindows(GlRenderer)
+                : IntPtr.Zero;
+            return p == IntPtr.Zero ? null : Marshal.PtrToStringAnsi(p);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Mesa's CPU rasterisers and similar: multisampling there costs several times the frame.</summary>
+    public static bool IsSoftware(string? renderer) =>
+        renderer != null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+            || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase));
+}

@@ -8,7 +8,7 @@ namespace Glidepath.Sound;
 internal sealed record EngineVoice
 {
     public ulong Seed { get; init; } = 1;
-    public double LoopSeconds { get; init; } = 3.0;
+    public double LoopSeconds { get; init; } = 4.0;   // long enough that the roar does not audibly repeat
 
     /// <summary>Fan (low-pressure) shaft speed, Hz. The fan has 36 blades.</summary>
     public double N1Hz { get; init; }

@@ -22,7 +22,17 @@ public sealed partial class CanvasPanelManager
     /// <summary>Saves the name typed on 101 or 202 as typed (no trimming, any length), then the main menu.</summary>
     public void setPlayerName(string panelNumber)
     {
-        if (b_leavingScene) return;
+        // hiding the panel ends the field's edit, which would save again: once per press
+        if (b_leavingScene || b_savingName) return;
+        b_savingName = true;
+        try { savePlayerName(panelNumber); }
+        finally { b_savingName = false; }
+    }
+
+    private bool b_savingName;
+
+    private void savePlayerName(string panelNumber)
+    {
         string name;
         switch (panelNumber)
         {

@@ -28,7 +28,7 @@ public static class AirportBuilder
             var paint = new MeshBuilder();
             RunwayMarkings.Paint(paint, r, y + MarkingLift);
             var marks = engine.CreateObject(WorldNames.RunwaySurface(r) + "-Markings", rw);
-            paint.AddTo(marks, new Material("Markings") { Kind = MaterialKind.Lit }, "Markings", 900f);
+            paint.AddTo(marks, new Material("Markings") { Kind = MaterialKind.Lit }, "Markings", 800f);
         }
         TaxiwayBuilder.Build(engine, airport);
         RunwayLights.Build(engine, airport);

@@ -12,8 +12,8 @@ namespace Glidepath.Scene;
 public static class IlsWedgeBuilder
 {
     public const float Length = 800f;          // units out from the touch point
-    public const float HalfWidthDeg = 3f;      // sideways half angle of the horizontal beam
-    public const float LowDeg = 1.5f, HighDeg = 4.5f;  // elevation span of the vertical beam
+    public const float HalfWidthDeg = 2f;      // sideways half angle of the horizontal beam
+    public const float LowDeg = 2f, HighDeg = 4f;  // elevation span of the vertical beam
     private static readonly float[] Bands = { 8f, 120f, 280f, 500f, Length };
 
     public static SceneObject Build(Engine engine, RunwayInfo r)

@@ -21,15 +21,23 @@ public static class RunwayMarkings
         mb.FlatRect(0f, L * 0.5f, r.Width, L, y, Concrete);
         mb.FlatRect(-hw - 0.375f, L * 0.5f, 0.75f, L, y - 0.001f, Shoulder);
         mb.FlatRect(hw + 0.375f, L * 0.5f, 0.75f, L, y - 0.001f, Shoulder);
-        // slightly darker wheel-worn touchdown zones at both ends
-        var worn = new Color(0.34f, 0.34f, 0.34f);
-        mb.FlatRect(0f, r.Displaced + 45f, r.Width * 0.55f, 80f, y + 0.001f, worn);
-        mb.FlatRect(0f, L - 45f, r.Width * 0.55f, 80f, y + 0.001f, worn);
     }
 
+    /// <summary>Paint at height y; the rubber in the touchdown zones sits a little below it.</summary>
     public static void Paint(MeshBuilder mb, RunwayInfo r, float y)
     {
         float L = r.Length, hw = r.Width * 0.5f;
+        // rubber laid down in the touchdown zones at both ends, darkest along the wheel tracks
+        var worn = new Color(0.39f, 0.39f, 0.385f);
+        var tracks = new Color(0.35f, 0.35f, 0.35f);
+        float oppDisp = GeoProjection.FeetToUnits(r.OppositeDisplacedFt);
+        foreach (float z in new[] { r.Displaced + 50f, L - oppDisp - 50f })
+        {
+            mb.FlatRect(0f, z, r.Width * 0.5f, 70f, y - 0.015f, worn);
+            mb.FlatRect(-0.45f, z - 5f, 0.5f, 50f, y - 0.008f, tracks);
+            mb.FlatRect(0.45f, z - 5f, 0.5f, 50f, y - 0.008f, tracks);
+        }
+
         // both ends: this runway's landing end, then the opposite one turned half round
         End(mb, r.Designator, r.Displaced, L, hw, y);
         var saved = mb.Frame;

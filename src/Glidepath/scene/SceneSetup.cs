@@ -29,6 +29,8 @@ public sealed class SceneSetup : Script
 
     /// <summary>The airfield's own lights, dimmed by day (scene data).</summary>
     public LightSizer? m_airportLights;
+    /// <summary>Lights of the towns around, shown only at night (scene data).</summary>
+    public SceneObject? m_nightLights;
 
     private string m_aircraftCloneName = "";
 
@@ -60,6 +62,7 @@ public sealed class SceneSetup : Script
             Engine.Render.HazeColor = WorldLook.DayHaze;
             Engine.Render.HazeDistance = WorldLook.DayHazeDistance;
             if (m_airportLights != null) m_airportLights.Strength = 0.5f;
+            m_nightLights?.SetActive(false);
         }
         else if (m_gameDayNightMode == 1)
         {
@@ -74,6 +77,7 @@ public sealed class SceneSetup : Script
             Engine.Render.HazeColor = WorldLook.NightHaze;
             Engine.Render.HazeDistance = WorldLook.NightHazeDistance;
             if (m_airportLights != null) m_airportLights.Strength = 1f;
+            m_nightLights?.SetActive(true);
         }
         if (b_loadGebaude_A) loadBuilding(WorldNames.TerminalA);
         if (b_loadGebaude_E) loadBuilding(WorldNames.TerminalE);

@@ -3,40 +3,70 @@ using Glidepath.Platform;
 
 namespace Glidepath.Scene;
 
-/// <summary>Villages and woods on the open country: houses where the map shows towns, trees in the woods near the airport.</summary>
+/// <summary>
+/// Villages and woods on the open country: houses where the map shows towns (denser near the
+/// airport), a warm light by every few houses for the night, trees in the woods near the airport.
+/// </summary>
 public static class SceneryBuilder
 {
     public const float TreeRadius = 900f;
+    public const int MaxTownLights = 900;
+    public const int MaxHouses = 4500;
+    private const float Step = 7f;
+
+    private readonly record struct House(float X, float Z, float Y, int I, int J, float Town);
 
     public static void Build(Engine engine, SceneObject parent)
     {
-        var houses = new MeshBuilder();
+        var candidates = new List<House>();
         var trees = new MeshBuilder();
-        var roofRed = new Color(0.55f, 0.28f, 0.2f);
-        var roofGrey = new Color(0.42f, 0.42f, 0.44f);
-        for (float z = -TerrainShape.HalfSize + 8f; z < TerrainShape.HalfSize - 8f; z += 7f)
-        for (float x = -TerrainShape.HalfSize + 8f; x < TerrainShape.HalfSize - 8f; x += 7f)
+        for (float z = -TerrainShape.HalfSize + 8f; z < TerrainShape.HalfSize - 8f; z += Step)
+        for (float x = -TerrainShape.HalfSize + 8f; x < TerrainShape.HalfSize - 8f; x += Step)
         {
-            int ix = (int)MathF.Floor(x / 7f), iz = (int)MathF.Floor(z / 7f);
+            int ix = (int)MathF.Floor(x / Step), iz = (int)MathF.Floor(z / Step);
             float jx = x + (WorldNoise.Hash(ix, iz, 91) - 0.5f) * 5f, jz = z + (WorldNoise.Hash(ix, iz, 92) - 0.5f) * 5f;
-            if (TerrainShape.FlatWeight(jx, jz) > 0.05f) continue;
-            if (TerrainShape.LakeWeight(jx, jz, out _) > 0.01f) continue;
+            if (TerrainShape.AirfieldWeight(jx, jz) > 0.05f || TerrainShape.LakeWeight(jx, jz, out _) > 0.01f) continue;
             float town = TerrainShape.TownWeight(jx, jz);
-            float y = TerrainShape.Height(jx, jz);
-            if (town > 0.5f && WorldNoise.Hash(ix, iz, 93) < town * 0.8f && houses.VertexCount < 60000)
+            // dense near the airport, thinner far out where a house is a few pixels
+            float keep = town * (jx * jx + jz * jz < 800f * 800f ? 0.85f : 0.3f);
+            if (town > 0.5f && WorldNoise.Hash(ix, iz, 93) < keep && TerrainShape.RoadDistance(jx, jz) > 2.5f)
             {
-                float w = 1.0f + WorldNoise.Hash(ix, iz, 94) * 1.5f, d = 0.9f + WorldNoise.Hash(ix, iz, 95) * 1.1f;
-                float h = 0.6f + WorldNoise.Hash(ix, iz, 96) * (town > 0.8f ? 2.2f : 0.6f);
-                var c = Color.Lerp(new Color(0.8f, 0.77f, 0.7f), new Color(0.9f, 0.88f, 0.84f), WorldNoise.Hash(ix, iz, 97));
-                BuildingKit.Block(houses, jx, jz, y - 0.2f, w, h + 0.2f, d, WorldNoise.Hash(ix, iz, 98) * 90f, c, WorldNoise.Hash(ix, iz, 99) < 0.6f ? roofRed : roofGrey);
+                candidates.Add(new House(jx, jz, TerrainShape.Height(jx, jz), ix, iz, town));
                 continue;
             }
             float wood = TerrainShape.WoodWeight(jx, jz);
             if (wood > 0.5f && jx * jx + jz * jz < TreeRadius * TreeRadius && trees.VertexCount < 60000)
             {
+                float y = TerrainShape.Height(jx, jz);
                 float th = 1.6f + WorldNoise.Hash(ix, iz, 71) * 1.2f;
                 var c = Color.Lerp(new Color(0.1f, 0.22f, 0.09f), new Color(0.18f, 0.3f, 0.12f), WorldNoise.Hash(ix, iz, 72));
                 trees.Column(jx, jz, y - 0.3f, y + th, 1.6f + WorldNoise.Hash(ix, iz, 73), 0f, 6, c);
+            }
+        }
+        // nearest first, so a budget cut thins the far city rather than the towns by the airport
+        candidates.Sort((a, b) => (a.X * a.X + a.Z * a.Z).CompareTo(b.X * b.X + b.Z * b.Z));
+        if (candidates.Count > MaxHouses) candidates.RemoveRange(MaxHouses, candidates.Count - MaxHouses);
+
+        var houses = new MeshBuilder();
+        var lights = engine.CreateObject(WorldNames.TownLights, parent);
+        var roofRed = new Color(0.55f, 0.28f, 0.2f);
+        var roofGrey = new Color(0.42f, 0.42f, 0.44f);
+        int every = Math.Max(1, candidates.Count / MaxTownLights + 1), lit = 0;
+        for (int k = 0; k < candidates.Count; k++)
+        {
+            var h = candidates[k];
+            float w = 1.0f + WorldNoise.Hash(h.I, h.J, 94) * 1.5f, d = 0.9f + WorldNoise.Hash(h.I, h.J, 95) * 1.1f;
+            float ht = 0.6f + WorldNoise.Hash(h.I, h.J, 96) * (h.Town > 0.8f ? 2.2f : 0.6f);
+            var c = Color.Lerp(new Color(0.8f, 0.77f, 0.7f), new Color(0.9f, 0.88f, 0.84f), WorldNoise.Hash(h.I, h.J, 97));
+            BuildingKit.Block(houses, h.X, h.Z, h.Y - 0.2f, w, ht + 0.2f, d, WorldNoise.Hash(h.I, h.J, 98) * 90f, c,
+                              WorldNoise.Hash(h.I, h.J, 99) < 0.6f ? roofRed : roofGrey);
+            // windows and street lamps at night: a warm glow by every few houses
+            if (k % every == 0 && lit < MaxTownLights)
+            {
+                var l = engine.CreateObject("TL" + lit++, lights);
+                l.Transform.Position = new Vector3(h.X + w * 0.6f, h.Y + 0.3f, h.Z);
+                float warm = WorldNoise.Hash(h.I, h.J, 89);
+                l.AddComponent(new PointLight { Color = new Color(1f, 0.72f + 0.15f * warm, 0.4f + 0.2f * warm), Range = 0.55f, Intensity = 1f });
             }
         }
         var village = engine.CreateObject("Villages", parent);

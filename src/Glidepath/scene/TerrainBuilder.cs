@@ -13,7 +13,6 @@ public static class TerrainBuilder
         var terrain = engine.CreateObject(WorldNames.Terrain);
         int n = (int)(2 * TerrainShape.HalfSize / TerrainShape.CellSize) + 1;
         var heights = new float[n * n];
-        var colours = new Color[n * n];
         for (int j = 0; j < n; j++)
         for (int i = 0; i < n; i++)
         {
@@ -21,7 +20,6 @@ public static class TerrainBuilder
             float z = -TerrainShape.HalfSize + j * TerrainShape.CellSize;
             float h = TerrainShape.Height(x, z);
             heights[j * n + i] = h;
-            colours[j * n + i] = TerrainShape.GroundColour(x, z, h);
         }
         var field = terrain.AddComponent(new HeightFieldCollider
         {
@@ -30,25 +28,31 @@ public static class TerrainBuilder
         });
         field.SetHeights(heights, n, n);
 
-        var ground = new Material("Ground") { Kind = MaterialKind.Lit, Color = Color.White };
+        var painter = new TerrainPainter(n, heights);
+        var chunks = new List<(int I, int J)>();
         for (int cj = 0; cj < n - 1; cj += ChunkCells)
-        for (int ci = 0; ci < n - 1; ci += ChunkCells)
+            for (int ci = 0; ci < n - 1; ci += ChunkCells) chunks.Add((ci, cj));
+        var textures = new Texture[chunks.Count];
+        Parallel.For(0, chunks.Count, k => textures[k] = painter.Paint(chunks[k].I, chunks[k].J, ChunkCells, $"Ground-{k}"));
+        for (int k = 0; k < chunks.Count; k++)
         {
+            var (ci, cj) = chunks[k];
             var chunk = terrain.AddChild($"Terrain-{ci / ChunkCells}-{cj / ChunkCells}");
-            chunk.AddComponent(new MeshRenderer { Mesh = Chunk(heights, colours, n, ci, cj), Material = ground });
+            var ground = new Material("Ground") { Kind = MaterialKind.Lit, Color = Color.White, Texture = textures[k] };
+            chunk.AddComponent(new MeshRenderer { Mesh = Chunk(heights, n, ci, cj), Material = ground });
         }
         BuildWater(terrain);
         BuildFarHills(terrain);
         return terrain;
     }
 
-    private static Mesh Chunk(float[] heights, Color[] colours, int n, int ci, int cj)
+    private static Mesh Chunk(float[] heights, int n, int ci, int cj)
     {
         int cx = Math.Min(ChunkCells, n - 1 - ci), cz = Math.Min(ChunkCells, n - 1 - cj);
         int w = cx + 1;
         var v = new Vector3[w * (cz + 1)];
         var nor = new Vector3[v.Length];
-        var col = new Color[v.Length];
+        var uv = new System.Numerics.Vector2[v.Length];
         for (int j = 0; j <= cz; j++)
         for (int i = 0; i <= cx; i++)
         {
@@ -59,7 +63,7 @@ public static class TerrainBuilder
             float hl = heights[gj * n + Math.Max(gi - 1, 0)], hr = heights[gj * n + Math.Min(gi + 1, n - 1)];
             float hd = heights[Math.Max(gj - 1, 0) * n + gi], hu = heights[Math.Min(gj + 1, n - 1) * n + gi];
             nor[j * w + i] = Vector3.Normalize(new Vector3(hl - hr, 2f * TerrainShape.CellSize, hd - hu));
-            col[j * w + i] = colours[gj * n + gi];
+            uv[j * w + i] = new System.Numerics.Vector2((float)i / ChunkCells, (float)j / ChunkCells);
         }
         var idx = new int[cx * cz * 6];
         int k = 0;
@@ -70,7 +74,7 @@ public static class TerrainBuilder
             idx[k++] = a; idx[k++] = c; idx[k++] = d;
             idx[k++] = a; idx[k++] = d; idx[k++] = b;
         }
-        return new Mesh("Terrain") { Vertices = v, Normals = nor, Colors = col, Indices = idx };
+        return new Mesh("Terrain") { Vertices = v, Normals = nor, UVs = uv, Indices = idx };
     }
 
     private static void BuildWater(SceneObject terrain)
@@ -101,7 +105,7 @@ public static class TerrainBuilder
     private static void BuildFarHills(SceneObject terrain)
     {
         var mb = new MeshBuilder();
-        const int seg = 144;
+        const int seg = 288;
         float[] radii = { TerrainShape.HalfSize * 1.0f, 2200f, 3000f, 3800f };
         for (int s = 0; s < seg; s++)
         {
@@ -122,9 +126,8 @@ public static class TerrainBuilder
                     }
                     return new Vector3(x, h, z);
                 }
-                Color C(int rr) => rr >= 3 ? new Color(0.55f, 0.6f, 0.68f) : rr == 2 ? new Color(0.28f, 0.36f, 0.25f) : new Color(0.33f, 0.45f, 0.24f);
+                Color C(int rr) => rr >= 3 ? new Color(0.5f, 0.55f, 0.62f) : rr == 2 ? new Color(0.28f, 0.36f, 0.25f) : new Color(0.33f, 0.45f, 0.24f);
                 var c = Color.Lerp(C(ring), C(ring + 1), 0.5f);
-                if (ring == 2 && FarHeight(s * MathF.Tau / seg, 3) > 140f) c = new Color(0.8f, 0.83f, 0.88f);
                 mb.Quad(P(s, ring), P(s + 1, ring), P(s + 1, ring + 1), P(s, ring + 1), c);
             }
         }

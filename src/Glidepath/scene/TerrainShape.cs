@@ -27,7 +27,28 @@ public static class TerrainShape
     };
 
     /// <summary>1 on the airfield and under the approaches, 0 in open country.</summary>
-    public static float FlatWeight(float x, float z)
+    public static float FlatWeight(float x, float z) => MathF.Max(AirfieldWeight(x, z), CorridorWeight(x, z));
+
+    /// <summary>1 on the mown grass round the runways, 0 outside the airport fence.</summary>
+    public static float AirfieldWeight(float x, float z)
+    {
+        var p = new Vector3(x, 0f, z);
+        float w = 0f;
+        foreach (var r in LszhRunways.All)
+        {
+            var a = r.PavementStart;
+            float t = Math.Clamp(Vector3.Dot(p - a, r.Direction), 0f, r.Length);
+            float dist = Vector3.Distance(p, a + r.Direction * t);
+            w = MathF.Max(w, 1f - WorldNoise.SmoothStep(60f, 110f, dist));
+        }
+        // the terminal and midfield area between the runways
+        float tx = (x - 60f) / 150f, tz = (z + 90f) / 130f;
+        w = MathF.Max(w, 1f - WorldNoise.SmoothStep(0.8f, 1f, MathF.Sqrt(tx * tx + tz * tz)));
+        return w;
+    }
+
+    /// <summary>1 where the ground is held flat: airfield and the approach corridors out to 8.5 km.</summary>
+    private static float CorridorWeight(float x, float z)
     {
         var p = new Vector3(x, 0f, z);
         float w = 0f;
@@ -100,12 +121,57 @@ public static class TerrainShape
         return WorldNoise.SmoothStep(0.56f, 0.62f, n);
     }
 
+    public readonly record struct Town(string Name, Vector2 Centre, float Radius);
+
+    /// <summary>Towns round the airport (centre, radius in units), the city of Zurich to the south.</summary>
+    public static readonly Town[] Towns =
+    {
+        new("Zürich", new Vector2(-60f, -950f), 480f), new("Kloten", new Vector2(280f, -170f), 75f),
+        new("Bassersdorf", new Vector2(600f, -240f), 60f), new("Rümlang", new Vector2(-170f, -190f), 55f),
+        new("Opfikon", new Vector2(90f, -400f), 80f), new("Wallisellen", new Vector2(345f, -560f), 70f),
+        new("Oberglatt", new Vector2(-230f, 130f), 50f), new("Niederhasli", new Vector2(-450f, 180f), 55f),
+        new("Bülach", new Vector2(-70f, 620f), 90f), new("Embrach", new Vector2(350f, 450f), 60f),
+        new("Dübendorf", new Vector2(540f, -730f), 90f), new("Regensdorf", new Vector2(-610f, -340f), 80f),
+        new("Winkel", new Vector2(40f, 300f), 40f), new("Dietlikon", new Vector2(480f, -420f), 55f),
+    };
+
+    /// <summary>Motorways and main roads as polylines (units).</summary>
+    public static readonly Vector2[][] Roads =
+    {
+        new Vector2[] { new(-60f, -900f), new(150f, -700f), new(345f, -560f), new(620f, -330f), new(1000f, -150f), new(1600f, 60f) },
+        new Vector2[] { new(-300f, -800f), new(-260f, -400f), new(-190f, -120f), new(-150f, 250f), new(-80f, 600f), new(-40f, 1600f) },
+        new Vector2[] { new(150f, -700f), new(120f, -420f), new(150f, -250f), new(240f, -160f), new(330f, 120f), new(350f, 450f), new(420f, 1600f) },
+        new Vector2[] { new(-1600f, -420f), new(-610f, -340f), new(-260f, -400f) },
+        new Vector2[] { new(280f, -170f), new(600f, -240f), new(900f, -300f), new(1600f, -250f) },
+        new Vector2[] { new(-230f, 130f), new(-450f, 180f), new(-900f, 300f), new(-1600f, 360f) },
+    };
+
     public static float TownWeight(float x, float z)
     {
         float n = WorldNoise.Fbm(x, z, 220f, 41);
-        // the city to the south, villages elsewhere
-        float city = 1f - WorldNoise.SmoothStep(250f, 520f, Vector2.Distance(new Vector2(x, z), new Vector2(-80f, -900f)));
-        return MathF.Max(WorldNoise.SmoothStep(0.64f, 0.7f, n), city * WorldNoise.SmoothStep(0.3f, 0.45f, n));
+        float w = WorldNoise.SmoothStep(0.66f, 0.72f, n) * 0.8f;
+        var p = new Vector2(x, z);
+        foreach (var t in Towns)
+        {
+            float d = Vector2.Distance(p, t.Centre) / t.Radius + (WorldNoise.Value(x, z, 40f, 43) - 0.5f) * 0.5f;
+            w = MathF.Max(w, 1f - WorldNoise.SmoothStep(0.7f, 1.1f, d));
+        }
+        return w * (1f - AirfieldWeight(x, z));
+    }
+
+    /// <summary>Distance (units) from (x, z) to the nearest road.</summary>
+    public static float RoadDistance(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        float best = float.MaxValue;
+        foreach (var road in Roads)
+            for (int i = 0; i + 1 < road.Length; i++)
+            {
+                var a = road[i]; var ab = road[i + 1] - a;
+                float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+                best = MathF.Min(best, Vector2.DistanceSquared(p, a + ab * t));
+            }
+        return MathF.Sqrt(best);
     }
 
     /// <summary>Ground height (units; field elevation 0) at (x, z).</summary>
@@ -119,26 +185,5 @@ public static class TerrainShape
         float lake = LakeWeight(x, z, out float level);
         if (lake > 0f) h = h * (1f - lake) + (level - 0.8f) * lake;
         return h;
-    }
-
-    public static Color GroundColour(float x, float z, float h)
-    {
-        float flat = FlatWeight(x, z);
-        // farmland patchwork: fields about 300 m across
-        int fx = (int)MathF.Floor((x + 0.37f * z) / 30f), fz = (int)MathF.Floor((z - 0.21f * x) / 24f);
-        float k = WorldNoise.Hash(fx, fz, 5);
-        var field = k < 0.45f ? new Color(0.36f, 0.5f, 0.22f)
-                  : k < 0.7f ? new Color(0.45f, 0.55f, 0.26f)
-                  : k < 0.85f ? new Color(0.62f, 0.6f, 0.34f)
-                  : new Color(0.5f, 0.42f, 0.28f);
-        var grass = new Color(0.4f, 0.54f, 0.27f);
-        var c = Color.Lerp(field, grass, flat);
-        c = Color.Lerp(c, new Color(0.14f, 0.27f, 0.12f), WoodWeight(x, z) * (1f - flat));
-        c = Color.Lerp(c, new Color(0.55f, 0.53f, 0.5f), TownWeight(x, z) * (1f - flat) * 0.8f);
-        // higher ground a little darker (forested slopes)
-        c = Color.Lerp(c, new Color(0.2f, 0.3f, 0.16f), WorldNoise.SmoothStep(10f, 30f, h) * 0.6f);
-        float lake = LakeWeight(x, z, out _);
-        c = Color.Lerp(c, new Color(0.36f, 0.38f, 0.3f), lake);
-        return c;
     }
 }

@@ -27,5 +27,5 @@ public static class WorldLook
     public static readonly Color NightHaze = new(0.03f, 0.035f, 0.06f);
     public const float NightHazeDistance = 700f;
     /// <summary>Moonlight when the sun is hidden.</summary>
-    public static readonly Color NightSun = new(0.12f, 0.13f, 0.2f);
+    public static readonly Color NightSun = new(0.06f, 0.07f, 0.11f);
 }

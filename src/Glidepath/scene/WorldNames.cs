@@ -13,6 +13,7 @@ public static class WorldNames
     public const string Terrain = "Terrain";
     public const string Airport = "LSZH-Airport";
     public const string AirportLights = "LSZH-RunwayLights";
+    public const string TownLights = "TownLights";
 
     public static string Threshold(int rwy) => "LSZH-Threshold-" + rwy;
     public static string TouchPoint(int rwy) => "LSZH-Threshold-" + rwy + "-TouchPoint";

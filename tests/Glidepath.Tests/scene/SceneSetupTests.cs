@@ -11,6 +11,7 @@ public class SceneSetupTests
         public readonly SceneSetup Setup;
         public readonly SceneObject Sun;
         public readonly SceneObject Tower;
+        public readonly SceneObject TownLights;
         public readonly Material Day = WorldLook.DaySky(), Night = WorldLook.NightSky();
 
         public Fixture(int dayNight, bool aircraft = true, bool buildings = false, string key = "a320")
@@ -21,11 +22,12 @@ public class SceneSetupTests
             Sun.AddComponent(new SunLight());
             Tower = e.CreateObject(WorldNames.CameraTower);
             Tower.AddComponent(new Camera());
+            TownLights = e.CreateObject(WorldNames.TownLights);
             if (aircraft) AddAircraft(key);
             Setup = e.CreateObject("SceneSetup").AddComponent(new SceneSetup
             {
                 m_dayLight = Sun, m_skyBoxDay = Day, m_skyBoxNight = Night, m_followCamera = Tower,
-                b_loadGebaude_A = buildings, b_loadGebaude_E = buildings,
+                b_loadGebaude_A = buildings, b_loadGebaude_E = buildings, m_nightLights = TownLights,
             });
         }
 
@@ -69,6 +71,7 @@ public class SceneSetupTests
         Assert.True(f.Active("NavigationLight"));
         Assert.True(f.Active("LogoLight"));
         Assert.False(f.Sun.ActiveSelf);
+        Assert.True(f.TownLights.ActiveSelf);
         Assert.Same(f.Night, f.W.Engine.Render.Sky);
         Assert.Equal(new Color(0.2f, 0.2f, 0.2f, 1f), f.W.Engine.Render.AmbientColor);
     }
@@ -86,6 +89,7 @@ public class SceneSetupTests
         f.W.Host.Step(3);
         foreach (var g in new[] { "CollisionLights", "RedLights", "NavigationLight", "LogoLight" }) Assert.False(f.Active(g), g);
         Assert.True(f.Sun.ActiveSelf);
+        Assert.False(f.TownLights.ActiveSelf);
         Assert.Same(f.Day, f.W.Engine.Render.Sky);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), f.W.Engine.Render.AmbientColor);
     }

@@ -8,6 +8,7 @@ public sealed class DesktopContent : IContentProvider
 {
     public void Register(Engine engine)
     {
+        engine.Resources.Register(DesktopArt.GearPath, _ => DesktopArt.Gear());
         engine.Scenes.AddPart("FlyScene", 400, "desktop", BuildFlight);
         engine.Scenes.AddPart("Setup", 400, "desktop", BuildMenu);
     }
@@ -21,6 +22,7 @@ public sealed class DesktopContent : IContentProvider
 
     public static void BuildMenu(Engine engine)
     {
+        MenuDesktop.Build(engine);
         OptionsPanel.Build(engine);
         ControlsOverlay.Build(engine);
     }

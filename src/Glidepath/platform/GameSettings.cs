@@ -104,7 +104,10 @@ public sealed class GameSettings
         try
         {
             var path = Path.Combine(dataDirectory, FileName);
-            DataFiles.WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(this, Json)));
+            var node = JsonSerializer.SerializeToNode(this, Json)!.AsObject();
+            // the shipped page moves with the game: only an address of the player's own is kept
+            if (PrivacyPolicyUrl == DefaultPrivacyUrl()) node.Remove(nameof(PrivacyPolicyUrl));
+            DataFiles.WriteAtomically(path, System.Text.Encoding.UTF8.GetBytes(node.ToJsonString(Json)));
         }
         catch (Exception e)
         {

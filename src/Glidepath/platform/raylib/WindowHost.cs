@@ -26,6 +26,8 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     private bool _shotTaken;
     private long _frames;
     private bool _minimised;
+    private bool _fullScreen;
+    private int _winX = -1, _winY = -1, _winW, _winH; // last windowed placement, kept for the next start
 
     public WindowHost(Engine engine, WindowOptions options)
     {
@@ -86,9 +88,11 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         }
         _open = true;
         RL.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+        PlaceWindow();
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         if (!_options.VSync) RL.SetTargetFPS(0);
-        if (_options.FullScreen) ToggleFullScreen();
+        if (_options.FullScreen) { ToggleFullScreen(); _fullScreen = true; }
+        _engine.Settings.FullScreen = _fullScreen;
 
         _cache = new GpuCache(log);
         _renderer = new SceneRenderer(_cache);
@@ -108,6 +112,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     public void Run()
     {
         while (Frame()) { }
+        SaveWindowPlacement();
         _engine.Shutdown();
     }
 
@@ -123,8 +128,15 @@ public sealed class WindowHost : IFrameOutput, IDisposable
 
         bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
+            _engine.Settings.FullScreen = !_fullScreen;
+        // the options panel sets the same flag
+        if (_engine.Settings.FullScreen != _fullScreen)
+        {
             ToggleFullScreen();
+            _fullScreen = _engine.Settings.FullScreen;
+        }
         _minimised = RL.IsWindowMinimized();
+        if (!_fullScreen && !_minimised) TrackWindowPlacement();
 
         InputReader.Read(_raw);
         if (alt) { _raw.SetKey(Key.Enter, false); _raw.SetKey(Key.KeypadEnter, false); }
@@ -137,6 +149,48 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     }
 
     private static void ToggleFullScreen() => RL.ToggleBorderlessWindowed();
+
+    // Puts the window where it was last time, if that spot still lies on a monitor.
+    private void PlaceWindow()
+    {
+        var s = _engine.Settings;
+        if (s.WindowX < 0 || s.WindowY < 0) return;
+        for (int m = 0; m < RL.GetMonitorCount(); m++)
+        {
+            var mp = RL.GetMonitorPosition(m);
+            int mw = RL.GetMonitorWidth(m), mh = RL.GetMonitorHeight(m);
+            // the title bar's left part must be reachable
+            if (s.WindowX >= mp.X && s.WindowX < mp.X + mw - 100 && s.WindowY >= mp.Y && s.WindowY < mp.Y + mh - 100)
+            {
+                RL.SetWindowPosition(s.WindowX, s.WindowY);
+                return;
+            }
+        }
+    }
+
+    private void TrackWindowPlacement()
+    {
+        var p = RL.GetWindowPosition();
+        _winX = (int)p.X;
+        _winY = (int)p.Y;
+        _winW = RL.GetScreenWidth();
+        _winH = RL.GetScreenHeight();
+    }
+
+    /// <summary>Size and place of the window (as last seen windowed) and the full-screen flag go to settings.json.</summary>
+    private void SaveWindowPlacement()
+    {
+        var s = _engine.Settings;
+        if (_winW > 0 && _winH > 0)
+        {
+            s.WindowX = _winX;
+            s.WindowY = _winY;
+            s.WindowWidth = Math.Clamp(_winW, 640, 7680);
+            s.WindowHeight = Math.Clamp(_winH, 360, 4320);
+        }
+        s.FullScreen = _fullScreen;
+        s.Save(_engine.Files.Directory, _engine.Log);
+    }
 
     // ------------------------------------------------------------------ IFrameOutput
 

@@ -1,0 +1,122 @@
+using Glidepath.Core;
+using Glidepath.Desktop;
+using Glidepath.Platform;
+using Glidepath.Tests.Core;
+
+namespace Glidepath.Tests.Desktop;
+
+/// <summary>The options panel applies each change at once and keeps it in settings.json; the first
+/// launch asks once about the pitch sense.</summary>
+public class OptionsTests : IDisposable
+{
+    private readonly TempDir m_dir = new();
+    private readonly HeadlessHost m_host;
+
+    public OptionsTests()
+    {
+        m_host = new HeadlessHost(new EngineOptions { DataDirectory = m_dir.Path, RandomSeed = 1, LogToStandardError = false });
+        m_host.Engine.MakeCurrent();
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        m_dir.Dispose();
+    }
+
+    private Engine Engine => m_host.Engine;
+    private OptionsPanel Options => OptionsPanel.Find(Engine)!;
+    private GameSettings Saved => GameSettings.Load(m_dir.Path, null, null, _ => null);
+
+    private void OpenMenu(bool asked = true)
+    {
+        Engine.Settings.InvertPitchAsked = asked;
+        m_host.LoadScene(SceneNames.Setup);
+        m_host.Step(2);
+    }
+
+    private void Click(string name) => m_host.Click(Engine.Find(name)!.GetComponent<UIButton>()!);
+
+    [Fact]
+    public void Each_change_applies_to_the_tilt_device_and_mixer_and_is_saved()
+    {
+        OpenMenu();
+        m_host.Click(MenuDesktop.Find(Engine)!.GearButton!);
+        Assert.True(Options.IsOpen);
+
+        Click("OptionMore3");   // bank sensitivity
+        Click("OptionMore3");
+        Click("OptionLess4");   // pitch sensitivity
+        Click("OptionToggle0"); // mouse yoke off
+        Click("OptionToggle7"); // invert pitch on
+        Click("OptionLess8");   // volume
+        Click("OptionMore5");   // mouse dead zone
+        Click("OptionToggle9"); // full screen
+
+        var tilt = Engine.Input.Tilt;
+        Assert.Equal(1.2f, tilt.BankSensitivity, 4);
+        Assert.Equal(0.9f, tilt.PitchSensitivity, 4);
+        Assert.False(tilt.MouseEnabled);
+        Assert.True(tilt.InvertPitch);
+        Assert.Equal(0.05f, tilt.MouseDeadZone, 4);
+        Assert.Equal(0.9f, Engine.Audio.MasterVolume, 4);
+        Assert.Equal("1.2", Options.ValueText("BankSensitivity"));
+        Assert.Equal("90 %", Options.ValueText("MasterVolume"));
+        Assert.Equal("Off", Options.ValueText("MouseYoke"));
+
+        var saved = Saved;
+        Assert.Equal((1.2f, 0.9f, false, true, 0.9f, true), (MathF.Round(saved.BankSensitivity, 4), MathF.Round(saved.PitchSensitivity, 4),
+            saved.MouseYoke, saved.InvertPitch, MathF.Round(saved.MasterVolume, 4), saved.FullScreen));
+        Assert.DoesNotContain("PrivacyPolicyUrl", File.ReadAllText(m_dir.File(GameSettings.FileName)));
+
+        m_host.PressKey(Key.Escape);
+        Assert.False(Options.IsOpen);
+    }
+
+    [Fact]
+    public void Values_stop_at_their_bounds()
+    {
+        OpenMenu();
+        Options.Open();
+        for (int i = 0; i < 5; i++) Click("OptionMore8");
+        Assert.Equal(1f, Engine.Settings.MasterVolume);
+        for (int i = 0; i < 15; i++) Click("OptionLess8");
+        Assert.Equal(0f, Engine.Settings.MasterVolume);
+        Assert.Equal("0 %", Options.ValueText("MasterVolume"));
+    }
+
+    [Fact]
+    public void O_opens_the_options_but_not_while_a_name_is_typed()
+    {
+        OpenMenu();
+        var field = Engine.Find("PlayerNameField")?.GetComponent<UIInputField>();
+        if (field != null)
+        {
+            Engine.UI.Focus(field);
+            m_host.PressKey(Key.O);
+            Assert.False(Options.IsOpen);
+            Engine.UI.Focus(null);
+        }
+        m_host.PressKey(Key.O);
+        Assert.True(Options.IsOpen);
+    }
+
+    [Theory]
+    [InlineData("btnPitchInverted", true)]
+    [InlineData("btnPitchNormal", false)]
+    [InlineData("escape", false)]
+    public void First_launch_asks_once_about_the_pitch(string answer, bool inverted)
+    {
+        OpenMenu(asked: false);
+        Assert.True(MenuDesktop.Find(Engine)!.QuestionShown);
+        if (answer == "escape") m_host.PressKey(Key.Escape);
+        else Click(answer);
+        Assert.False(MenuDesktop.Find(Engine)!.QuestionShown);
+        Assert.Equal(inverted, Engine.Input.Tilt.InvertPitch);
+        Assert.Equal((inverted, true), (Saved.InvertPitch, Saved.InvertPitchAsked));
+
+        m_host.LoadScene(SceneNames.Setup);
+        m_host.Step(3);
+        Assert.False(MenuDesktop.Find(Engine)!.QuestionShown);
+    }
+}

@@ -105,10 +105,12 @@ public class OptionsTests : IDisposable
     [InlineData("btnPitchInverted", true)]
     [InlineData("btnPitchNormal", false)]
     [InlineData("escape", false)]
-    public void First_launch_asks_once_about_the_pitch(string answer, bool inverted)
+    public void A_player_with_a_profile_is_asked_once_over_the_menu(string answer, bool inverted)
     {
+        GameController.Instance.m_GameData.gameInitialised = true;
         OpenMenu(asked: false);
         Assert.True(MenuDesktop.Find(Engine)!.QuestionShown);
+        Assert.Null(Engine.Find(MenuDesktop.NameEntryPanel));
         if (answer == "escape") m_host.PressKey(Key.Escape);
         else Click(answer);
         Assert.False(MenuDesktop.Find(Engine)!.QuestionShown);
@@ -118,5 +120,31 @@ public class OptionsTests : IDisposable
         m_host.LoadScene(SceneNames.Setup);
         m_host.Step(3);
         Assert.False(MenuDesktop.Find(Engine)!.QuestionShown);
+    }
+
+    [Fact]
+    public void A_new_player_sees_the_offer_beside_the_name_entry_and_can_type_past_it()
+    {
+        OpenMenu(asked: false);
+        Assert.NotNull(Engine.Find(MenuDesktop.NameEntryPanel));
+        Assert.True(MenuDesktop.Find(Engine)!.QuestionShown);
+        var field = Engine.Find("PlayerNameField")!.GetComponent<UIInputField>()!;
+        m_host.Click(field);
+        m_host.Type("Ada");
+        Assert.Equal("Ada", field.Text);
+        Click("btnPitchInverted");
+        Assert.True(Engine.Input.Tilt.InvertPitch);
+        Assert.True(Saved.InvertPitchAsked);
+    }
+
+    [Fact]
+    public void Moving_on_from_the_name_entry_counts_as_asked()
+    {
+        OpenMenu(asked: false);
+        Assert.True(MenuDesktop.Find(Engine)!.QuestionShown);
+        Engine.Find(MenuDesktop.NameEntryPanel)!.SetActive(false);
+        m_host.Step(2);
+        Assert.False(MenuDesktop.Find(Engine)!.QuestionShown);
+        Assert.Equal((false, true), (Saved.InvertPitch, Saved.InvertPitchAsked));
     }
 }

@@ -101,50 +101,57 @@ public class OptionsTests : IDisposable
         Assert.True(Options.IsOpen);
     }
 
-    [Theory]
-    [InlineData("btnPitchInverted", true)]
-    [InlineData("btnPitchNormal", false)]
-    [InlineData("escape", false)]
-    public void A_player_with_a_profile_is_asked_once_over_the_menu(string answer, bool inverted)
-    {
-        GameController.Instance.m_GameData.gameInitialised = true;
-        OpenMenu(asked: false);
-        Assert.True(MenuDesktop.Find(Engine)!.QuestionShown);
-        Assert.Null(Engine.Find(MenuDesktop.NameEntryPanel));
-        if (answer == "escape") m_host.PressKey(Key.Escape);
-        else Click(answer);
-        Assert.False(MenuDesktop.Find(Engine)!.QuestionShown);
-        Assert.Equal(inverted, Engine.Input.Tilt.InvertPitch);
-        Assert.Equal((inverted, true), (Saved.InvertPitch, Saved.InvertPitchAsked));
-
-        m_host.LoadScene(SceneNames.Setup);
-        m_host.Step(3);
-        Assert.False(MenuDesktop.Find(Engine)!.QuestionShown);
-    }
-
     [Fact]
     public void A_new_player_sees_the_offer_beside_the_name_entry_and_can_type_past_it()
     {
         OpenMenu(asked: false);
         Assert.NotNull(Engine.Find(MenuDesktop.NameEntryPanel));
-        Assert.True(MenuDesktop.Find(Engine)!.QuestionShown);
+        Assert.True(PitchQuestion.Find(Engine)!.Shown);
         var field = Engine.Find("PlayerNameField")!.GetComponent<UIInputField>()!;
         m_host.Click(field);
         m_host.Type("Ada");
         Assert.Equal("Ada", field.Text);
         Click("btnPitchInverted");
+        Assert.False(PitchQuestion.Find(Engine)!.Shown);
         Assert.True(Engine.Input.Tilt.InvertPitch);
-        Assert.True(Saved.InvertPitchAsked);
+        Assert.Equal((true, true), (Saved.InvertPitch, Saved.InvertPitchAsked));
+
+        m_host.LoadScene(SceneNames.Setup);
+        m_host.Step(3);
+        Assert.False(PitchQuestion.Find(Engine)!.Shown);
     }
 
     [Fact]
     public void Moving_on_from_the_name_entry_counts_as_asked()
     {
         OpenMenu(asked: false);
-        Assert.True(MenuDesktop.Find(Engine)!.QuestionShown);
+        Assert.True(PitchQuestion.Find(Engine)!.Shown);
         Engine.Find(MenuDesktop.NameEntryPanel)!.SetActive(false);
         m_host.Step(2);
-        Assert.False(MenuDesktop.Find(Engine)!.QuestionShown);
+        Assert.False(PitchQuestion.Find(Engine)!.Shown);
         Assert.Equal((false, true), (Saved.InvertPitch, Saved.InvertPitchAsked));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_player_with_a_profile_is_asked_over_the_first_countdown(bool answer, bool inverted)
+    {
+        using var rig = new Flight.FlightRig(standIn: true);
+        rig.Open();
+        rig.Host.Step(2);
+        Assert.Equal(201, rig.Game.m_gameMode);
+        var question = PitchQuestion.Find(rig.Engine)!;
+        Assert.True(question.Shown);
+        if (answer)
+        {
+            rig.Host.Click(rig.Engine.Find(inverted ? "btnPitchInverted" : "btnPitchNormal")!.GetComponent<UIButton>()!);
+            Assert.False(question.Shown);
+        }
+        rig.RunUntil(() => rig.Game.m_gameMode == 300, 10);
+        rig.Host.Step();
+        Assert.False(question.Shown);
+        Assert.True(rig.Engine.Settings.InvertPitchAsked);
+        Assert.Equal(inverted, rig.Engine.Input.Tilt.InvertPitch);
     }
 }

@@ -26,11 +26,24 @@ public static class FlySceneScreens
         root.AddComponent(new UICanvas { SortOrder = 10 });
         var screens = root.AddComponent(new FlyCanvasScript());
 
-        var cockpit = Image(root, "PanelCockpit", new RectF(PanelArt.FrameLeft, PanelArt.FrameTop, PanelArt.FrameWidth, PanelArt.FrameHeight), Tex("GlareShield"));
+        var layout = root.AddComponent(new FlightPanelLayout());
+        var cockpit = Panel(root, "PanelCockpit", new RectF(0, 0, 1920, 1080), Color.Clear);
+        var lip = new Color(0.34f, 0.36f, 0.4f, 0.8f);
+        layout.m_topBar = Element(Panel(cockpit, "FrameTopBar", default, PanelArt.FrameColor));
+        layout.m_topLip = Element(Panel(cockpit, "FrameTopLip", default, lip));
+        layout.m_cornerLeft = Element(Image(cockpit, "FrameCornerLeft", default, Tex("FrameCornerLeft")));
+        layout.m_cornerRight = Element(Image(cockpit, "FrameCornerRight", default, Tex("FrameCornerRight")));
+        layout.m_shield = Element(Image(cockpit, "GlareShield", default, Tex("GlareShield")));
+        layout.m_shieldLeft = Element(Panel(cockpit, "GlareShieldLeft", default, PanelArt.FrameColor));
+        layout.m_shieldRight = Element(Panel(cockpit, "GlareShieldRight", default, PanelArt.FrameColor));
+        layout.m_lipLeft = Element(Panel(cockpit, "GlareShieldLipLeft", default, lip));
+        layout.m_lipRight = Element(Panel(cockpit, "GlareShieldLipRight", default, lip));
 
         var instruments = Panel(root, "PanelInstruments", new RectF(0, 0, 1920, 1080), Color.Clear);
         var speed = ReadoutBox(instruments, "SpeedBox", 60, "TextFieldSpeed", "textSpeedG", "0 kt");
         var height = ReadoutBox(instruments, "HeightBox", 1520, "TextFieldHeight", "textFeetAGL", "0 ft");
+        layout.m_speedBox = Element(speed.Parent!);
+        layout.m_heightBox = Element(height.Parent!);
         Image(instruments, "ImageLocalizerScale", new RectF(690, 763, 540, 64), Tex("LocalizerScale"));
         Image(instruments, "ImageDeviationNeedleH", new RectF(954, 765, 12, 60), Tex("NeedleH"));
         var glidePath = Image(instruments, "ImageVerticalDeviation", new RectF(1328, 215, 64, 540), Tex("GlidePathScale"));
@@ -75,10 +88,12 @@ public static class FlySceneScreens
         Text(pill, name, new RectF(0, 0, w, 42), text, 28, Color.White, TextAlign.Center);
     }
 
+    private static UIElement Element(SceneObject o) => o.GetComponent<UIElement>()!;
+
     /// <summary>A readout box: caption above, value below; returns the caption object.</summary>
     private static SceneObject ReadoutBox(SceneObject parent, string name, float x, string captionName, string valueName, string initial)
     {
-        var box = Panel(parent, name, new RectF(x, 884, 340, 156), BoxColor, 22, 2);
+        var box = Panel(parent, name, new RectF(x, 884, FlightPanelLayout.BoxWidth, FlightPanelLayout.BoxHeight), BoxColor, 22, 2);
         var caption = Text(box, captionName, new RectF(0, 10, 340, 46), "", 36, CaptionColor, TextAlign.Center);
         Text(box, valueName, new RectF(0, 54, 340, 92), initial, 80, Color.White, TextAlign.Center, bold: true);
         return caption;

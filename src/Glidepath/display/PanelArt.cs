@@ -13,53 +13,59 @@ public static class PanelArt
     public static readonly Color PitchCyan = new(0.3f, 0.9f, 1f);
     public static readonly Color FrameColor = new(0.075f, 0.082f, 0.095f);
 
-    // the frame texture covers reference (-480, -270) .. (2400, 1350) so wider or taller
-    // windows still see the frame reach their edges
-    public const float FrameLeft = -480f, FrameTop = -270f, FrameWidth = 2880f, FrameHeight = 1620f;
+    // cockpit frame pieces, reference px: a top bar, two upper corners and the glare shield,
+    // each pinned to its screen edge so the frame fits every window shape
+    public const float TopBarHeight = 30f;
+    public const float CornerWidth = 320f, CornerHeight = 360f;
+    public const float ShieldWidth = 1920f, ShieldHeight = 250f;
+    /// <summary>Height of the glare shield's flat sides above the screen bottom.</summary>
+    public const float ShieldSideHeight = 230f;
+    private const float ArtScale = 0.75f;     // texture px per reference px
 
-    /// <summary>Top edge of the glare shield at a reference x (reference px): low in the middle, high at the sides.</summary>
-    public static float GlareShieldTop(float refX)
+    /// <summary>Height of the glare shield above the screen bottom at a reference x: 34 in the middle, 230 at the sides.</summary>
+    public static float GlareShieldHeight(float refX)
     {
         float t = Math.Clamp((MathF.Abs(refX - 960f) - 250f) / 380f, 0f, 1f);
         t = t * t * (3f - 2f * t);
-        return 1046f - 196f * t;
+        return 34f + (ShieldSideHeight - 34f) * t;
     }
 
-    /// <summary>Glare-shield frame 1440×810, transparent where the windscreen is.</summary>
-    public static PixelCanvas GlareFrame()
+    /// <summary>Glare shield 1440×188 for a 1920×250 reference rectangle on the screen bottom.</summary>
+    public static PixelCanvas GlareShield()
     {
-        var c = new PixelCanvas(1440, 810);
-        float Rx(float x) => x * 2f + FrameLeft;
-        float Px(float rx) => (rx - FrameLeft) / 2f;
-        float Py(float ry) => (ry - FrameTop) / 2f;
-
-        // glare shield: distance to its top edge, corrected for the edge's slope
+        int w = (int)(ShieldWidth * ArtScale), h = (int)MathF.Ceiling(ShieldHeight * ArtScale);
+        var c = new PixelCanvas(w, h);
+        float TopAt(float x) => h - GlareShieldHeight(x / ArtScale) * ArtScale;
         PixelCanvas.Shape shield = (x, y) =>
         {
-            float rx = Rx(x);
-            float top = Py(GlareShieldTop(rx));
-            float slope = (Py(GlareShieldTop(rx + 2f)) - Py(GlareShieldTop(rx - 2f))) / 2f;
-            return (top - y) / MathF.Sqrt(1f + slope * slope);
+            float slope = (TopAt(x + 1.5f) - TopAt(x - 1.5f)) / 3f;
+            return (TopAt(x) - y) / MathF.Sqrt(1f + slope * slope);
         };
-        float topBar = Py(30f);
-        // upper windscreen corners: outside a 360-px arc, so the frame stays clear of the side arrows
-        float arcR = 180f, leftCx = Px(320), rightCx = Px(1600), arcCy = Py(390);
-        PixelCanvas.Shape frame = (x, y) =>
+        c.Fill((x, y) => shield(x, y) / 8f - 0.25f, new Color(0, 0, 0, 0.25f));
+        c.Fill(shield, (x, y) =>
         {
-            float left = MathF.Max(MathF.Max(-Sdf.Circle(x, y, leftCx, arcCy, arcR), x - leftCx), y - arcCy);
-            float right = MathF.Max(MathF.Max(-Sdf.Circle(x, y, rightCx, arcCy, arcR), rightCx - x), y - arcCy);
-            float d = MathF.Min(shield(x, y), y - topBar);
-            return MathF.Min(d, MathF.Min(left, right));
-        };
-        // a soft shadow falling on the windscreen, the frame, then a worn highlight on the lip
-        c.Fill((x, y) => frame(x, y) / 10f - 0.2f, new Color(0, 0, 0, 0.25f));
-        c.Fill(frame, (x, y) =>
-        {
-            float k = y > Py(800) ? 1f - 0.35f * Math.Clamp((y - Py(850)) / Py(1080), 0f, 1f) : 1f;
+            float k = 1f - 0.3f * Math.Clamp((y - TopAt(x)) / (h * 0.8f), 0f, 1f);
             return new Color(FrameColor.R * k, FrameColor.G * k, FrameColor.B * k, 1f);
         });
-        c.Fill((x, y) => MathF.Abs(shield(x, y) + 2.5f) - 1.1f, new Color(0.4f, 0.43f, 0.47f, 0.85f));
-        c.Fill((x, y) => MathF.Abs(y - topBar + 2f) - 0.9f, new Color(0.3f, 0.32f, 0.36f, 0.7f));
+        c.Fill((x, y) => MathF.Abs(shield(x, y) + 2f) - 0.9f, new Color(0.4f, 0.43f, 0.47f, 0.85f));
+        return c;
+    }
+
+    /// <summary>Upper windscreen corner 240×270 for a 320×360 reference rectangle under the top bar (left; right mirrored).</summary>
+    public static PixelCanvas FrameCorner(bool right)
+    {
+        int w = (int)(CornerWidth * ArtScale), h = (int)(CornerHeight * ArtScale);
+        var c = new PixelCanvas(w, h);
+        float r = CornerWidth * ArtScale;     // the arc meets the top bar at the piece's inner edge
+        float cx = right ? 0 : w, cy = r;
+        PixelCanvas.Shape corner = (x, y) =>
+        {
+            float inside = -Sdf.Circle(x, y, cx, cy, r);
+            return MathF.Max(inside, MathF.Max(right ? -x : x - w, y - h));
+        };
+        c.Fill((x, y) => corner(x, y) / 8f - 0.25f, new Color(0, 0, 0, 0.25f));
+        c.Fill(corner, FrameColor);
+        c.Fill((x, y) => MathF.Max(MathF.Abs(-Sdf.Circle(x, y, cx, cy, r) + 2f) - 0.9f, y - h + 2), new Color(0.3f, 0.32f, 0.36f, 0.7f));
         return c;
     }
 

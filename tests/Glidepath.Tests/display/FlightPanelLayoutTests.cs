@@ -1,0 +1,67 @@
+using Glidepath.Platform;
+
+namespace Glidepath.Tests.Display;
+
+/// <summary>The cockpit frame is pinned to the window edges and keeps clear of the overlay's
+/// arrows and auto-mode indicator at every window shape.</summary>
+public class FlightPanelLayoutTests
+{
+    private static readonly string[] s_framePieces =
+    {
+        "FrameTopBar", "FrameCornerLeft", "FrameCornerRight", "GlareShield", "GlareShieldLeft", "GlareShieldRight",
+    };
+
+    /// <summary>Opacity of the cockpit frame at a window pixel, from this frame's UI draws.</summary>
+    private static float FrameAlpha(Engine engine, float x, float y)
+    {
+        float alpha = 0;
+        foreach (var d in engine.UI.Draws)
+        {
+            if (Array.IndexOf(s_framePieces, d.Element.Owner.Name) < 0 || !d.Rect.Contains(x, y)) continue;
+            float a = d.Texture is { } t
+                ? t.GetPixel((int)((x - d.Rect.X) / d.Rect.Width * t.Width), (int)((y - d.Rect.Y) / d.Rect.Height * t.Height)).A
+                : d.Color.A;
+            alpha = MathF.Max(alpha, a);
+        }
+        return alpha;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(900, 500)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
+    [InlineData(2560, 1080)]
+    public void FrameReachesTheEdgesAndLeavesTheArrowsClear(int width, int height)
+    {
+        using var host = new DisplayHost(width, height);
+        host.Load(300, level: 3);
+        host.Host.Step(2);
+        var e = host.Engine;
+        Assert.NotNull(e.Find("PanelCockpit"));
+
+        // pinned: top bar at the window top, shield on the window bottom, readouts on the shield
+        Assert.True(FrameAlpha(e, width / 2f, 2) > 0.99f);
+        Assert.True(FrameAlpha(e, 2, height - 2) > 0.99f && FrameAlpha(e, width - 2, height - 2) > 0.99f);
+        Assert.True(FrameAlpha(e, 3, 40) > 0.99f, "upper left corner");
+        foreach (var box in new[] { "SpeedBox", "HeightBox" })
+        {
+            var r = e.Find(box)!.GetComponent<UIPanel>()!.ScreenRect;
+            Assert.True(r.X >= 0 && r.Right <= width && r.Bottom <= height, $"{box} {r}");
+            Assert.True(FrameAlpha(e, r.X + r.Width / 2, r.Y + 2) > 0.99f, $"{box} sits on the shield");
+        }
+
+        // the overlay rectangles of the arrows and the indicator (window pixels) stay visible
+        float cx = width / 2, cy = height / 2;
+        var clear = new (string Name, float X, float Y)[]
+        {
+            ("left arrow", 40 + 54, cy), ("left arrow tip", 44, cy),
+            ("right arrow", width - 40 - 54, cy), ("right arrow tip", width - 44, cy),
+            ("up arrow", cx, 40 + 54), ("up arrow tip", cx, 44),
+            ("down arrow", cx, height - 40 - 54), ("down arrow tip", cx, height - 44),
+            ("auto indicator", cx, cy + 42), ("countdown", cx, cy),
+        };
+        foreach (var (name, x, y) in clear)
+            Assert.True(FrameAlpha(e, x, y) < 0.05f, $"{name} at ({x}, {y}) is covered in {width}×{height}");
+    }
+}

@@ -43,6 +43,38 @@ internal static partial class GlInfo
         catch (Exception) { /* keep multisampling */ }
     }
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    private static partial void ClearLinux(uint mask);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glClear")]
+    private static partial void ClearWindows(uint mask);
+
+    private static bool? _canClear;
+
+    /// <summary>Whether the depth buffer can be cleared on its own here (found once).</summary>
+    public static bool CanClearDepth => _canClear ??= ProbeClear();
+
+    private static bool ProbeClear()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows()) return false;
+        try { ClearDepth(throwing: true); return true; }
+        catch (Exception) { return false; }
+    }
+
+    /// <summary>Clears only the depth buffer.</summary>
+    public static void ClearDepth() => ClearDepth(throwing: false);
+
+    private static void ClearDepth(bool throwing)
+    {
+        const uint GlDepthBufferBit = 0x100;
+        try
+        {
+            if (OperatingSystem.IsLinux()) ClearLinux(GlDepthBufferBit);
+            else if (OperatingSystem.IsWindows()) ClearWindows(GlDepthBufferBit);
+        }
+        catch (Exception) when (!throwing) { }
+    }
+
     /// <summary>Samples per pixel of the window's framebuffer (Linux; 0 when unknown).</summary>
     public static int Samples()
     {

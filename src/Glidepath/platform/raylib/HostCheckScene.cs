@@ -76,7 +76,7 @@ public sealed class HostCheckScene : IContentProvider
         emitter.Volume = 0.5f;
         emitter.Play();
         Solid(e, "Tower", HostMeshes.Cube(1f), new Material("Tower") { Color = new Color(0.8f, 0.8f, 0.85f) }, new Vector3(6, 3, 20)).Transform.LocalScale = new Vector3(2, 6, 2);
-        Solid(e, "Glass", HostMeshes.Cube(2.4f), new Material("Glass") { Color = new Color(0.2f, 0.5f, 1f, 0.45f) }, new Vector3(0.5f, 1.2f, -2));
+        Solid(e, "Glass", HostMeshes.Cube(2.4f), new Material("Glass") { Color = new Color(0.2f, 0.5f, 1f, 0.45f) }, new Vector3(0.5f, 1.3f, -2));
         Solid(e, "Beacon", HostMeshes.Cube(0.6f), new Material("Beacon") { Kind = MaterialKind.Emissive, Color = new Color(1f, 0.3f, 0.1f) }, new Vector3(3.5f, 0.8f, 0));
         for (int i = 0; i < 24; i++)
         {

@@ -6,7 +6,7 @@ namespace Glidepath.Platform.Raylib;
 
 internal sealed unsafe partial class SceneRenderer
 {
-    private void DrawGlows(Engine engine, in ViewVolume view, int height, RenderSettings settings)
+    private void DrawGlows(Engine engine, in ViewVolume view, int height, RenderSettings settings, float from, float to)
     {
         var lights = engine.Lights;
         if (lights.Count == 0) return;
@@ -27,7 +27,7 @@ internal sealed unsafe partial class SceneRenderer
             var p = l.Transform.Position;
             var d = p - view.Position;
             float z = Vector3.Dot(d, view.Forward);
-            if (z <= view.Near) continue;
+            if (z <= view.Near || z < from || z >= to) continue;
             float radius = range * GlowPerRange;
             float minRadius = MinGlowPixels * z / focal;
             if (radius < minRadius) radius = minRadius;

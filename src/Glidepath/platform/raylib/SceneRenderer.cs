@@ -22,6 +22,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public GpuMesh Gpu;
         public Matrix4x4 World;
         public float Distance;
+        public float Radius;
     }
 
     private static readonly Comparison<Item> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -68,6 +69,37 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         return MathF.Min(n, f / 50f);
     }
 
+    /// <summary>Where a deep view is split in two depth ranges (scene units), or 0 for one range.</summary>
+    public static float SplitDistance(float near, float far) => far / near > 2000f ? near * 64f : 0f;
+
+    /// <summary>True when last frame was drawn in two depth ranges.</summary>
+    public bool SplitUsed { get; private set; }
+
+    private void DrawRange(Engine engine, in ViewVolume view, int height, RenderSettings settings, float fov, float aspect, float from, float to)
+    {
+        Rlgl.SetMatrixProjection(GlSpace.ToNative(GlSpace.Perspective(fov, aspect, from, to)));
+        for (int i = 0; i < _opaqueCount; i++)
+            if (Overlaps(in _opaque[i], from, to)) DrawItem(ref _opaque[i]);
+        if (_transparentCount > 0)
+        {
+            Rlgl.DisableDepthMask();
+            var blend = BlendMode.Alpha;
+            RL.BeginBlendMode(blend);
+            for (int i = 0; i < _transparentCount; i++)
+            {
+                if (!Overlaps(in _transparent[i], from, to)) continue;
+                var want = _transparent[i].Renderer.Material!.Kind == MaterialKind.Emissive ? BlendMode.Additive : BlendMode.Alpha;
+                if (want != blend) { RL.EndBlendMode(); RL.BeginBlendMode(want); blend = want; }
+                DrawItem(ref _transparent[i]);
+            }
+            RL.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        DrawGlows(engine, view, height, settings, from, to);
+    }
+
+    private static bool Overlaps(in Item it, float from, float to) => it.Distance + it.Radius >= from && it.Distance - it.Radius <= to;
+
     public void Render(Engine engine, int width, int height)
     {
         _cache.BeginFrame();
@@ -95,7 +127,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlSpace.ToNative(GlSpace.View(pos, fwd, up)));
         Rlgl.DisableBackfaceCulling();
 
-        if (settings.Sky is { Kind: MaterialKind.Sky } sky) DrawSky(sky, pos, near, far);
+        if (settings.Sky is { } sky) DrawSky(sky, pos, near, far);
 
         _shader.Set(_shader.SunDir, GlSpace.Mirror(SafeNormal(settings.SunDirection, -Vector3.UnitY)));
         _shader.Set(_shader.SunColor, settings.SunColor);
@@ -104,26 +136,22 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _shader.Set(_shader.HazeDistance, float.IsFinite(settings.HazeDistance) ? MathF.Max(0f, settings.HazeDistance) : 0f);
         _shader.Set(_shader.ViewPos, GlSpace.Mirror(pos));
         _mode = -1;
+        if (_transparentCount > 1) _transparent.AsSpan(0, _transparentCount).Sort(BackToFront);
 
-        for (int i = 0; i < _opaqueCount; i++) DrawItem(ref _opaque[i]);
-
-        if (_transparentCount > 0)
+        // A deep view (near 0.5, far 5000) has too little depth precision far out for markings a
+        // centimetre above the runway: draw the far range first with its own near plane, clear
+        // depth, then the near range. Objects across the split are drawn in both, each clipped.
+        float split = SplitDistance(near, far);
+        SplitUsed = split > 0 && GlInfo.CanClearDepth;
+        if (SplitUsed)
         {
-            _transparent.AsSpan(0, _transparentCount).Sort(BackToFront);
-            Rlgl.DisableDepthMask();
-            var blend = BlendMode.Alpha;
-            RL.BeginBlendMode(blend);
-            for (int i = 0; i < _transparentCount; i++)
-            {
-                var want = _transparent[i].Renderer.Material!.Kind == MaterialKind.Emissive ? BlendMode.Additive : BlendMode.Alpha;
-                if (want != blend) { RL.EndBlendMode(); RL.BeginBlendMode(want); blend = want; }
-                DrawItem(ref _transparent[i]);
-            }
-            RL.EndBlendMode();
-            Rlgl.EnableDepthMask();
+            DrawRange(engine, view, height, settings, fov, aspect, split, far);
+            Rlgl.DrawRenderBatchActive();
+            GlInfo.ClearDepth();
+            DrawRange(engine, view, height, settings, fov, aspect, near, split * 1.02f);
         }
+        else DrawRange(engine, view, height, settings, fov, aspect, near, far);
 
-        DrawGlows(engine, view, height, settings);
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
         ClearRefs();
@@ -149,7 +177,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             float dist = Vector3.Distance(centre, view.Position);
             if (r.CullDistance > 0 && dist - radius > r.CullDistance) continue;
             if (!float.IsFinite(dist) || !view.SphereVisible(centre, radius)) continue;
-            var item = new Item { Renderer = r, Gpu = g, World = world, Distance = dist };
+            var item = new Item { Renderer = r, Gpu = g, World = world, Distance = dist, Radius = radius };
             if (mat != null && mat.IsTransparent) Add(ref _transparent, ref _transparentCount, item);
             else Add(ref _opaque, ref _opaqueCount, item);
         }

@@ -64,6 +64,16 @@ public class ViewMathTests
     }
 
     [Theory]
+    [InlineData(0.5f, 5000f, 32f)]   // the flight cameras: split 320 m out
+    [InlineData(0.3f, 3000f, 19.2f)]
+    [InlineData(22.5f, 3000f, 0f)]   // a zoomed view already has its near plane far out
+    [InlineData(1f, 1000f, 0f)]      // shallow views stay in one range
+    public void Deep_views_are_drawn_in_two_depth_ranges(float near, float far, float split)
+    {
+        Assert.Equal(split, SceneRenderer.SplitDistance(near, far), 3);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 50f, 1f, true)]     // straight ahead
     [InlineData(0f, 0f, -50f, 1f, false)]   // behind
     [InlineData(0f, 0f, 5000f, 1f, false)]  // beyond far

@@ -8,37 +8,57 @@ public static class TerrainBuilder
 {
     private const int ChunkCells = 50;
 
+    /// <summary>Grid samples per side of the height field.</summary>
+    public static readonly int GridCount = (int)(2 * TerrainShape.HalfSize / TerrainShape.CellSize) + 1;
+
+    /// <summary>
+    /// Heights and painted ground pixels depend on nothing but the map, so they are made once
+    /// per program run; every later flight scene reuses them (and never changes them).
+    /// </summary>
+    private static readonly Lazy<(float[] Heights, byte[][] Pixels)> s_ground = new(MakeGround);
+
+    private static (float[] Heights, byte[][] Pixels) MakeGround()
+    {
+        int n = GridCount;
+        var heights = new float[n * n];
+        Parallel.For(0, n, j =>
+        {
+            for (int i = 0; i < n; i++)
+                heights[j * n + i] = TerrainShape.Height(-TerrainShape.HalfSize + i * TerrainShape.CellSize, -TerrainShape.HalfSize + j * TerrainShape.CellSize);
+        });
+        var painter = new TerrainPainter(n, heights);
+        var chunks = Chunks();
+        var pixels = new byte[chunks.Count][];
+        Parallel.For(0, chunks.Count, k => pixels[k] = painter.Paint(chunks[k].I, chunks[k].J, ChunkCells, "").Pixels);
+        return (heights, pixels);
+    }
+
+    private static List<(int I, int J)> Chunks()
+    {
+        var chunks = new List<(int I, int J)>();
+        for (int cj = 0; cj < GridCount - 1; cj += ChunkCells)
+            for (int ci = 0; ci < GridCount - 1; ci += ChunkCells) chunks.Add((ci, cj));
+        return chunks;
+    }
+
     public static SceneObject Build(Engine engine)
     {
         var terrain = engine.CreateObject(WorldNames.Terrain);
-        int n = (int)(2 * TerrainShape.HalfSize / TerrainShape.CellSize) + 1;
-        var heights = new float[n * n];
-        for (int j = 0; j < n; j++)
-        for (int i = 0; i < n; i++)
-        {
-            float x = -TerrainShape.HalfSize + i * TerrainShape.CellSize;
-            float z = -TerrainShape.HalfSize + j * TerrainShape.CellSize;
-            float h = TerrainShape.Height(x, z);
-            heights[j * n + i] = h;
-        }
+        int n = GridCount;
+        var (heights, pixels) = s_ground.Value;
         var field = terrain.AddComponent(new HeightFieldCollider
         {
             Origin = new Vector2(-TerrainShape.HalfSize, -TerrainShape.HalfSize),
             CellSize = TerrainShape.CellSize,
         });
         field.SetHeights(heights, n, n);
-
-        var painter = new TerrainPainter(n, heights);
-        var chunks = new List<(int I, int J)>();
-        for (int cj = 0; cj < n - 1; cj += ChunkCells)
-            for (int ci = 0; ci < n - 1; ci += ChunkCells) chunks.Add((ci, cj));
-        var textures = new Texture[chunks.Count];
-        Parallel.For(0, chunks.Count, k => textures[k] = painter.Paint(chunks[k].I, chunks[k].J, ChunkCells, $"Ground-{k}"));
+        var chunks = Chunks();
         for (int k = 0; k < chunks.Count; k++)
         {
             var (ci, cj) = chunks[k];
             var chunk = terrain.AddChild($"Terrain-{ci / ChunkCells}-{cj / ChunkCells}");
-            var ground = new Material("Ground") { Kind = MaterialKind.Lit, Color = Color.White, Texture = textures[k] };
+            var texture = new Texture($"Ground-{k}", TerrainPainter.TextureSize, TerrainPainter.TextureSize, pixels[k]) { Smooth = true };
+            var ground = new Material("Ground") { Kind = MaterialKind.Lit, Color = Color.White, Texture = texture };
             chunk.AddComponent(new MeshRenderer { Mesh = Chunk(heights, n, ci, cj), Material = ground });
         }
         BuildWater(terrain);

@@ -99,6 +99,51 @@ internal static class ClipSynth
         return dst;
     }
 
+    /// <summary>
+    /// Band-limited resampling to a higher rate (Lanczos-windowed sinc, 16 lobes each side, the
+    /// kernel tabled at 1/512-sample steps and interpolated), so a 22 kHz voice plays at 48 kHz without the mirror
+    /// images a straight interpolation leaves above 11 kHz. A lower target rate keeps the input.
+    /// </summary>
+    public static float[] Resample(ReadOnlySpan<float> x, int fromRate, int toRate)
+    {
+        if (toRate <= fromRate || x.Length == 0) return x.ToArray();
+        const int Lobes = 16, Phases = 512, Taps = 2 * Lobes;
+        var kernel = new float[(Phases + 1) * Taps];
+        for (int p = 0; p <= Phases; p++)
+        {
+            double frac = (double)p / Phases;
+            for (int k = 0; k < Taps; k++)
+            {
+                double d = k - (Lobes - 1) - frac;   // tap offset from the wanted point, input samples
+                double w = Math.Abs(d) < 1e-9 ? 1 : Math.Abs(d) >= Lobes ? 0
+                    : Math.Sin(Math.PI * d) / (Math.PI * d) * Math.Sin(Math.PI * d / Lobes) / (Math.PI * d / Lobes);
+                kernel[p * Taps + k] = (float)w;
+            }
+        }
+        double step = (double)fromRate / toRate;
+        int n = (int)Math.Floor((x.Length - 1) / step) + 1;
+        var y = new float[n];
+        for (int j = 0; j < n; j++)
+        {
+            double c = j * step;
+            int i = (int)c;
+            double ph = (c - i) * Phases;
+            int p = Math.Min((int)ph, Phases - 1);
+            float w = (float)(ph - p);               // between two tabled phases
+            int first = i - (Lobes - 1);
+            float acc = 0;
+            for (int k = 0; k < Taps; k++)
+            {
+                int at = first + k;
+                if ((uint)at >= (uint)x.Length) continue;
+                float a = kernel[p * Taps + k], b = kernel[(p + 1) * Taps + k];
+                acc += x[at] * (a + (b - a) * w);
+            }
+            y[j] = acc;
+        }
+        return y;
+    }
+
     /// <summary>Linear attack/decay envelope value at sample i of n.</summary>
     public static float FadeInOut(int i, int n, int attack, int release)
     {

@@ -105,6 +105,10 @@ internal static class GameSoundClips
         if (s == null) return null;
         var bytes = new byte[s.Length];
         s.ReadExactly(bytes);
-        return WavReader.Read(bytes, out sampleRate);
+        float[]? voice = WavReader.Read(bytes, out int rate);
+        if (voice == null) return null;
+        // played at the mix rate, so the mixer's straight interpolation adds no images
+        sampleRate = ClipSynth.SampleRate;
+        return ClipSynth.Resample(voice, rate, ClipSynth.SampleRate);
     }
 }

@@ -192,8 +192,34 @@ public class GameSoundClipsTests
     public void Call_out_is_a_short_spoken_word(string path, double minSeconds, double maxSeconds)
     {
         float[] x = Clip(path, out int rate);
-        Assert.Equal(22050, rate);
+        Assert.Equal(48000, rate);   // recorded at 22.05 kHz, resampled for the mix
         Assert.InRange(x.Length / (double)rate, minSeconds, maxSeconds);
         Assert.True(AudioMeasure.Rms(x.AsSpan(0, rate / 10)) > 0.01, "speech starts at once, no lead-in silence");
+    }
+
+    [Fact]
+    public void Resampling_up_keeps_the_tone_and_leaves_no_mirror_image()
+    {
+        const int From = 22050;
+        var x = new float[From];
+        for (int i = 0; i < x.Length; i++) x[i] = 0.5f * MathF.Sin(2 * MathF.PI * 5000 * i / From);
+        float[] y = ClipSynth.Resample(x, From, Rate);
+        Assert.InRange(y.Length, Rate - 3, Rate);
+        var mid = y.AsSpan(Rate / 4, 1 << 14);
+        Assert.InRange(AudioMeasure.StrongestTone(mid, Rate, 1000, 23000), 4990, 5010);
+        // strongest bin around the mirror image at 22050 − 5000 Hz against the tone's bin
+        double[] p = AudioMeasure.PowerSpectrum(mid);
+        double Peak(double lo, double hi)
+        {
+            double best = 0;
+            for (int k = 1; k < p.Length; k++)
+            {
+                double f = AudioMeasure.BinHz(k, Rate);
+                if (f >= lo && f <= hi) best = Math.Max(best, p[k]);
+            }
+            return 10 * Math.Log10(best);
+        }
+        double below = Peak(4900, 5100) - Peak(16500, 17600);
+        Assert.True(below > 60, $"image {below:F1} dB below the tone");   // straight interpolation: about 23 dB
     }
 }

@@ -5,8 +5,9 @@ namespace Glidepath.Display;
 
 /// <summary>
 /// Paints the overlay textures: countdown badges (3, 2, 1, GO), the red out-of-bounds arrows,
-/// the auto-mode indicator and the white end screen with the game's aircraft emblem. Each is
-/// twice the size of its overlay rectangle (same aspect), so scale-to-cover crops nothing.
+/// the auto-mode indicator and the white end screen with the game's aircraft emblem. The
+/// countdown, arrows and indicator are twice the size of their overlay rectangles (same
+/// aspect), so scale-to-cover crops nothing; the white screen is stretched over the window.
 /// </summary>
 public static class OverlayArt
 {

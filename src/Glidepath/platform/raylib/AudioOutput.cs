@@ -27,6 +27,12 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         _log = log;
         _render = (buf, n) => _mixer!.Render(buf, n);
+        if (!DeviceLikely())
+        {
+            // opening ALSA with no card at all prints a screenful of library errors; skip straight to silence
+            log.Warn("audio: no output device; the game runs silently");
+            return;
+        }
         try
         {
             RL.InitAudioDevice();
@@ -59,6 +65,26 @@ internal sealed unsafe class AudioOutput : IDisposable
     }
 
     public bool Active { get; }
+
+    /// <summary>Linux: false only when there is plainly no way to play sound (no sound card, no sound server, no ALSA config).</summary>
+    internal static bool DeviceLikely(Func<string, bool>? exists = null, Func<string, string?>? env = null)
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        exists ??= p => File.Exists(p) || Directory.Exists(p);
+        env ??= Environment.GetEnvironmentVariable;
+        if (!string.IsNullOrEmpty(env("PULSE_SERVER"))) return true;
+        var runtime = env("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime) && (exists(Path.Combine(runtime, "pulse", "native")) || exists(Path.Combine(runtime, "pipewire-0")))) return true;
+        var home = env("HOME");
+        if (exists("/etc/asound.conf") || (!string.IsNullOrEmpty(home) && exists(Path.Combine(home, ".asoundrc")))) return true;
+        return exists("/proc/asound/cards") && HasCard("/proc/asound/cards");
+    }
+
+    private static bool HasCard(string cards)
+    {
+        try { return !File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase); }
+        catch (Exception) { return true; }
+    }
     public int Underruns => _ring.Underruns;
     public int Queued => _ring.Queued;
 

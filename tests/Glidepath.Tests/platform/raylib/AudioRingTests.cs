@@ -86,3 +86,21 @@ public class AudioRingTests
         Assert.Equal(0, ring.Underruns);
     }
 }
+
+public class AudioDeviceGuessTests
+{
+    [Theory]
+    [InlineData("", "", false)]                                   // a bare container: no card, no server
+    [InlineData("/run/user/1/pulse/native", "", true)]            // a PulseAudio session
+    [InlineData("/run/user/1/pipewire-0", "", true)]
+    [InlineData("/home/p/.asoundrc", "", true)]                   // ALSA set up by hand
+    [InlineData("/proc/asound/cards", "", true)]                  // a card (file readable elsewhere: assume yes)
+    [InlineData("", "tcp:host", true)]                            // PULSE_SERVER given
+    public void Audio_is_tried_whenever_there_is_any_way_to_play(string existing, string pulseServer, bool expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var env = new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = "/run/user/1", ["HOME"] = "/home/p", ["PULSE_SERVER"] = pulseServer };
+        bool Exists(string p) => p == existing;
+        Assert.Equal(expected, AudioOutput.DeviceLikely(Exists, k => env.GetValueOrDefault(k)));
+    }
+}

@@ -15,6 +15,7 @@ public sealed class DesktopContent : IContentProvider
 
     public static void BuildFlight(Engine engine)
     {
+        TouchdownCard.Build(engine);
         PauseMenu.Build(engine);
         // a player with a profile from before is asked over the first countdown
         PitchQuestion.Build(engine, new RectF(40, 170, 560, 560), () => Core.GameController.Instance.m_gameMode == Core.GameModes.Countdown);

@@ -15,6 +15,7 @@ public sealed class DesktopContent : IContentProvider
 
     public static void BuildFlight(Engine engine)
     {
+        DemoDirector.Ensure(engine);
         TouchdownCard.Build(engine);
         PauseMenu.Build(engine);
         // a player with a profile from before is asked over the first countdown
@@ -25,6 +26,7 @@ public sealed class DesktopContent : IContentProvider
 
     public static void BuildMenu(Engine engine)
     {
+        DemoDirector.Ensure(engine);
         MenuDesktop.Build(engine);
         OptionsPanel.Build(engine);
         ControlsOverlay.Build(engine);

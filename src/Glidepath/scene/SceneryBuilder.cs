@@ -11,7 +11,7 @@ public static class SceneryBuilder
 {
     public const float TreeRadius = 900f;
     public const int MaxTownLights = 900;
-    public const int MaxHouses = 4500;
+    public const int MaxHouses = 5000;
     private const float Step = 7f;
 
     private readonly record struct House(float X, float Z, float Y, int I, int J, float Town);
@@ -28,7 +28,7 @@ public static class SceneryBuilder
             if (TerrainShape.AirfieldWeight(jx, jz) > 0.05f || TerrainShape.LakeWeight(jx, jz, out _) > 0.01f) continue;
             float town = TerrainShape.TownWeight(jx, jz);
             // dense near the airport, thinner far out where a house is a few pixels
-            float keep = town * (jx * jx + jz * jz < 800f * 800f ? 0.85f : 0.3f);
+            float keep = town * (jx * jx + jz * jz < 800f * 800f ? 0.5f : 0.22f);
             if (town > 0.5f && WorldNoise.Hash(ix, iz, 93) < keep && TerrainShape.RoadDistance(jx, jz) > 2.5f)
             {
                 candidates.Add(new House(jx, jz, TerrainShape.Height(jx, jz), ix, iz, town));

@@ -59,42 +59,65 @@ public static class TerrainBuilder
             var chunk = terrain.AddChild($"Terrain-{ci / ChunkCells}-{cj / ChunkCells}");
             var texture = new Texture($"Ground-{k}", TerrainPainter.TextureSize, TerrainPainter.TextureSize, pixels[k]) { Smooth = true };
             var ground = new Material("Ground") { Kind = MaterialKind.Lit, Color = Color.White, Texture = texture };
-            chunk.AddComponent(new MeshRenderer { Mesh = Chunk(heights, n, ci, cj), Material = ground });
+            // full detail over the airfield and the inner approaches, half beyond
+            bool inner = ci / ChunkCells is 1 or 2 && cj / ChunkCells is 1 or 2;
+            chunk.AddComponent(new MeshRenderer { Mesh = Chunk(heights, n, ci, cj, inner ? 1 : 2), Material = ground });
         }
         BuildWater(terrain);
         BuildFarHills(terrain);
         return terrain;
     }
 
-    private static Mesh Chunk(float[] heights, int n, int ci, int cj)
+    /// <summary>
+    /// One chunk's mesh, every 'step'-th grid sample (outer chunks are drawn at half the
+    /// resolution). A skirt hangs from the chunk's border so no gap opens where a coarse chunk
+    /// meets a fine one.
+    /// </summary>
+    private static Mesh Chunk(float[] heights, int n, int ci, int cj, int step)
     {
-        int cx = Math.Min(ChunkCells, n - 1 - ci), cz = Math.Min(ChunkCells, n - 1 - cj);
-        int w = cx + 1;
-        var v = new Vector3[w * (cz + 1)];
-        var nor = new Vector3[v.Length];
-        var uv = new System.Numerics.Vector2[v.Length];
-        for (int j = 0; j <= cz; j++)
-        for (int i = 0; i <= cx; i++)
+        int cells = ChunkCells / step;
+        int w = cells + 1;
+        var v = new List<Vector3>(w * w + 4 * w * 2);
+        var nor = new List<Vector3>(v.Capacity);
+        var uv = new List<Vector2>(v.Capacity);
+        for (int j = 0; j <= cells; j++)
+        for (int i = 0; i <= cells; i++)
         {
-            int gi = ci + i, gj = cj + j;
+            int gi = Math.Min(ci + i * step, n - 1), gj = Math.Min(cj + j * step, n - 1);
             float x = -TerrainShape.HalfSize + gi * TerrainShape.CellSize;
             float z = -TerrainShape.HalfSize + gj * TerrainShape.CellSize;
-            v[j * w + i] = new Vector3(x, heights[gj * n + gi], z);
+            v.Add(new Vector3(x, heights[gj * n + gi], z));
             float hl = heights[gj * n + Math.Max(gi - 1, 0)], hr = heights[gj * n + Math.Min(gi + 1, n - 1)];
             float hd = heights[Math.Max(gj - 1, 0) * n + gi], hu = heights[Math.Min(gj + 1, n - 1) * n + gi];
-            nor[j * w + i] = Vector3.Normalize(new Vector3(hl - hr, 2f * TerrainShape.CellSize, hd - hu));
-            uv[j * w + i] = new System.Numerics.Vector2((float)i / ChunkCells, (float)j / ChunkCells);
+            nor.Add(Vector3.Normalize(new Vector3(hl - hr, 2f * TerrainShape.CellSize, hd - hu)));
+            uv.Add(new Vector2((float)i / cells, (float)j / cells));
         }
-        var idx = new int[cx * cz * 6];
-        int k = 0;
-        for (int j = 0; j < cz; j++)
-        for (int i = 0; i < cx; i++)
+        var idx = new List<int>(cells * cells * 6 + 4 * cells * 6);
+        for (int j = 0; j < cells; j++)
+        for (int i = 0; i < cells; i++)
         {
             int a = j * w + i, b = a + 1, c = a + w, d = c + 1;
-            idx[k++] = a; idx[k++] = c; idx[k++] = d;
-            idx[k++] = a; idx[k++] = d; idx[k++] = b;
+            idx.Add(a); idx.Add(c); idx.Add(d);
+            idx.Add(a); idx.Add(d); idx.Add(b);
         }
-        return new Mesh("Terrain") { Vertices = v, Normals = nor, UVs = uv, Indices = idx };
+        // skirts along the four borders, 3 units deep
+        void Skirt(Func<int, int> at)
+        {
+            for (int t = 0; t < cells; t++)
+            {
+                int p0 = at(t), p1 = at(t + 1);
+                int s0 = v.Count;
+                v.Add(v[p0] - new Vector3(0f, 3f, 0f)); nor.Add(nor[p0]); uv.Add(uv[p0]);
+                v.Add(v[p1] - new Vector3(0f, 3f, 0f)); nor.Add(nor[p1]); uv.Add(uv[p1]);
+                idx.Add(p0); idx.Add(p1); idx.Add(s0 + 1);
+                idx.Add(p0); idx.Add(s0 + 1); idx.Add(s0);
+            }
+        }
+        Skirt(t => t);
+        Skirt(t => cells * w + t);
+        Skirt(t => t * w);
+        Skirt(t => t * w + cells);
+        return new Mesh("Terrain") { Vertices = v.ToArray(), Normals = nor.ToArray(), UVs = uv.ToArray(), Indices = idx.ToArray() };
     }
 
     private static void BuildWater(SceneObject terrain)

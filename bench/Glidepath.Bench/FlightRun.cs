@@ -28,6 +28,20 @@ public static class FlightRun
         return 0;
     }
 
+    // what one landing-area test costs: activate, ray, deactivate (the approach does it near the ground)
+    private static void ProbeToggle(Engine engine, int runway)
+    {
+        SceneObject? area = SceneLookup.FindAnywhere(engine, RunwayNames.LandingArea(runway)!);
+        SceneObject? touch = engine.Find(RunwayNames.TouchPoint(runway)!);
+        if (area == null || touch == null) return;
+        var from = touch.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
+        for (int i = 0; i < 50; i++) { area.SetActive(true); engine.Physics.RaycastDown(from, 100f, out _); area.SetActive(false); }
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 200; i++) { area.SetActive(true); engine.Physics.RaycastDown(from, 100f, out _); area.SetActive(false); }
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "landing-area test: {0:F1} µs; colliders {1}",
+            Stopwatch.GetElapsedTime(t0).TotalMicroseconds / 200, engine.Physics.ColliderCount));
+    }
+
     private static void FlyOne(int runway, int level, string aircraft, int seed, CultureInfo inv)
     {
         string dir = Path.Combine(Path.GetTempPath(), "glidepath-bench-" + Guid.NewGuid().ToString("N"));
@@ -59,6 +73,7 @@ public static class FlightRun
                 if (off != null && off.Split(',').Contains(s.GetType().Name)) s.Enabled = false;
             }
             if (seed == 100) Console.WriteLine("scripts: " + string.Join(", ", types));
+            if (seed == 100) ProbeToggle(host.Engine, runway);
             if (game.m_gameMode == 200) game.m_gameMode = 201;
             for (int i = 0; i < 400 && game.m_gameMode != 300; i++) host.Step();
             if (game.m_gameMode == 201) game.m_gameMode = 300;

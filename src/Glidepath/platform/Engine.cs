@@ -199,6 +199,14 @@ public sealed partial class Engine
 
     // ---------------------------------------------------------------- components
 
+    /// <summary>An object was switched on or off: the script and UI lists change, the physics
+    /// grid does not (it indexes every collider and tests the active flag per query).</summary>
+    internal void MarkActiveChanged()
+    {
+        _scriptsDirty = true;
+        UI.MarkDirty();
+    }
+
     internal void MarkComponentsChanged()
     {
         _scriptsDirty = true;

@@ -52,7 +52,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
-        Engine.MarkComponentsChanged();
+        Engine.MarkActiveChanged();
     }
 
     /// <summary>Re-parents; keeps the world pose when worldPositionStays. Null makes it a scene root.</summary>

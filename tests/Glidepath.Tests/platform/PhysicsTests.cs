@@ -89,4 +89,27 @@ public class PhysicsTests
         host.Step(3);
         Assert.Equal(new[] { "Runway-14" }, log.Entered);
     }
+
+    [Fact]
+    public void Switching_an_object_off_and_on_takes_its_collider_out_of_rays_and_back_at_once()
+    {
+        var (host, e) = Scene();
+        using var owner = host;
+        host.Step();
+        var runway = e.Find("Runway-14")!;
+        var from = new Vector3(5, 50, 5);
+        runway.SetActive(false);
+        Assert.True(e.Physics.RaycastDown(from, 100, out var h));
+        Assert.Equal("Terrain", h.ObjectName);
+        runway.SetActive(true);
+        Assert.True(e.Physics.RaycastDown(from, 100, out h));
+        Assert.Equal("Runway-14", h.ObjectName);
+        // moved while switched off: found at its new place
+        runway.SetActive(false);
+        runway.Transform.Position = new Vector3(5, 8, 15);
+        host.Step();
+        runway.SetActive(true);
+        Assert.True(e.Physics.RaycastDown(new Vector3(5, 50, 15), 100, out h));
+        Assert.Equal("Runway-14", h.ObjectName);
+    }
 }

@@ -196,6 +196,21 @@ public class FlightLoopTests
     }
 
     [Fact]
+    public void A_scene_code_other_than_the_flight_scene_tears_the_scene_down_once_and_flies_no_more()
+    {
+        using var rig = new FlightRig();
+        rig.OpenFlying();
+        SceneObject model = rig.Fly.m_aircraft!;
+        rig.Game.m_gameScene = SceneNames.SetupCode;
+        Vector3 at = rig.Path.Position;
+        rig.Host.Step(5);
+        Assert.True(rig.Fly.b_desruct);
+        Assert.True(model.IsDestroyed);
+        Assert.Equal(at, rig.Path.Position);
+        Assert.False(rig.Engine.Input.Tilt.Active);
+    }
+
+    [Fact]
     public void A_scene_without_its_objects_retries_the_lookup_and_places_the_aircraft_once_they_appear()
     {
         using var rig = new FlightRig(runway: 28);

@@ -11,6 +11,8 @@ namespace Glidepath.Platform;
 public sealed class Mixer
 {
     public const int SampleRate = 48000;
+    /// <summary>Frames over which a change of an emitter's gains is glided (about 1.3 ms).</summary>
+    internal const int GainGlideFrames = 64;
 
     private readonly Engine _engine;
     private readonly List<SoundEmitter> _emitters = new();
@@ -41,14 +43,23 @@ public sealed class Mixer
             bool playing = e.IsPlaying && e.Clip != null;
             if (!playing && e.TailLeft <= 0) continue;
             if (!e.IsLive) { e.TailLeft = 0; continue; }
-            Gains(e, lpos, lright, out float gl, out float gr);
-            if (e.TailLeft > 0) MixTail(e, buffer, frames, gl * master, gr * master);
-            if (playing) MixOne(e, buffer, frames, gl * master, gr * master);
+            UnitGains(e, lpos, lright, out float ul, out float ur);
+            float vol = e.Volume;
+            if (e.TailLeft > 0) MixTail(e, buffer, frames, ul * vol * master, ur * vol * master);
+            if (playing) MixOne(e, buffer, frames, ul * master, ur * master, vol);
         }
     }
 
     /// <summary>Left and right gains of an emitter as heard from the listener.</summary>
     public static void Gains(SoundEmitter e, Vector3 listener, Vector3 listenerRight, out float left, out float right)
+    {
+        UnitGains(e, listener, listenerRight, out left, out right);
+        left *= e.Volume;
+        right *= e.Volume;
+    }
+
+    /// <summary>Gains at volume 1: placement, distance and pan only.</summary>
+    private static void UnitGains(SoundEmitter e, Vector3 listener, Vector3 listenerRight, out float left, out float right)
     {
         float blend = e.SpatialBlend;
         float att = 1f, spatialPan = 0f;
@@ -61,7 +72,7 @@ public sealed class Mixer
             att = min / clamped;
             if (dist > 1e-4f) spatialPan = Math.Clamp(Vector3.Dot(d / dist, Vector3.Normalize(listenerRight)), -1f, 1f);
         }
-        float gain = e.Volume * ((1f - blend) + blend * att);
+        float gain = (1f - blend) + blend * att;
         float pan = (1f - blend) * e.Pan + blend * spatialPan;
         float angle = (pan + 1f) * MathF.PI / 4f;
         left = gain * MathF.Cos(angle);
@@ -95,7 +106,8 @@ public sealed class Mixer
         if (left <= 0) e.TailClip = null;
     }
 
-    private static void MixOne(SoundEmitter e, Span<float> buffer, int frames, float gl, float gr)
+    /// <summary>Mixes the emitter's clip; gl and gr are its gains at volume 1.</summary>
+    private static void MixOne(SoundEmitter e, Span<float> buffer, int frames, float gl, float gr, float volume)
     {
         var clip = e.Clip!;
         var s = clip.Samples;
@@ -105,8 +117,15 @@ public sealed class Mixer
         double step = e.Pitch * clip.SampleRate / (double)SampleRate;
         double pos = e.Position;
         bool stereo = clip.Channels == 2;
+        // the volume moves by whole blocks: glide from the last block's volume over the first
+        // GainGlideFrames so a step (a fade tick, a jump) does not crackle
+        if (!e.GainsHeard) { e.LastVolume = volume; e.GainsHeard = true; }
+        float v0 = e.LastVolume;
+        e.LastVolume = volume;
         for (int f = 0; f < frames; f++)
         {
+            float v = f < GainGlideFrames ? v0 + (volume - v0) * ((float)f / GainGlideFrames) : volume;
+            float al = gl * v, ar = gr * v;
             if (pos >= n)
             {
                 if (!e.Loop) { e.Finish(); pos = 0; break; }
@@ -132,8 +151,8 @@ public sealed class Mixer
                 l *= w; r *= w;
                 e.FadeInLeft--;
             }
-            buffer[f * 2] += l * gl;
-            buffer[f * 2 + 1] += r * gr;
+            buffer[f * 2] += l * al;
+            buffer[f * 2 + 1] += r * ar;
             pos += step;
         }
         e.Position = pos;

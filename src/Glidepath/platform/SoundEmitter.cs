@@ -50,6 +50,7 @@ public sealed class SoundEmitter : Component
         IsPlaying = Clip != null;
         PlayCount++;
         BeginFadeIn();
+        GainsHeard = false;   // a fresh start takes its volume at once
     }
 
     public void Stop()
@@ -66,6 +67,9 @@ public sealed class SoundEmitter : Component
     internal double TailPosition;
     internal int TailLeft;
     internal int FadeInLeft;
+    // volume of the last mixed block, glided from when the volume changes
+    internal float LastVolume;
+    internal bool GainsHeard;
 
     private void BeginTail()
     {

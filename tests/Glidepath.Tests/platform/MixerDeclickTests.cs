@@ -44,4 +44,22 @@ public class MixerDeclickTests
         if (cut == "stop") Assert.Equal(0f, MixerTests.Rms(host.RenderAudio(0.02), 0));
         else Assert.True(MixerTests.Rms(host.RenderAudio(0.02), 0) > 0.3f);
     }
+
+    [Fact]
+    public void A_volume_step_between_blocks_glides()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.CreateObject("Camera").AddComponent<Camera>();
+        // a constant level: any step in the output is the gain stepping
+        var dc = new float[Mixer.SampleRate];
+        Array.Fill(dc, 0.8f);
+        var em = host.Engine.CreateObject("Source").AddComponent(new SoundEmitter { Clip = new AudioClip("dc", dc, Mixer.SampleRate), Loop = true, Volume = 0.2f });
+        em.Play();
+        var a = host.RenderAudio(0.01);
+        em.Volume = 1f;
+        var b = host.RenderAudio(0.01);
+        float jump = 0.8f * 0.8f * 0.7071f;   // the whole step, centre pan
+        Assert.True(MaxStep(a, b) < jump / 20, $"step {MaxStep(a, b):F4} of {jump:F4}");
+        Assert.Equal(0.8f * 0.7071f, b[^2], 3);   // arrives within the block
+    }
 }

@@ -83,7 +83,8 @@ public sealed class ControlsOverlay : Script
         if (m_panel == null || !m_panel.ActiveSelf) return;
         m_panel.SetActive(false);
         if (m_canvas != null) m_canvas.Modal = false;
-        if (PauseMenu.Find(Engine) is not { IsPaused: true }) DesktopUi.RestoreCursor(Engine);
+        if (PauseMenu.Find(Engine) is { IsPaused: true } pause) pause.FocusPanel();
+        else DesktopUi.RestoreCursor(Engine);
     }
 
     private void ApplyTexts(string? lang)

@@ -19,7 +19,7 @@ public sealed class DesktopContent : IContentProvider
         TouchdownCard.Build(engine);
         PauseMenu.Build(engine);
         // a player with a profile from before is asked over the first countdown
-        PitchQuestion.Build(engine, new RectF(40, 170, 560, 560), () => Core.GameController.Instance.m_gameMode == Core.GameModes.Countdown);
+        PitchQuestion.Build(engine, new RectF(40, 170, 560, 470), () => Core.GameController.Instance.m_gameMode == Core.GameModes.Countdown);
         OptionsPanel.Build(engine);
         ControlsOverlay.Build(engine);
     }

@@ -99,9 +99,12 @@ public sealed class OptionsPanel : Script
         if (m_panel == null || !m_panel.ActiveSelf) return;
         m_panel.SetActive(false);
         if (m_canvas != null) m_canvas.Modal = false;
-        var pause = PauseMenu.Find(Engine);
-        if (pause is { IsPaused: true }) Engine.UI.Focus(null);
-        else DesktopUi.RestoreCursor(Engine);
+        if (PauseMenu.Find(Engine) is { IsPaused: true } pause) pause.FocusPanel();
+        else
+        {
+            Engine.UI.Focus(null);
+            DesktopUi.RestoreCursor(Engine);
+        }
     }
 
     public void Toggle(int row) => Set(row, s_rows[row].Get(Engine.Settings) > 0 ? 0 : 1);

@@ -77,6 +77,12 @@ public sealed class PauseMenu : Script
         Engine.UI.Focus(m_resume);
     }
 
+    /// <summary>Gives the keyboard and pad focus back to the panel (after a panel over it closed).</summary>
+    public void FocusPanel()
+    {
+        if (IsPaused) Engine.UI.Focus(m_resume);
+    }
+
     public void Resume()
     {
         if (!IsPaused) return;

@@ -142,4 +142,43 @@ public class PauseTests
         rig.Host.PressKey(Key.Escape);
         Assert.False(Pause(rig).IsPaused);
     }
+
+    private static void Pad(FlightRig rig, GamepadButton b)
+    {
+        rig.Host.Raw.GamepadConnected = true;
+        rig.Host.Raw.GamepadButtons[(int)b] = true;
+        rig.Host.Step();
+        rig.Host.Raw.GamepadButtons[(int)b] = false;
+        rig.Host.Step();
+    }
+
+    [Fact]
+    public void The_pause_panel_works_with_a_pad_alone()
+    {
+        using var rig = new FlightRig();
+        rig.OpenFlying();
+        Pad(rig, GamepadButton.Start);
+        Assert.True(Pause(rig).IsPaused);
+        Pad(rig, GamepadButton.DpadDown);
+        Assert.Equal("btnControls", rig.Engine.UI.Focused?.Owner.Name);
+        Pad(rig, GamepadButton.FaceDown);
+        Assert.True(ControlsOverlay.Find(rig.Engine)!.IsShown);
+        Pad(rig, GamepadButton.FaceRight);
+        Assert.False(ControlsOverlay.Find(rig.Engine)!.IsShown);
+        Assert.Equal("btnResume", rig.Engine.UI.Focused?.Owner.Name);
+        Pad(rig, GamepadButton.FaceDown);
+        Assert.False(Pause(rig).IsPaused);
+        Assert.Equal(300, rig.Game.m_gameMode);
+    }
+
+    [Fact]
+    public void Escape_in_a_replay_pauses_it_rather_than_leaving()
+    {
+        using var rig = new FlightRig();
+        rig.Open(301);
+        rig.Host.Step(5);
+        rig.Host.PressKey(Key.Escape);
+        Assert.True(Pause(rig).IsPaused);
+        Assert.Equal(301, rig.Game.m_gameMode);
+    }
 }

@@ -167,6 +167,41 @@ public class FlightLoopTests
     }
 
     [Fact]
+    public void The_climb_is_commanded_from_the_second_missed_approach_tick_on()
+    {
+        using var rig = new FlightRig(level: 1);
+        rig.OpenFlying();
+        rig.Host.Step(10);
+        Fly fly = rig.Fly;
+        fly.m_angleAircraftRoll = 8f;
+        rig.Game.setIsMissedApproach(true);
+        rig.Host.Step();
+        Assert.Equal(rig.Now, fly.m_missedApproachTimer);
+        Assert.NotEqual(-15f, fly.m_angleVert);
+        Assert.Equal(8f, fly.m_angleAircraftRoll);
+        rig.Host.Step();
+        Assert.Equal(-15f, fly.m_angleVert);
+        Assert.Equal(8f * 0.99f, fly.m_angleAircraftRoll, 4); // wings levelling
+    }
+
+    [Fact]
+    public void Touching_down_at_80_kt_or_less_ends_the_flight_in_that_tick()
+    {
+        using var rig = new FlightRig(runway: 28, level: 1);
+        rig.OpenFlying();
+        Vector3 touch = rig.Named(RunwayNames.TouchPoint(28)!).Transform.Position;
+        Vector3 ahead = Angles.Rotate(Angles.FromEuler(0f, 276f, 0f), Vector3.UnitZ);
+        rig.Game.b_insideLandingArea = true;
+        rig.Game.b_spotHasThresholdPassed = true;
+        rig.Path.Position = touch + ahead * 20f - new Vector3(0f, 0.3f, 0f);
+        rig.Path.EulerAngles = new Vector3(3f, 276f, 0f);
+        rig.Game.m_currentAircraftSpeed = 80;
+        rig.Host.Step();
+        Assert.True(rig.Fly.b_touchDown && rig.Game.b_touchDown);
+        Assert.Equal(1001, rig.Game.m_gameMode);
+    }
+
+    [Fact]
     public void A_flight_with_no_input_is_brought_back_by_the_corridor_correction_and_still_ends()
     {
         using var rig = new FlightRig(level: 1, seed: 8);

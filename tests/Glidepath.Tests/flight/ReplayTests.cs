@@ -31,6 +31,9 @@ public class ReplayTests
         Assert.All(frames, r => Assert.False(r.missedApproach));
         // the last frame is the one that ended the flight
         Assert.Equal(rig.Path.Position, frames[^1].position);
+        // flown in the cockpit view: the model stayed hidden and its nose was not lowered
+        Assert.False(rig.Fly.m_aircraft!.ActiveSelf);
+        Assert.Equal(3f, rig.Fly.m_aircraftFlightPitch);
     }
 
     [Fact]

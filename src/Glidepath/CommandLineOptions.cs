@@ -13,6 +13,7 @@ public sealed class CommandLineOptions
     public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window to FILE, then quit" };
     public readonly Option<double> After = new("--after") { Description = "Seconds to run before the screenshot", DefaultValueFactory = _ => 2.0 };
     public readonly Option<bool> Demo = new("--demo") { Description = "Attract mode: the game flies itself" };
+    public readonly Option<int?> MenuPanel = new("--menu-panel") { Description = "Open the menu on a panel number, e.g. 602 (for screenshots)" };
     public readonly Option<string?> Flight = new("--flight") { Description = "Start straight in a flight, e.g. 34,night,a330,level2 (runway 14/28/34, day/night, aircraft key, level1-3)" };
 
     public CommandLineOptions()
@@ -33,7 +34,7 @@ public sealed class CommandLineOptions
             var v = r.GetValueOrDefault<string?>();
             if (v != null && FlightChoice.Parse(v) == null) r.AddError($"--flight expects runway, day or night, aircraft and level, e.g. 28,day,a320,level1 (got '{v}')");
         });
-        foreach (var o in new Option[] { DataDir, Window, FullScreen, Scene, Screenshot, After, Demo, Flight }) Root.Options.Add(o);
+        foreach (var o in new Option[] { DataDir, Window, FullScreen, Scene, Screenshot, After, Demo, Flight, MenuPanel }) Root.Options.Add(o);
     }
 
     public RootCommand Root { get; }
@@ -52,6 +53,7 @@ public sealed class CommandLineOptions
             ScreenshotAfter = p.GetValue(After),
             Demo = p.GetValue(Demo),
             Flight = p.GetValue(Flight) is { } f ? FlightChoice.Parse(f) : null,
+            MenuPanel = p.GetValue(MenuPanel),
             SettingsOverrides = overrides,
         };
     }

@@ -10,6 +10,8 @@ public sealed class LaunchOptions
     public bool Demo { get; init; }
     /// <summary>--flight: start straight in a flight with this choice.</summary>
     public FlightChoice? Flight { get; init; }
+    /// <summary>--menu-panel: the menu opens on this panel number.</summary>
+    public int? MenuPanel { get; init; }
     /// <summary>Settings given on the command line ("window", "fullscreen"), strongest source.</summary>
     public Dictionary<string, string> SettingsOverrides { get; init; } = new();
 }

@@ -72,6 +72,7 @@ public static class Program
                 game.m_userSelectedGameDifficultLevel = f.Level;
             }
         }
+        if (launch.MenuPanel is { } panel) Glidepath.Menu.CanvasPanelManager.requestStartPanel(engine, panel);
         engine.LoadSceneNow(scene);
         host.Run();
         return 0;

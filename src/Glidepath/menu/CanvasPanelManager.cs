@@ -64,6 +64,11 @@ public sealed partial class CanvasPanelManager : Script
 
     private static GameController gc => GameController.Instance;
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, object> s_startPanels = new();
+
+    /// <summary>Asks the next menu start of this engine to go on to a panel number (screenshots, checks).</summary>
+    public static void requestStartPanel(Engine engine, int panelNumber) => s_startPanels.AddOrUpdate(engine, panelNumber);
+
     public override void Start()
     {
         disableAll();
@@ -86,6 +91,11 @@ public sealed partial class CanvasPanelManager : Script
             case GameModes.MissedApproach:
                 handleMessage(1002);
                 break;
+        }
+        if (s_startPanels.TryGetValue(Engine, out object? asked) && asked is int number)
+        {
+            s_startPanels.Remove(Engine);
+            handleMessage(number);
         }
     }
 

@@ -31,11 +31,11 @@ public static partial class MenuScene
     private static void BuildShortcuts(SceneObject canvas, CanvasPanelManager m)
     {
         m.Panel_502 = MenuKit.Panel(canvas, "Panel_502", m.close_502);
-        SceneObject card = MenuKit.CentredCard(m.Panel_502, 900, 640);
+        SceneObject card = MenuKit.CentredCard(m.Panel_502, 900, 720);
         MenuKit.Label(card, "Shortcuts", new RectF(60, 36, 700, 80), 56, Color.White, bold: true, name: "PanelTitle");
         (string Key, string Label)[] rows =
         {
-            ("Tab", "ShortNext"), ("KeyEnter", "ShortPress"), ("KeyEsc", "ShortBack"), ("KeyArrows", "ShortHelp"), ("F11", "ShortFull"),
+            ("Tab", "ShortNext"), ("KeyEnter", "ShortPress"), ("KeyEsc", "ShortBack"), ("KeyArrows", "ShortHelp"), ("F1", "ShortControls"), ("F11", "ShortFull"),
         };
         for (int i = 0; i < rows.Length; i++)
         {
@@ -47,7 +47,7 @@ public static partial class MenuScene
                 MenuKit.Text(cap, "KeyName", new RectF(0, 0, 190, 56), rows[i].Key, MenuStyle.SmallSize, MenuStyle.Ink, TextAlign.Center, bold: true);
             MenuKit.Label(card, rows[i].Label, new RectF(280, y, 560, 68), MenuStyle.BodySize, MenuStyle.Soft);
         }
-        MenuKit.Button(card, "btnClose", new RectF(540, 520, 300, 90), "", m.close_502, primary: true, labelKey: "Close");
+        MenuKit.Button(card, "btnClose", new RectF(540, 600, 300, 90), "", m.close_502, primary: true, labelKey: "Close");
     }
 
     private static void BuildFleet(SceneObject canvas, CanvasPanelManager m)

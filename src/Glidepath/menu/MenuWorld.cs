@@ -4,7 +4,7 @@ using Glidepath.Scene;
 
 namespace Glidepath.Menu;
 
-/// <summary>The airport behind the menu at dusk: terrain, runways, taxiways and their lights,
+/// <summary>The airport behind the menu at dusk: fields, runways, taxiways and their lights,
 /// and a camera drifting round the field.</summary>
 public static class MenuWorld
 {
@@ -27,8 +27,9 @@ public static class MenuWorld
         engine.Render.HazeColor = new Color(0.55f, 0.42f, 0.42f);
         engine.Render.HazeDistance = 1600f;
 
-        // terrain and the lit runways; the villages and woods cost a second to build, too long for a menu
-        TerrainBuilder.Build(engine);
+        // the flight scene's terrain and villages take seconds to build, too long for a menu:
+        // plain fields round the lit runways instead
+        MenuGround.Build(engine, FieldCentre());
         AirportBuilder.Build(engine);
 
         var cam = engine.CreateObject(CameraName);

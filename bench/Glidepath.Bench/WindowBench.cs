@@ -38,9 +38,18 @@ public static class WindowBench
             foreach (var sc in scenes) { ab.Add("+" + sc); ab.Add("-" + sc); }
             scenes = ab;
         }
+        if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_SPLIT_AB") == "1")
+        {
+            // same scenes in one and in two depth ranges
+            var ab = new List<string>();
+            foreach (var sc in scenes) { ab.Add("2" + sc); ab.Add("1" + sc); }
+            scenes = ab;
+        }
         foreach (var entry in scenes)
         {
-            var scene = entry.TrimStart('+', '-');
+            var scene = entry.TrimStart('+', '-', '1', '2');
+            if (entry[0] == '2') SceneRenderer.SplitAllowed = true;
+            if (entry[0] == '1') SceneRenderer.SplitAllowed = false;
             if (entry[0] == '+') GlInfo.EnableMultisample();
             if (entry[0] == '-') GlInfo.DisableMultisample();
             engine.MakeCurrent();

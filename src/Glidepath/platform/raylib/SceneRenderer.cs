@@ -72,6 +72,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Where a deep view is split in two depth ranges (scene units), or 0 for one range.</summary>
     public static float SplitDistance(float near, float far) => far / near > 2000f ? near * 64f : 0f;
 
+    /// <summary>Bench switch: false draws every view in one depth range.</summary>
+    internal static bool SplitAllowed = true;
+
     /// <summary>True when last frame was drawn in two depth ranges.</summary>
     public bool SplitUsed { get; private set; }
 
@@ -142,7 +145,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // centimetre above the runway: draw the far range first with its own near plane, clear
         // depth, then the near range. Objects across the split are drawn in both, each clipped.
         float split = SplitDistance(near, far);
-        SplitUsed = split > 0 && GlInfo.CanClearDepth;
+        SplitUsed = split > 0 && SplitAllowed && GlInfo.CanClearDepth;
         if (SplitUsed)
         {
             DrawRange(engine, view, height, settings, fov, aspect, split, far);

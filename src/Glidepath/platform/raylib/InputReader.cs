@@ -31,6 +31,8 @@ internal static class InputReader
     public static void Read(RawInput raw)
     {
         foreach (int k in Keys) raw.KeysDown[k] = RL.IsKeyDown((KeyboardKey)k);
+        // held Backspace repeats in text fields: a repeat reads as up for one frame, so the next frame presses again
+        if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) raw.KeysDown[(int)Key.Backspace] = false;
 
         raw.WindowWidth = Math.Max(1, RL.GetScreenWidth());
         raw.WindowHeight = Math.Max(1, RL.GetScreenHeight());

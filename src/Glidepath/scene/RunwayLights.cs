@@ -47,7 +47,7 @@ public static class RunwayLights
                 if (r.Displaced > 0.5f) Light(engine, rw, new Vector3(x, 0f, 0f), Red, ref n);
             }
         }
-        group.AddComponent(new LightSizer { MinRange = 0.12f, MaxRange = 0.9f, DistanceFactor = 260f });
+        group.AddComponent(new LightSizer { MinRange = 0.12f, MaxRange = 1.6f, DistanceFactor = 260f });
         return group;
     }
 

@@ -26,12 +26,13 @@ public sealed class OptionsPanel : Script
         new("PitchSensitivity", false, s => s.PitchSensitivity, (s, v) => s.PitchSensitivity = v, 0.1f, 0.2f, 3f),
         new("MouseDeadZone", false, s => s.MouseDeadZone, (s, v) => s.MouseDeadZone = v, 0.01f, 0f, 0.3f, Percent: true),
         new("StickDeadZone", false, s => s.StickDeadZone, (s, v) => s.StickDeadZone = v, 0.02f, 0f, 0.4f, Percent: true),
+        new("StickPitchDeadZone", false, s => s.StickPitchDeadZone, (s, v) => s.StickPitchDeadZone = v, 0.02f, 0f, 0.4f, Percent: true),
         new("InvertPitch", true, s => s.InvertPitch ? 1 : 0, (s, v) => s.InvertPitch = v > 0),
         new("MasterVolume", false, s => s.MasterVolume, (s, v) => s.MasterVolume = v, 0.1f, 0f, 1f, Percent: true),
         new("FullScreen", true, s => s.FullScreen ? 1 : 0, (s, v) => s.FullScreen = v > 0),
     };
 
-    private const float RowHeight = 70f, Top = 130f, Width = 1240f;
+    private const float RowHeight = 66f, Top = 124f, Width = 1240f;
 
     private SceneObject? m_panel;
     private UICanvas? m_canvas;

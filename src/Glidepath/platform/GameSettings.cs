@@ -20,7 +20,9 @@ public sealed class GameSettings
     public float BankSensitivity { get; set; } = 1f;
     public float PitchSensitivity { get; set; } = 1f;
     public float MouseDeadZone { get; set; } = 0.04f;
+    /// <summary>Stick dead zones: x axis (bank) and y axis (pitch).</summary>
     public float StickDeadZone { get; set; } = 0.12f;
+    public float StickPitchDeadZone { get; set; } = 0.12f;
     public bool InvertPitch { get; set; }
     /// <summary>Set once the player has answered the first-launch invert-pitch question.</summary>
     public bool InvertPitchAsked { get; set; }
@@ -92,6 +94,7 @@ public sealed class GameSettings
         PitchSensitivity = C(PitchSensitivity, 0.1f, 5f, 1f);
         MouseDeadZone = C(MouseDeadZone, 0f, 0.5f, 0.04f);
         StickDeadZone = C(StickDeadZone, 0f, 0.5f, 0.12f);
+        StickPitchDeadZone = C(StickPitchDeadZone, 0f, 0.5f, 0.12f);
         MasterVolume = C(MasterVolume, 0f, 1f, 1f);
         WindowWidth = Math.Clamp(WindowWidth, 640, 7680);
         WindowHeight = Math.Clamp(WindowHeight, 360, 4320);
@@ -125,6 +128,7 @@ public sealed class GameSettings
         tilt.PitchSensitivity = PitchSensitivity;
         tilt.MouseDeadZone = MouseDeadZone;
         tilt.StickDeadZone = StickDeadZone;
+        tilt.StickPitchDeadZone = StickPitchDeadZone;
         tilt.InvertPitch = InvertPitch;
     }
 }

@@ -25,7 +25,10 @@ public sealed class TiltDevice
     public float PitchSensitivity { get; set; } = 1f;
     /// <summary>Fraction of the half window around the centre that reads as zero (mouse yoke).</summary>
     public float MouseDeadZone { get; set; } = 0.04f;
+    /// <summary>Dead zone of the stick's x axis (bank), fraction of full travel.</summary>
     public float StickDeadZone { get; set; } = 0.12f;
+    /// <summary>Dead zone of the stick's y axis (pitch); a worn stick often drifts on one axis only.</summary>
+    public float StickPitchDeadZone { get; set; } = 0.12f;
     public bool InvertPitch { get; set; }
     /// <summary>Keyboard tilt speed: full deflection per this many seconds.</summary>
     public float KeyRampSeconds { get; set; } = 0.6f;
@@ -46,7 +49,7 @@ public sealed class TiltDevice
         {
             if (KeyboardEnabled) v += Keyboard(input, dt);
             if (GamepadEnabled && input.GamepadConnected)
-                v += Stick(new Vector2(input.GamepadAxis(0), input.GamepadAxis(1)), StickDeadZone);
+                v += Stick(new Vector2(input.GamepadAxis(0), input.GamepadAxis(1)), StickDeadZone, StickPitchDeadZone);
             if (MouseEnabled && input.PointerInWindow) v += MouseYoke(pointer, width, height, MouseDeadZone);
             v = new Vector2(v.X * BankSensitivity, v.Y * PitchSensitivity * (InvertPitch ? -1f : 1f));
         }
@@ -74,7 +77,11 @@ public sealed class TiltDevice
     }
 
     /// <summary>Left stick: right banks right, pulling back (stick down, +y) raises the nose.</summary>
-    public static Vector2 Stick(Vector2 axes, float deadZone) => new(DeadZone(axes.X, deadZone), DeadZone(axes.Y, deadZone));
+    public static Vector2 Stick(Vector2 axes, float deadZone) => Stick(axes, deadZone, deadZone);
+
+    /// <summary>Left stick with a dead zone per axis (x bank, y pitch).</summary>
+    public static Vector2 Stick(Vector2 axes, float bankDeadZone, float pitchDeadZone) =>
+        new(DeadZone(axes.X, bankDeadZone), DeadZone(axes.Y, pitchDeadZone));
 
     private Vector2 Keyboard(InputState input, float dt)
     {

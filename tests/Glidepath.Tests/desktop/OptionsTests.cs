@@ -48,10 +48,11 @@ public class OptionsTests : IDisposable
         Click("OptionMore3");
         Click("OptionLess4");   // pitch sensitivity
         Click("OptionToggle0"); // mouse yoke off
-        Click("OptionToggle7"); // invert pitch on
-        Click("OptionLess8");   // volume
+        Click("OptionToggle8"); // invert pitch on
+        Click("OptionLess9");   // volume
         Click("OptionMore5");   // mouse dead zone
-        Click("OptionToggle9"); // full screen
+        Click("OptionToggle10"); // full screen
+        Click("OptionLess7");   // stick dead zone, pitch axis
 
         var tilt = Engine.Input.Tilt;
         Assert.Equal(1.2f, tilt.BankSensitivity, 4);
@@ -59,6 +60,7 @@ public class OptionsTests : IDisposable
         Assert.False(tilt.MouseEnabled);
         Assert.True(tilt.InvertPitch);
         Assert.Equal(0.05f, tilt.MouseDeadZone, 4);
+        Assert.Equal((0.12f, 0.10f), (tilt.StickDeadZone, MathF.Round(tilt.StickPitchDeadZone, 4)));
         Assert.Equal(0.9f, Engine.Audio.MasterVolume, 4);
         Assert.Equal("1.2", Options.ValueText("BankSensitivity"));
         Assert.Equal("90 %", Options.ValueText("MasterVolume"));
@@ -78,9 +80,9 @@ public class OptionsTests : IDisposable
     {
         OpenMenu();
         Options.Open();
-        for (int i = 0; i < 5; i++) Click("OptionMore8");
+        for (int i = 0; i < 5; i++) Click("OptionMore9");
         Assert.Equal(1f, Engine.Settings.MasterVolume);
-        for (int i = 0; i < 15; i++) Click("OptionLess8");
+        for (int i = 0; i < 15; i++) Click("OptionLess9");
         Assert.Equal(0f, Engine.Settings.MasterVolume);
         Assert.Equal("0 %", Options.ValueText("MasterVolume"));
     }

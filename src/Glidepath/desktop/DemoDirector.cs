@@ -65,8 +65,8 @@ public sealed class DemoDirector : Script
             m_launched = false;
         }
         bool input = Input.AnyPressed || Input.PointerDelta != System.Numerics.Vector2.Zero || Input.Scroll != 0f || Input.TouchCount > 0;
-        // idle counts only while the main menu is up with nothing over it
-        if (input || !OnIdleMainMenu()) m_lastInput = Time.RealTime;
+        // idle counts only while the main menu is up with nothing over it, in the window in front
+        if (input || !Input.WindowFocused || !OnIdleMainMenu()) m_lastInput = Time.RealTime;
 
         if (!Active)
         {

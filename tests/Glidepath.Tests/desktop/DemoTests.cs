@@ -132,4 +132,18 @@ public class DemoTests : IDisposable
         m_host.RunFor(21);
         Assert.True(Director.Active);
     }
+
+    [Fact]
+    public void A_window_in_the_background_never_starts_the_demo()
+    {
+        OpenMenuWithProfile();
+        m_host.Raw.WindowFocused = false;
+        m_host.RunFor(DemoDirector.IdleSeconds + 10);
+        Assert.False(Director.Active);
+        m_host.Raw.WindowFocused = true;
+        m_host.RunFor(DemoDirector.IdleSeconds - 5);
+        Assert.False(Director.Active);
+        m_host.RunFor(6);
+        Assert.True(Director.Active);
+    }
 }

@@ -20,8 +20,11 @@ public abstract class Component
         }
     }
 
-    /// <summary>Enabled, on an active object that lives in the scene.</summary>
-    public bool IsLive => _enabled && Owner.ActiveInHierarchy && Owner.InScene && !Owner.IsDestroyed;
+    /// <summary>Enabled, still attached, on an active object that lives in the scene.</summary>
+    public bool IsLive => _enabled && !Removed && Owner.ActiveInHierarchy && Owner.InScene && !Owner.IsDestroyed;
+
+    /// <summary>Set once RemoveComponent took it off: a script removed mid-frame skips the rest of that frame.</summary>
+    internal bool Removed;
 
     /// <summary>Called when the component is copied with its object; fields are already shallow-copied.</summary>
     protected internal virtual void OnCloned(Component original) { }

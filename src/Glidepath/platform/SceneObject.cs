@@ -114,6 +114,7 @@ public sealed class SceneObject
     public bool RemoveComponent(Component component)
     {
         if (component == null || !_components.Remove(component)) return false;
+        component.Removed = true;
         try { component.OnRemoved(); }
         catch (Exception e) { Engine.Log.Error($"removing {component.GetType().Name} on '{Name}': {e.Message}"); }
         Engine.Unregister(component);

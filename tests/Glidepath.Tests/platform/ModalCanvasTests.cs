@@ -67,3 +67,39 @@ public class ModalCanvasTests
         Assert.False(host.Engine.Input.KeyHeld(key));
     }
 }
+
+/// <summary>A script taken off its object by another script's tick does not run later in that frame.</summary>
+public class RemovedScriptTests
+{
+    private sealed class Counter : Script
+    {
+        public int Ticks;
+        public override void FrameTick() => Ticks++;
+    }
+
+    private sealed class Remover : Script
+    {
+        public Counter? Target;
+        public override void FrameTick()
+        {
+            if (Target != null) Target.Owner.RemoveComponent(Target);
+            Target = null;
+        }
+    }
+
+    [Fact]
+    public void Removed_script_skips_the_rest_of_the_frame()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.MakeCurrent();
+        var o = host.Engine.CreateObject("O");
+        var remover = o.AddComponent(new Remover());
+        var counter = o.AddComponent(new Counter()); // after the remover in the frame's order
+        host.Step();
+        Assert.Equal(1, counter.Ticks);
+        remover.Target = counter;
+        host.Step(3);
+        Assert.Equal(1, counter.Ticks);
+        Assert.False(counter.IsLive);
+    }
+}

@@ -43,4 +43,18 @@ public class TestPilotTests
         int score = new LandingScore(game.m_touchDownDataAngles, game.m_thresholdSpotDataAngles, game.m_touchDownCenterPosition, max).total;
         Assert.True(score * 2 >= max, $"{trace}; score {score} of {max}");
     }
+
+    [Fact]
+    public void Pilot_also_lands_at_the_window_frame_rate_where_frames_and_ticks_do_not_match()
+    {
+        using var rig = new FlightRig(runway: 34, level: 2, seed: 77);
+        rig.OpenFlying();
+        rig.Host.FrameSeconds = 1.0 / 60.0;
+        rig.AddPilot();
+        rig.Host.RunFor(240, () => rig.Game.m_gameMode is 1001 or 1002);
+        Assert.Equal(1001, rig.Game.m_gameMode);
+        GameController game = rig.Game;
+        int max = game.getMaxPointsPerAircraftForLevel(2);
+        Assert.True(new LandingScore(game.m_touchDownDataAngles, game.m_thresholdSpotDataAngles, game.m_touchDownCenterPosition, max).total * 2 >= max);
+    }
 }

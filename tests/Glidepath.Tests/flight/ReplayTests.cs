@@ -148,4 +148,24 @@ public class ReplayTests
         Assert.InRange(first, 0, 1);
         Assert.Equal(frames.Count, frames.Distinct().Count()); // reused frames are never shared
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void On_the_game_scene_a_chase_view_flight_and_its_replay_run_without_a_script_fault(int replayView)
+    {
+        using var rig = new FlightRig(runway: 14, level: 2, aircraft: "a330", seed: 31, standIn: false);
+        rig.OpenFlying();
+        rig.Game.changeGameView(); // outside view
+        rig.AddPilot();
+        Assert.Equal(1001, rig.FlyToEnd());
+        Assert.True(rig.Fly.m_aircraft!.ActiveSelf);
+        Assert.Equal(0f, rig.Fly.m_aircraftFlightPitch); // nose wheel down outside
+        rig.Game.m_gameView = replayView;
+        rig.Game.m_gameMode = 301;
+        Assert.True(rig.RunUntil(() => rig.Game.m_gameMode == 303, 60));
+        if (replayView == 1)
+            Assert.True(rig.Named(RunwayNames.CameraTower).ActiveSelf);
+        Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Contains(" tick of ", StringComparison.Ordinal) || l.Contains("start of ", StringComparison.Ordinal));
+    }
 }

@@ -23,7 +23,7 @@ public static class WindowBench
         bool msaa = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_MSAA") != "0";
         using var host = new WindowHost(engine, new WindowOptions { VSync = false, Audio = false, Msaa = msaa });
         if (!host.Open()) { Console.Error.WriteLine("window bench: cannot open a window"); return 1; }
-        Console.WriteLine($"{frames} frames per scene at 1280x720, vsync off, MSAA 4x");
+        Console.WriteLine($"{frames} frames per scene at 1280x720, vsync off, {(host.Multisampled ? "MSAA 4x" : "single-sampled")}, on {host.Renderer}, {Environment.ProcessorCount} cores");
         Console.WriteLine("scene            mean ms  median ms  p95 ms   ratio   bytes/frame  meshes  glows");
         double empty = 0;
         var scenes = new List<string> { HostCheckScene.Empty, HostCheckScene.Bench, HostCheckScene.Day, HostCheckScene.Night };

@@ -23,6 +23,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public Matrix4x4 World;
         public float Distance;
         public float Radius;
+        /// <summary>Depth of the bounding centre along the view axis (the depth ranges split on it).</summary>
+        public float Depth;
     }
 
     private static readonly Comparison<Item> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -101,7 +103,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawGlows(engine, view, height, settings, from, to);
     }
 
-    private static bool Overlaps(in Item it, float from, float to) => it.Distance + it.Radius >= from && it.Distance - it.Radius <= to;
+    private static bool Overlaps(in Item it, float from, float to) => InDepthRange(it.Depth, it.Radius, from, to);
+
+    /// <summary>Whether a bounding sphere (depth of its centre along the view axis, radius) reaches into a depth range.</summary>
+    internal static bool InDepthRange(float depth, float radius, float from, float to) => depth + radius >= from && depth - radius <= to;
 
     public void Render(Engine engine, int width, int height)
     {
@@ -180,7 +185,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             float dist = Vector3.Distance(centre, view.Position);
             if (r.CullDistance > 0 && dist - radius > r.CullDistance) continue;
             if (!float.IsFinite(dist) || !view.SphereVisible(centre, radius)) continue;
-            var item = new Item { Renderer = r, Gpu = g, World = world, Distance = dist, Radius = radius };
+            var item = new Item { Renderer = r, Gpu = g, World = world, Distance = dist, Radius = radius, Depth = Vector3.Dot(centre - view.Position, view.Forward) };
             if (mat != null && mat.IsTransparent) Add(ref _transparent, ref _transparentCount, item);
             else Add(ref _opaque, ref _opaqueCount, item);
         }

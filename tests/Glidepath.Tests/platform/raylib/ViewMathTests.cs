@@ -74,6 +74,20 @@ public class ViewMathTests
     }
 
     [Theory]
+    [InlineData(40f, 20f, 5f, true, false)]    // off to the side: 45 units away but only 20 deep, so in the near range
+    [InlineData(0f, 100f, 5f, false, true)]    // straight ahead and far
+    [InlineData(0f, 30f, 5f, true, true)]      // across the split: drawn in both, each clipped
+    [InlineData(0f, 10f, 50f, true, true)]     // a big ground tile around the camera
+    public void Objects_go_to_the_depth_ranges_they_reach(float x, float z, float r, bool nearRange, bool farRange)
+    {
+        // camera at the origin looking north, split at 32 (near 0.5, far 5000)
+        float split = SceneRenderer.SplitDistance(0.5f, 5000f);
+        float depth = Vector3.Dot(new Vector3(x, 0, z), Vector3.UnitZ);
+        Assert.Equal(nearRange, SceneRenderer.InDepthRange(depth, r, 0.5f, split * 1.02f));
+        Assert.Equal(farRange, SceneRenderer.InDepthRange(depth, r, split, 5000f));
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 50f, 1f, true)]     // straight ahead
     [InlineData(0f, 0f, -50f, 1f, false)]   // behind
     [InlineData(0f, 0f, 5000f, 1f, false)]  // beyond far

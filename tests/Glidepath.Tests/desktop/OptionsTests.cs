@@ -104,6 +104,22 @@ public class OptionsTests : IDisposable
     }
 
     [Fact]
+    public void F1_shows_the_controls_over_the_menu_and_Escape_closes_only_them()
+    {
+        OpenMenu();
+        var overlay = ControlsOverlay.Find(Engine)!;
+        m_host.PressKey(Key.F1);
+        Assert.True(overlay.IsShown);
+        string before = Engine.FindComponent<Glidepath.Menu.CanvasPanelManager>()!.m_currentPanelNumber.ToString();
+        m_host.PressKey(Key.Escape);
+        Assert.False(overlay.IsShown);
+        Assert.Equal(before, Engine.FindComponent<Glidepath.Menu.CanvasPanelManager>()!.m_currentPanelNumber.ToString());
+        m_host.PressKey(Key.F1);
+        m_host.PressKey(Key.F1);
+        Assert.False(overlay.IsShown);
+    }
+
+    [Fact]
     public void A_new_player_sees_the_offer_beside_the_name_entry_and_can_type_past_it()
     {
         OpenMenu(asked: false);

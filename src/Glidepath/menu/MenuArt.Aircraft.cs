@@ -27,11 +27,11 @@ public static partial class MenuArt
     /// <summary>Display name of a type for the grid ("A320").</summary>
     public static string AircraftTitle(int button) => s_types[button - 1].Title;
 
-    /// <summary>"37.6 m × 35.8 m · 2 engines" style size line (length × span).</summary>
+    /// <summary>"37.6 × 35.8 m" (length × span).</summary>
     public static string AircraftSize(int button)
     {
         Silhouette a = s_types[button - 1];
-        return $"{Numbers.Text(a.Length)} × {Numbers.Text(a.Span)} m  ·  {Numbers.Text(a.Engines)}×";
+        return $"{Numbers.Text(a.Length)} × {Numbers.Text(a.Span)} m";
     }
 
     /// <summary>Open-look material of grid button 1..9.</summary>

@@ -35,6 +35,7 @@ public static partial class MenuLabels
         ["PreviousPage"] = new[] { "Vorherige", "Previous", "Précédente", "Precedente", "Anterior" },
         ["Options"] = new[] { "Optionen", "Options", "Options", "Opzioni", "Opciones" },
         ["ShortControls"] = new[] { "Steuerung anzeigen", "show the controls", "afficher les commandes", "mostra i comandi", "mostrar los controles" },
+        ["LengthSpan"] = new[] { "Länge × Spannweite", "Length × span", "Longueur × envergure", "Lunghezza × apertura", "Longitud × envergadura" },
         ["Close"] = new[] { "Schliessen", "Close", "Fermer", "Chiudi", "Cerrar" },
         ["MainMenu"] = new[] { "Hauptmenü", "Main menu", "Menu principal", "Menu principale", "Menú principal" },
         ["PressToGoOn"] = new[] { "Klicken oder wischen, um weiterzugehen", "Press or swipe to go on", "Clique ou glisse pour continuer", "Premi o scorri per continuare", "Pulsa o desliza para continuar" },

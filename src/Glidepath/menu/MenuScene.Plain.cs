@@ -57,6 +57,7 @@ public static partial class MenuScene
         SceneObject card = MenuKit.CentredCard(m.Panel_603, 1500, 840, 200);
         MenuKit.Label(card, "Fleet", new RectF(60, 36, 1000, 80), MenuStyle.TitleSize, Color.White, bold: true, name: "PanelTitle");
         MenuKit.Label(card, "FleetText", new RectF(60, 120, 1380, 90), MenuStyle.SmallSize, MenuStyle.Soft, wrap: true, name: "PanelText");
+        MenuKit.Label(card, "LengthSpan", new RectF(1000, 50, 440, 50), MenuStyle.SmallSize, MenuStyle.Muted, TextAlign.Right);
         for (int i = 0; i < 9; i++)
         {
             int button = i + 1;

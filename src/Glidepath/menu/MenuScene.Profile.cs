@@ -88,14 +88,13 @@ public static partial class MenuScene
         MenuKit.Button(p, "btnWallOfFame", new RectF(974, rowY, 335, 96), "", () => m.handleMessage(203), labelKey: "WallOfFame");
         MenuKit.Button(p, "btnReplay", new RectF(1336, rowY, 335, 96), "", () => m.handleMessage(901), labelKey: "Replay");
 
-        float footY = 960;
-        UIButton privacy = MenuKit.FlatButton(p, "btnPrivacy", new RectF(130, footY, 400, 64), null, () => m.handleMessage(3014));
-        MenuKit.Text(privacy.Owner, "PrivacyPolicyText", new RectF(0, 0, 400, 64), "", MenuStyle.SmallSize, MenuStyle.Soft, TextAlign.Center);
-        MenuKit.FlatButton(p, "btnControls", new RectF(550, footY, 250, 64), "Controls", () => m.handleMessage(102));
-        // the desktop's input and sound options, when that panel is part of the scene
-        MenuKit.FlatButton(p, "btnOptions", new RectF(820, footY, 250, 64), "Options", () => Glidepath.Desktop.OptionsPanel.Find(engine)?.Open());
-        MenuKit.FlatButton(p, "btnShortcuts", new RectF(1090, footY, 300, 64), "Shortcuts", () => m.handleMessage(502));
-        MenuKit.FlatButton(p, "btnAbout", new RectF(1410, footY, 280, 64), "About", () => m.handleMessage(501));
-        MenuKit.FlatButton(p, "btnQuit", new RectF(1710, footY, 160, 64), "Quit", engine.RequestQuit);
+        // the desktop's options gear sits in the bottom-left corner; the footer starts right of it
+        float footY = 970;
+        UIButton privacy = MenuKit.FlatButton(p, "btnPrivacy", new RectF(170, footY, 420, 64), null, () => m.handleMessage(3014));
+        MenuKit.Text(privacy.Owner, "PrivacyPolicyText", new RectF(0, 0, 420, 64), "", MenuStyle.SmallSize, MenuStyle.Soft, TextAlign.Center);
+        MenuKit.FlatButton(p, "btnControls", new RectF(610, footY, 280, 64), "Controls", () => m.handleMessage(102));
+        MenuKit.FlatButton(p, "btnShortcuts", new RectF(910, footY, 340, 64), "Shortcuts", () => m.handleMessage(502));
+        MenuKit.FlatButton(p, "btnAbout", new RectF(1270, footY, 340, 64), "About", () => m.handleMessage(501));
+        MenuKit.FlatButton(p, "btnQuit", new RectF(1630, footY, 240, 64), "Quit", engine.RequestQuit);
     }
 }

@@ -195,13 +195,26 @@ public sealed partial class UISystem
             _draws.Add(new UIDraw(UIDrawKind.Text, inner, f.TextColor.WithAlpha(0.45f), f, Text: f.Placeholder, FontSize: size));
             return;
         }
-        float w = TextMeasurer.Measure(f.Text, size);
+        // text longer than the box shows its end, where typing goes on
+        string shown = VisibleTail(f.Text, inner.Width - 6 * s, size);
+        float w = TextMeasurer.Measure(shown, size);
         if (focused && f.AllSelected && f.Text.Length > 0)
             _draws.Add(new UIDraw(UIDrawKind.Rect, new RectF(inner.X, inner.Y + inner.Height * 0.15f, w, inner.Height * 0.7f), new Color(0.25f, 0.45f, 0.8f, 0.8f), f));
-        _draws.Add(new UIDraw(UIDrawKind.Text, inner, f.TextColor, f, Text: f.Text, FontSize: size));
+        _draws.Add(new UIDraw(UIDrawKind.Text, inner, f.TextColor, f, Text: shown, FontSize: size));
         // caret blinks twice a second (real time, so it blinks while paused too)
         if (focused && ((long)(_engine.Time.RealTime * 2) % 2 == 0))
             _draws.Add(new UIDraw(UIDrawKind.Caret, new RectF(inner.X + w + 2 * s, inner.Y + inner.Height * 0.15f, 3 * s, inner.Height * 0.7f), f.TextColor, f));
+    }
+
+    /// <summary>The longest end of text that fits a width (pixels) at a font size.</summary>
+    private string VisibleTail(string text, float width, float size)
+    {
+        if (text.Length == 0 || TextMeasurer.Measure(text, size) <= width) return text;
+        // start from a rough guess so a very long text is not measured once per character
+        int keep = Math.Min(text.Length, (int)(width / MathF.Max(1f, size * 0.3f)) + 1);
+        while (keep > 0 && TextMeasurer.Measure(text[^keep..], size) > width) keep--;
+        if (keep > 0 && keep < text.Length && char.IsLowSurrogate(text[^keep])) keep--;
+        return text[^keep..];
     }
 
     private void EmitOptions(UIDropdown d)

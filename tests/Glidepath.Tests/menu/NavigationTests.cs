@@ -29,7 +29,7 @@ public class NavigationTests : IDisposable
 
     /// <summary>Controls that leave the menu scene or the program; they are tried elsewhere.</summary>
     private static bool Leaves(SceneObject button, string panel, int unlocked) =>
-        button.Name is "btnQuit" or "btnReplay" or "btnOptions"
+        button.Name is "btnQuit" or "btnReplay"
         || panel == "Panel_602" && button.Name.StartsWith("Button-", StringComparison.Ordinal)
             && (unlocked == 3 || button.Name is "Button-1" or "Button-2");
 
@@ -78,17 +78,6 @@ public class NavigationTests : IDisposable
         // the first-start entry, the results of a flight and the never-shown 202 b are not reached by controls
         var expected = all.Except(new[] { "Panel_101", "Panel_1001", "Panel_1002", "Panel_202_b" }).Order();
         Assert.Equal(expected, reached.Order());
-    }
-
-    [Fact]
-    public void OptionsOpenTheDesktopOptionsOverTheMenu()
-    {
-        OpenSaved();
-        m_menu.Click("btnOptions");
-        Assert.True(Glidepath.Desktop.OptionsPanel.Find(m_menu.Engine)!.IsOpen);
-        m_menu.Host.PressKey(Key.Escape);
-        Assert.False(Glidepath.Desktop.OptionsPanel.Find(m_menu.Engine)!.IsOpen);
-        Assert.Equal("Panel_301", m_menu.Shown);
     }
 
     [Theory]

@@ -63,9 +63,13 @@ public class ProfilePanelTests : IDisposable
             float width = m_menu.Engine.UI.TextMeasurer.Measure(text.Text, text.FontSize);
             Assert.True(width <= text.Rect.Width, $"{panel}: '{text.Text}' is {width} wide in {text.Rect.Width}");
         }
-        // the settings field holds the name as stored
+        // the settings field holds the name as stored and draws what fits of its end
         m.handleMessage(202);
         Assert.Equal(name, m.panel_202_a_playerName!.Text);
+        m_menu.Host.Step();
+        var field = m.panel_202_a_playerName;
+        foreach (var d in m_menu.Engine.UI.Draws.Where(d => d.Element == field && d.Kind == UIDrawKind.Text))
+            Assert.True(m_menu.Engine.UI.TextMeasurer.Measure(d.Text!, d.FontSize) <= field.ScreenRect.Width, $"field text '{d.Text}'");
         m_menu.Click("btnSave");
         Assert.Equal(name, m_menu.Game.playerName());
     }

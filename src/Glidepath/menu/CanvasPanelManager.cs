@@ -101,7 +101,13 @@ public sealed partial class CanvasPanelManager : Script
 
     public override void FrameTick()
     {
-        if (b_leavingScene || !isHelpPage(m_currentPanelNumber) || m_shownFrame == Time.FrameCount)
+        if (b_leavingScene) return;
+        if (!isHelpPage(m_currentPanelNumber))
+        {
+            moveFocusByArrows();
+            return;
+        }
+        if (m_shownFrame == Time.FrameCount)
             return;
         // a press anywhere pages on, unless it landed on one of the page's own controls
         bool press = Input.PointerPressed && !Engine.UI.PointerCaptured;

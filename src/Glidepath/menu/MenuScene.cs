@@ -33,6 +33,11 @@ public static partial class MenuScene
         BuildHelpPages(engine, canvas, m);
         BuildResultPanels(engine, canvas, m);
         BuildPlainPanels(engine, canvas, m);
+
+        // Escape goes straight home from every panel that has a way back; the buttons step back one panel
+        foreach (SceneObject panel in canvas.Children)
+            if (panel.Name.StartsWith("Panel_", StringComparison.Ordinal) && panel.GetComponent<UIPanel>() is { OnBack: not null } p && panel != m.Panel_502)
+                p.OnBack = Home(m);
     }
 
     private static void BuildBackdrop(Engine engine)

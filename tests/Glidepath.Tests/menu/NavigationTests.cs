@@ -86,12 +86,9 @@ public class NavigationTests : IDisposable
     {
         var m = OpenSaved(unlocked: 3);
         m.handleMessage(panel);
-        for (int i = 0; i < 4 && m_menu.Shown != "Panel_301"; i++)
-        {
-            m_menu.Host.PressKey(Key.Escape);
-            Assert.NotEmpty(m_menu.VisiblePanels());
-        }
+        m_menu.Host.PressKey(Key.Escape);
         Assert.Equal(new[] { "Panel_301" }, m_menu.VisiblePanels());
+        Assert.Equal(301, m.m_currentPanelNumber);
     }
 
     public static TheoryData<int> PanelNumbers() =>
@@ -111,6 +108,28 @@ public class NavigationTests : IDisposable
         Assert.Contains("Button-1", seen);
         m_menu.Host.PressKey(Key.Enter);
         Assert.Equal("Panel_202_a", m_menu.Shown);
+    }
+
+    [Fact]
+    public void ArrowKeysMoveTheFocusAlongRowsAndColumns()
+    {
+        OpenSaved(unlocked: 3);
+        m_menu.Host.PressKey(Key.Right); // nothing focused yet: the first control
+        Assert.NotNull(m_menu.Engine.UI.Focused);
+        m_menu.Engine.UI.Focus(m_menu.Button("Button-1"));
+        var path = new List<string>();
+        foreach (Key k in new[] { Key.Right, Key.Right, Key.Left, Key.Down, Key.Right, Key.Up })
+        {
+            m_menu.Host.PressKey(k);
+            path.Add(m_menu.Engine.UI.Focused!.Owner.Name);
+        }
+        Assert.Equal("Button-2,Button-3,Button-2,btnSettings,btnWallOfFame,Button-2", string.Join(",", path));
+        m_menu.Host.PressKey(Key.Enter);
+        Assert.Equal("Panel_1201", m_menu.Shown);
+        m_menu.Engine.UI.Focus(m_menu.Button("Runway-14"));
+        m_menu.Host.PressKey(Key.Right);
+        m_menu.Host.PressKey(Key.Enter);
+        Assert.Equal(28, m_menu.Game.rwy());
     }
 
     [Fact]

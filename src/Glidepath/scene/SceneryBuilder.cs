@@ -19,7 +19,8 @@ public static class SceneryBuilder
     public static void Build(Engine engine, SceneObject parent)
     {
         var candidates = new List<House>();
-        var trees = new MeshBuilder();
+        var trees = new Dictionary<(int, int), MeshBuilder>();
+        int treeVertices = 0;
         for (float z = -TerrainShape.HalfSize + 8f; z < TerrainShape.HalfSize - 8f; z += Step)
         for (float x = -TerrainShape.HalfSize + 8f; x < TerrainShape.HalfSize - 8f; x += Step)
         {
@@ -35,19 +36,21 @@ public static class SceneryBuilder
                 continue;
             }
             float wood = TerrainShape.WoodWeight(jx, jz);
-            if (wood > 0.5f && jx * jx + jz * jz < TreeRadius * TreeRadius && trees.VertexCount < 60000)
+            if (wood > 0.5f && jx * jx + jz * jz < TreeRadius * TreeRadius && treeVertices < 60000)
             {
+                var tile = Tile(trees, jx, jz);
+                treeVertices += 18;
                 float y = TerrainShape.Height(jx, jz);
                 float th = 1.6f + WorldNoise.Hash(ix, iz, 71) * 1.2f;
                 var c = Color.Lerp(new Color(0.1f, 0.22f, 0.09f), new Color(0.18f, 0.3f, 0.12f), WorldNoise.Hash(ix, iz, 72));
-                trees.Column(jx, jz, y - 0.3f, y + th, 1.6f + WorldNoise.Hash(ix, iz, 73), 0f, 6, c);
+                tile.Column(jx, jz, y - 0.3f, y + th, 1.6f + WorldNoise.Hash(ix, iz, 73), 0f, 6, c);
             }
         }
         // nearest first, so a budget cut thins the far city rather than the towns by the airport
         candidates.Sort((a, b) => (a.X * a.X + a.Z * a.Z).CompareTo(b.X * b.X + b.Z * b.Z));
         if (candidates.Count > MaxHouses) candidates.RemoveRange(MaxHouses, candidates.Count - MaxHouses);
 
-        var houses = new MeshBuilder();
+        var houses = new Dictionary<(int, int), MeshBuilder>();
         var lights = engine.CreateObject(WorldNames.TownLights, parent);
         var roofRed = new Color(0.55f, 0.28f, 0.2f);
         var roofGrey = new Color(0.42f, 0.42f, 0.44f);
@@ -58,7 +61,7 @@ public static class SceneryBuilder
             float w = 1.0f + WorldNoise.Hash(h.I, h.J, 94) * 1.5f, d = 0.9f + WorldNoise.Hash(h.I, h.J, 95) * 1.1f;
             float ht = 0.6f + WorldNoise.Hash(h.I, h.J, 96) * (h.Town > 0.8f ? 2.2f : 0.6f);
             var c = Color.Lerp(new Color(0.8f, 0.77f, 0.7f), new Color(0.9f, 0.88f, 0.84f), WorldNoise.Hash(h.I, h.J, 97));
-            BuildingKit.Block(houses, h.X, h.Z, h.Y - 0.2f, w, ht + 0.2f, d, WorldNoise.Hash(h.I, h.J, 98) * 90f, c,
+            BuildingKit.Block(Tile(houses, h.X, h.Z), h.X, h.Z, h.Y - 0.2f, w, ht + 0.2f, d, WorldNoise.Hash(h.I, h.J, 98) * 90f, c,
                               WorldNoise.Hash(h.I, h.J, 99) < 0.6f ? roofRed : roofGrey);
             // windows and street lamps at night: a warm glow by every few houses
             if (k % every == 0 && lit < MaxTownLights)
@@ -69,9 +72,26 @@ public static class SceneryBuilder
                 l.AddComponent(new PointLight { Color = new Color(1f, 0.72f + 0.15f * warm, 0.4f + 0.2f * warm), Range = 0.55f, Intensity = 1f });
             }
         }
-        var village = engine.CreateObject("Villages", parent);
-        houses.AddTo(village, new Material("Houses") { Kind = MaterialKind.Lit }, "Houses", 1400f);
-        var t = engine.CreateObject("Woods", parent);
-        trees.AddTo(t, new Material("Trees") { Kind = MaterialKind.Lit }, "Trees", 700f);
+        AddTiles(engine.CreateObject("Villages", parent), houses, new Material("Houses") { Kind = MaterialKind.Lit }, 1200f);
+        AddTiles(engine.CreateObject("Woods", parent), trees, new Material("Trees") { Kind = MaterialKind.Lit }, 600f);
+    }
+
+    /// <summary>Scenery is kept in tiles 250 units (2.5 km) square so the renderer can cull what is behind or far away.</summary>
+    private const float TileSize = 250f;
+
+    private static MeshBuilder Tile(Dictionary<(int, int), MeshBuilder> tiles, float x, float z)
+    {
+        var key = ((int)MathF.Floor(x / TileSize), (int)MathF.Floor(z / TileSize));
+        if (!tiles.TryGetValue(key, out var mb)) tiles[key] = mb = new MeshBuilder();
+        return mb;
+    }
+
+    private static void AddTiles(SceneObject parent, Dictionary<(int, int), MeshBuilder> tiles, Material material, float cull)
+    {
+        foreach (var ((tx, tz), mb) in tiles.OrderBy(t => t.Key))
+        {
+            var o = parent.AddChild($"{parent.Name}-{tx}-{tz}");
+            mb.AddTo(o, material, parent.Name, cull);
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace Glidepath.Scene;
 /// <summary>Builds the terrain object: one height field collider and its meshes, water, far hills.</summary>
 public static class TerrainBuilder
 {
-    private const int ChunkCells = 50;
+    private const int ChunkCells = 25; // 400 units a side: small enough for the renderer to cull what is behind
 
     /// <summary>Grid samples per side of the height field.</summary>
     public static readonly int GridCount = (int)(2 * TerrainShape.HalfSize / TerrainShape.CellSize) + 1;
@@ -60,7 +60,7 @@ public static class TerrainBuilder
             var texture = new Texture($"Ground-{k}", TerrainPainter.TextureSize, TerrainPainter.TextureSize, pixels[k]) { Smooth = true };
             var ground = new Material("Ground") { Kind = MaterialKind.Lit, Color = Color.White, Texture = texture };
             // full detail over the airfield and the inner approaches, half beyond
-            bool inner = ci / ChunkCells is 1 or 2 && cj / ChunkCells is 1 or 2;
+            bool inner = ci / ChunkCells is >= 2 and <= 5 && cj / ChunkCells is >= 2 and <= 5;
             chunk.AddComponent(new MeshRenderer { Mesh = Chunk(heights, n, ci, cj, inner ? 1 : 2), Material = ground });
         }
         BuildWater(terrain);
@@ -75,7 +75,7 @@ public static class TerrainBuilder
     /// </summary>
     private static Mesh Chunk(float[] heights, int n, int ci, int cj, int step)
     {
-        int cells = ChunkCells / step;
+        int cells = (ChunkCells + step - 1) / step;
         int w = cells + 1;
         var v = new List<Vector3>(w * w + 4 * w * 2);
         var nor = new List<Vector3>(v.Capacity);
@@ -83,14 +83,14 @@ public static class TerrainBuilder
         for (int j = 0; j <= cells; j++)
         for (int i = 0; i <= cells; i++)
         {
-            int gi = Math.Min(ci + i * step, n - 1), gj = Math.Min(cj + j * step, n - 1);
+            int gi = Math.Min(ci + Math.Min(i * step, ChunkCells), n - 1), gj = Math.Min(cj + Math.Min(j * step, ChunkCells), n - 1);
             float x = -TerrainShape.HalfSize + gi * TerrainShape.CellSize;
             float z = -TerrainShape.HalfSize + gj * TerrainShape.CellSize;
             v.Add(new Vector3(x, heights[gj * n + gi], z));
             float hl = heights[gj * n + Math.Max(gi - 1, 0)], hr = heights[gj * n + Math.Min(gi + 1, n - 1)];
             float hd = heights[Math.Max(gj - 1, 0) * n + gi], hu = heights[Math.Min(gj + 1, n - 1) * n + gi];
             nor.Add(Vector3.Normalize(new Vector3(hl - hr, 2f * TerrainShape.CellSize, hd - hu)));
-            uv.Add(new Vector2((float)i / cells, (float)j / cells));
+            uv.Add(new Vector2((float)(gi - ci) / ChunkCells, (float)(gj - cj) / ChunkCells));
         }
         var idx = new List<int>(cells * cells * 6 + 4 * cells * 6);
         for (int j = 0; j < cells; j++)

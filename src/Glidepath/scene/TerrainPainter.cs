@@ -10,7 +10,7 @@ namespace Glidepath.Scene;
 /// </summary>
 public sealed class TerrainPainter
 {
-    public const int TextureSize = 512;
+    public const int TextureSize = 256;
 
     private readonly int n;
     private readonly float[] airfield, wood, town, lake, height;

@@ -12,6 +12,25 @@ namespace Glidepath.Bench;
 /// </summary>
 public static class WindowBench
 {
+    /// <summary>A live flight on runway 28 flown by the test pilot, by day and by night.</summary>
+    public const string FlightDay = "flight-day";
+    public const string FlightNight = "flight-night";
+
+    private static void StartFlight(Engine engine, int dayNight)
+    {
+        var game = Glidepath.Core.GameController.Instance;
+        game.m_GameData.runway = 28;
+        game.m_GameData.dayNight = dayNight;
+        game.m_gameScene = 2;
+        game.m_gameMode = 200;
+        if (engine.Find("BenchPilot") == null)
+        {
+            var pilot = engine.CreateObject("BenchPilot");
+            pilot.AddComponent<Glidepath.Flight.TestPilot>();
+            engine.KeepAcrossLoads(pilot);
+        }
+    }
+
     public static int Run(int frames, IEnumerable<string>? extraScenes = null)
     {
         if (!WindowHost.DisplayAvailable())
@@ -28,7 +47,7 @@ public static class WindowBench
         double empty = 0;
         var scenes = new List<string> { HostCheckScene.Empty, HostCheckScene.Bench, HostCheckScene.Day, HostCheckScene.Night };
         foreach (var extra in extraScenes ?? Array.Empty<string>())
-            if (engine.Scenes.Contains(extra)) scenes.Add(extra);
+            if (engine.Scenes.Contains(extra) || extra is FlightDay or FlightNight) scenes.Add(extra);
             else Console.Error.WriteLine($"window bench: no scene '{extra}'");
         scenes.Add(HostCheckScene.Empty);
         if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_AB") == "1")
@@ -53,8 +72,15 @@ public static class WindowBench
             if (entry[0] == '+') GlInfo.EnableMultisample();
             if (entry[0] == '-') GlInfo.DisableMultisample();
             engine.MakeCurrent();
+            if (scene is FlightDay or FlightNight)
+            {
+                StartFlight(engine, scene == FlightNight ? 1 : 0);
+                scene = "FlyScene";
+            }
             engine.LoadSceneNow(scene);
             for (int i = 0; i < 120; i++) host.Frame(); // warm up: uploads, JIT, caches
+            if (entry.EndsWith(FlightDay) || entry.EndsWith(FlightNight))
+                for (int i = 0; i < 900; i++) host.Frame(); // past the countdown, onto the approach
             var times = new double[frames];
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = new Stopwatch();

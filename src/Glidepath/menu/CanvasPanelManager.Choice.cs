@@ -103,6 +103,7 @@ public sealed partial class CanvasPanelManager
         // the scene's own (open) looks first, so a grid shown again never keeps a stale lock
         for (int button = 3; button <= 9; button++)
             setImageMaterial(buttonName(button) + "/aircraft", MenuArt.AircraftOpen(button));
+        setImageMaterial("Button-1/aircraft", MenuArt.AircraftOpen(1));
         setImageMaterial("Button-2/aircraft", MenuArt.AircraftOpenA220_100);
         if (unlocked == 1)
             for (int button = 3; button <= 9; button++) setImageMaterial(buttonName(button) + "/aircraft", LockedLooks[button - 2]);

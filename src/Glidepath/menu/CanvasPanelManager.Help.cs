@@ -82,5 +82,6 @@ public sealed partial class CanvasPanelManager
         Dictionary<string, string> t = texts(screen);
         setText("PanelTitle", key(t, "PanelTitle"));
         setText("PanelText", key(t, "PanelText"));
+        setImageMaterial("Picture", MenuArt.HelpPicture(screen));
     }
 }

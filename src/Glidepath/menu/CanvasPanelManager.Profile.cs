@@ -103,6 +103,7 @@ public sealed partial class CanvasPanelManager
         setText("HeighScore", totalScore());
         // back to the scene's own look first, in case the level was raised while the scene lived
         setImageMaterial("Button-2", MenuArt.Level2Open);
+        if (gc.gameDifficultLevel() is < 1 or > 3) setImageMaterial("Button-3", MenuArt.Level3Open);
         switch (gc.gameDifficultLevel())
         {
             case 1:

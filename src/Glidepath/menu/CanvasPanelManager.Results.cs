@@ -75,7 +75,12 @@ public sealed partial class CanvasPanelManager
 
     private void btn_102() => show(Panel_102);
     private void btn_501() => show(Panel_501);
-    private void btn_603() => show(Panel_603);
+    private void btn_603()
+    {
+        show(Panel_603);
+        for (int button = 1; button <= 9; button++)
+            setImageMaterial("Type-" + button.ToString(Numbers.Invariant) + "/aircraft", MenuArt.AircraftOpen(button));
+    }
     private void btn_1102() => show(Panel_1102);
 
     /// <summary>Shown over an empty screen without becoming the current panel; its own close control hides it.</summary>

@@ -39,14 +39,13 @@ public static partial class MenuArt
 
     public static string AircraftLocked(int button) => "Buttons/Aircrafts/btn_" + s_types[button - 1].File + "_c";
 
-    private static void RegisterAircraft(Engine engine)
+    private static void AddAircraft(List<(string, Func<Texture>, bool)> list)
     {
         for (int i = 0; i < s_types.Length; i++)
         {
             Silhouette type = s_types[i];
-            string open = AircraftOpen(i + 1), locked = AircraftLocked(i + 1);
-            engine.Resources.Register(open, _ => Ui(open, () => AircraftFace(type, false)));
-            engine.Resources.Register(locked, _ => Ui(locked, () => AircraftFace(type, true)));
+            list.Add((AircraftOpen(i + 1), () => AircraftFace(type, false), true));
+            list.Add((AircraftLocked(i + 1), () => AircraftFace(type, true), true));
         }
     }
 

@@ -14,12 +14,12 @@ public static partial class MenuArt
     private static readonly Color s_ground = Color.FromBytes(40, 72, 58);
     private static readonly Color s_tarmac = Color.FromBytes(70, 74, 82);
 
-    private static void RegisterHelp(Engine engine)
+    private static void AddHelp(List<(string, Func<Texture>, bool)> list)
     {
-        engine.Resources.Register(HelpPicture(401), _ => Ui(HelpPicture(401), () => HelpRoute()));
-        engine.Resources.Register(HelpPicture(403), _ => Ui(HelpPicture(403), () => HelpDirection()));
-        engine.Resources.Register(HelpPicture(404), _ => Ui(HelpPicture(404), () => HelpGusts()));
-        engine.Resources.Register(HelpPicture(405), _ => Ui(HelpPicture(405), () => HelpAltitude()));
+        list.Add((HelpPicture(401), HelpRoute, true));
+        list.Add((HelpPicture(403), HelpDirection, true));
+        list.Add((HelpPicture(404), HelpGusts, true));
+        list.Add((HelpPicture(405), HelpAltitude, true));
     }
 
     private static TexturePainter HelpCanvas(string name, Color top, Color bottom, out Texture t)

@@ -16,18 +16,38 @@ public static partial class MenuArt
     public const string Level3Open = "Buttons/Panel_301/btn_level_03_o";
     public const string Level3Locked = "Buttons/Panel_301/btn_level_03_c";
 
+    /// <summary>Every picture: resource path, painter, and whether it is wrapped in an image material.</summary>
+    private static readonly Lazy<List<(string Path, Func<Texture> Paint, bool Material)>> s_pictures = new(() =>
+    {
+        var list = new List<(string, Func<Texture>, bool)>
+        {
+            (ShadePath, () => Shade(false), false),
+            (ShadeTopPath, () => Shade(true), false),
+            (Level1Open, () => LevelButton(1, false), true),
+            (Level2Open, () => LevelButton(2, false), true),
+            (Level2Locked, () => LevelButton(2, true), true),
+            (Level3Open, () => LevelButton(3, false), true),
+            (Level3Locked, () => LevelButton(3, true), true),
+        };
+        AddAircraft(list);
+        AddHelp(list);
+        return list;
+    });
+
+    private static int s_prewarmed;
+
     public static void Register(Engine engine)
     {
+        // only when the airport cannot be shown
         engine.Resources.Register(BackgroundPath, _ => Painted(BackgroundPath, Background));
-        engine.Resources.Register(ShadePath, _ => Painted(ShadePath, () => Shade(false)));
-        engine.Resources.Register(ShadeTopPath, _ => Painted(ShadeTopPath, () => Shade(true)));
-        engine.Resources.Register(Level1Open, _ => Ui(Level1Open, () => LevelButton(1, false)));
-        engine.Resources.Register(Level2Open, _ => Ui(Level2Open, () => LevelButton(2, false)));
-        engine.Resources.Register(Level2Locked, _ => Ui(Level2Locked, () => LevelButton(2, true)));
-        engine.Resources.Register(Level3Open, _ => Ui(Level3Open, () => LevelButton(3, false)));
-        engine.Resources.Register(Level3Locked, _ => Ui(Level3Locked, () => LevelButton(3, true)));
-        RegisterAircraft(engine);
-        RegisterHelp(engine);
+        foreach (var (path, paint, material) in s_pictures.Value)
+        {
+            if (material) engine.Resources.Register(path, _ => Ui(path, paint));
+            else engine.Resources.Register(path, _ => Painted(path, paint));
+        }
+        // paint everything once per process on spare cores, so the menu's first frame rarely waits
+        if (Interlocked.Exchange(ref s_prewarmed, 1) == 0)
+            Task.Run(() => Parallel.ForEach(s_pictures.Value, p => { _ = s_painted.GetOrAdd(p.Path, _ => new Lazy<Texture>(p.Paint)).Value; }));
     }
 
     private static readonly ConcurrentDictionary<string, Lazy<Texture>> s_painted = new(StringComparer.Ordinal);

@@ -77,7 +77,7 @@ public static partial class MenuScene
             });
             b.NormalColor = MenuStyle.CardFill;
             b.CornerRadius = 22;
-            MenuKit.Image(b.Owner, "aircraft", new RectF(10, 12, 256, 160), engine.Resources.Load<Material>(MenuArt.AircraftOpen(button)));
+            MenuKit.Image(b.Owner, "aircraft", new RectF(10, 12, 256, 160), null); // looks set as the grid opens
             MenuKit.Text(b.Owner, "Name", new RectF(270, 22, 220, 50), MenuArt.AircraftTitle(button), MenuStyle.HeadingSize, Color.White, bold: true);
             MenuKit.Text(b.Owner, "Score", new RectF(270, 96, 110, 60), "", 48, MenuStyle.Accent, TextAlign.Right, bold: true);
             MenuKit.Text(b.Owner, "MaxScore", new RectF(390, 104, 110, 50), "", MenuStyle.SmallSize, MenuStyle.Muted);

@@ -21,8 +21,8 @@ public static partial class MenuScene
         SceneObject card = MenuKit.CentredCard(panel, W, H, 200);
         MenuKit.Label(card, "HelpPage", new RectF(60, 36, 600, 40), MenuStyle.SmallSize, MenuStyle.Accent, bold: true);
         MenuKit.Title(card, W, y: 76);
-        MenuKit.Image(card, "Picture", new RectF(60, 180, MenuArt.HelpW * 0.86f, MenuArt.HelpH * 0.86f),
-            engine.Resources.Load<Material>(MenuArt.HelpPicture(page)));
+        // the picture is loaded when the page is first shown
+        MenuKit.Image(card, "Picture", new RectF(60, 180, MenuArt.HelpW * 0.86f, MenuArt.HelpH * 0.86f), null);
         MenuKit.Text(card, "PanelText", new RectF(700, 190, 640, 340), "", 38, Color.White, wrap: true, vertical: 0f);
 
         SceneObject hint = MenuKit.Box(card, "Hint", new RectF(60, H - 140, 700, 90), MenuStyle.Inset, 45);

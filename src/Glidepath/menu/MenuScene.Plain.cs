@@ -63,7 +63,7 @@ public static partial class MenuScene
             int button = i + 1;
             float x = 60 + (i % 3) * 470, y = 230 + (i / 3) * 150;
             SceneObject tile = MenuKit.Box(card, "Type-" + button, new RectF(x, y, 440, 136), MenuStyle.Inset, 16);
-            MenuKit.Image(tile, "aircraft", new RectF(6, 6, 200, 125), canvas.Engine.Resources.Load<Material>(MenuArt.AircraftOpen(button)));
+            MenuKit.Image(tile, "aircraft", new RectF(6, 6, 200, 125), null);
             MenuKit.Text(tile, "Name", new RectF(210, 14, 220, 50), MenuArt.AircraftTitle(button), 34, Color.White, bold: true);
             MenuKit.Text(tile, "Size", new RectF(210, 66, 220, 56), MenuArt.AircraftSize(button), 26, MenuStyle.Soft);
         }

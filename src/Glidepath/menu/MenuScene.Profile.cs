@@ -69,13 +69,14 @@ public static partial class MenuScene
 
         MenuKit.Text(p, "PanelText", new RectF(250, 218, 1420, 80), "", MenuStyle.BodySize, MenuStyle.Soft, wrap: true);
 
-        string[] looks = { MenuArt.Level1Open, MenuArt.Level2Open, MenuArt.Level3Open };
+        // levels 2 and 3 get their looks as the menu opens (open or locked)
+        string?[] looks = { MenuArt.Level1Open, null, null };
         for (int i = 0; i < 3; i++)
         {
             int level = i + 1;
             float x = 250 + i * 490;
             UIButton b = MenuKit.Button(p, "Button-" + level, new RectF(x, 320, 440, 300), "", () => m.handleMessage(3010 + level));
-            b.Material = engine.Resources.Load<Material>(looks[i]);
+            if (looks[i] is { } look) b.Material = engine.Resources.Load<Material>(look);
             b.CornerRadius = 30;
             MenuKit.Label(p, "Level" + level + "Name", new RectF(x, 632, 440, 50), MenuStyle.HeadingSize, Color.White, TextAlign.Center, bold: true);
             MenuKit.Text(p, "Score_" + level, new RectF(x, 686, 230, 60), "", 48, MenuStyle.Accent, TextAlign.Right, bold: true);

@@ -27,5 +27,6 @@ if (args.Length > 0 && args[0] == "window")
 // `flights [count]`: whole landed flights with median and p99 tick, allocating ticks, scripts switchable
 if (args.Length > 0 && args[0] == "flights")
     return FlightRun.Run(args[1..]);
+if (args.Length > 0 && args[0] == "startup") return StartupTiming.Run();
 BenchmarkSwitcher.FromAssembly(typeof(EngineBenchmarks).Assembly).Run(args);
 return 0;

@@ -144,6 +144,12 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         _raw.ClearFrameEvents();
         _audio?.Pump(_engine.Audio, dt);
         _frames++;
+        if (_frames == 1)
+        {
+            // start-up cost as a player feels it: from the process start to the first frame shown
+            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            _engine.Log.Info($"first frame {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms after start ({_engine.CurrentScene})");
+        }
         if (_minimised) RL.WaitTime(0.016); // nothing to show; do not spin
         return !_engine.QuitRequested && !_shotTaken;
     }

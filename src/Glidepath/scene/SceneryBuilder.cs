@@ -41,9 +41,9 @@ public static class SceneryBuilder
                 var tile = Tile(trees, jx, jz);
                 treeVertices += 18;
                 float y = TerrainShape.Height(jx, jz);
-                float th = 1.6f + WorldNoise.Hash(ix, iz, 71) * 1.2f;
+                float th = 1.5f + WorldNoise.Hash(ix, iz, 71) * 1.0f;
                 var c = Color.Lerp(new Color(0.1f, 0.22f, 0.09f), new Color(0.18f, 0.3f, 0.12f), WorldNoise.Hash(ix, iz, 72));
-                tile.Column(jx, jz, y - 0.3f, y + th, 1.6f + WorldNoise.Hash(ix, iz, 73), 0f, 6, c);
+                tile.Column(jx, jz, y - 0.3f, y + th, 0.9f + 0.6f * WorldNoise.Hash(ix, iz, 73), 0f, 6, c);
             }
         }
         // nearest first, so a budget cut thins the far city rather than the towns by the airport

@@ -37,34 +37,39 @@ public static partial class MenuArt
         return t;
     }
 
-    /// <summary>Map view: the aircraft off to one side and the red arrow curving onto the runway.</summary>
+    /// <summary>Map view: the aircraft off to one side and the red arrow curving onto the runway's axis.</summary>
     private static Texture HelpRoute()
     {
         var p = HelpCanvas("Help401", Color.FromBytes(48, 84, 66), Color.FromBytes(30, 58, 46), out Texture t);
-        // fields
-        for (int i = 0; i < 6; i++) p.FillRect(new RectF(30 + i * 118, 40 + (i % 2) * 40, 90, 300), new Color(1, 1, 1, 0.03f));
-        // runway, seen from above, landing towards the top right
-        Span<Vector2> rwy = stackalloc Vector2[] { new(430, 300), new(460, 318), new(650, 60), new(620, 42) };
+        // fields and woods as patches
+        var rnd = new Random(3);
+        for (int i = 0; i < 14; i++)
+            p.FillRoundedRect(new RectF(rnd.Next(0, HelpW - 120), rnd.Next(0, HelpH - 90), 80 + rnd.Next(0, 90), 50 + rnd.Next(0, 60)), 10,
+                i % 3 == 0 ? new Color(0.1f, 0.25f, 0.14f, 0.5f) : new Color(1, 1, 1, 0.04f));
+        // runway seen from above, landing towards the top right
+        Vector2 threshold = new(470, 330), far = new(640, 80);
+        Vector2 axis = Vector2.Normalize(far - threshold), side = new(-axis.Y, axis.X);
+        Span<Vector2> rwy = stackalloc Vector2[] { threshold + side * 16, far + side * 16, far - side * 16, threshold - side * 16 };
         p.FillPolygon(rwy, s_tarmac);
         for (int i = 0; i < 9; i++)
         {
-            float k0 = 0.08f + i * 0.1f, k1 = k0 + 0.05f;
-            p.Line(445 + (635 - 445) * k0, 309 - (309 - 51) * k0, 445 + (635 - 445) * k1, 309 - (309 - 51) * k1, 3, Color.White);
+            float k0 = 0.06f + i * 0.105f, k1 = k0 + 0.05f;
+            Vector2 a0 = Vector2.Lerp(threshold, far, k0), a1 = Vector2.Lerp(threshold, far, k1);
+            p.Line(a0.X, a0.Y, a1.X, a1.Y, 3, Color.White);
         }
-        // the route
-        Span<Vector2> route = stackalloc Vector2[16];
+        // the route: a curve from the aircraft that joins the runway's axis before the threshold
+        Vector2 start = new(110, 300), join = threshold - axis * 30;
+        Vector2 c1 = start + new Vector2(170, 0), c2 = threshold - axis * 190;
+        Span<Vector2> route = stackalloc Vector2[24];
         for (int i = 0; i < route.Length; i++)
         {
-            float k = i / (route.Length - 1f);
-            float x = 90 + (420 - 90) * k, y = 360 - 250 * MathF.Sin(k * MathF.PI * 0.5f) * (1 - k) + (1 - k) * 0 - 40 * k;
-            route[i] = new Vector2(x, y + 60 * k * k);
+            float k = i / (route.Length - 1f), u = 1 - k;
+            route[i] = u * u * u * (start + new Vector2(40, 0)) + 3 * u * u * k * c1 + 3 * u * k * k * c2 + k * k * k * join;
         }
         p.Polyline(route, 9, s_red);
-        Vector2 end = route[^1], before = route[^2];
-        Vector2 dir = Vector2.Normalize(end - before), n = new(-dir.Y, dir.X);
-        Span<Vector2> head = stackalloc Vector2[] { end + dir * 26, end + n * 18, end - n * 18 };
+        Span<Vector2> head = stackalloc Vector2[] { join + axis * 30, join + side * 18, join - side * 18 };
         p.FillPolygon(head, s_red);
-        DrawPlaneTop(p, 90, 360, 0.55f, Color.White, 0.3f);
+        DrawPlaneTop(p, start.X, start.Y, 0.6f, Color.White, MathF.PI / 2);
         return Finish(p, t);
     }
 

@@ -99,6 +99,7 @@ public sealed partial class CanvasPanelManager
         setPlayerNameText();
         setText("HeighScore", gc.getScore(level));
         setText("PanelTitle", key(texts(602), "PanelTitle"));
+        setText("LevelCaption", MenuLabels.get("Level" + Math.Clamp(level, 1, 3).ToString(Numbers.Invariant) + "Points", gc.getLanguage()));
         int max = level * 150;
         // the scene's own (open) looks first, so a grid shown again never keeps a stale lock
         for (int button = 3; button <= 9; button++)

@@ -30,8 +30,9 @@ public static partial class MenuScene
         const float W = 1300, H = 800;
         SceneObject card = MenuKit.CentredCard(m.Panel_1201, W, H, 190);
         MenuKit.Title(card, W);
-        MenuKit.Text(card, "PlayerName", new RectF(760, 36, 300, 44), "", MenuStyle.SmallSize, MenuStyle.Soft, TextAlign.Right);
-        MenuKit.Text(card, "HeighScore", new RectF(1070, 30, 170, 56), "", 44, MenuStyle.Accent, TextAlign.Right, bold: true);
+        MenuKit.Text(card, "PlayerName", new RectF(760, 26, 300, 44), "", MenuStyle.SmallSize, MenuStyle.Soft, TextAlign.Right);
+        MenuKit.Label(card, "Total", new RectF(760, 70, 300, 36), 24, MenuStyle.Muted, TextAlign.Right);
+        MenuKit.Text(card, "HeighScore", new RectF(1070, 36, 170, 56), "", 44, MenuStyle.Accent, TextAlign.Right, bold: true);
 
         MenuKit.Label(card, "Runway", new RectF(60, 150, 600, 50), MenuStyle.SmallSize, MenuStyle.Muted);
         int[] runways = { 14, 28, 34 };
@@ -62,7 +63,8 @@ public static partial class MenuScene
         SceneObject p = m.Panel_602;
         SceneObject header = MenuKit.Card(p, new RectF(180, 200, 1560, 110), "Header");
         MenuKit.Text(header, "PanelTitle", new RectF(40, 10, 900, 90), "", 56, Color.White, bold: true);
-        MenuKit.Text(header, "PlayerName", new RectF(940, 10, 360, 90), "", MenuStyle.SmallSize, MenuStyle.Soft, TextAlign.Right);
+        MenuKit.Text(header, "PlayerName", new RectF(940, 8, 360, 56), "", MenuStyle.SmallSize, MenuStyle.Soft, TextAlign.Right);
+        MenuKit.Text(header, "LevelCaption", new RectF(940, 58, 360, 40), "", 24, MenuStyle.Muted, TextAlign.Right);
         MenuKit.Text(header, "HeighScore", new RectF(1320, 10, 200, 90), "", 48, MenuStyle.Accent, TextAlign.Right, bold: true);
 
         for (int i = 0; i < 9; i++)

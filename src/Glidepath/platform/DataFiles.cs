@@ -64,34 +64,4 @@ public sealed class DataFiles
             throw;
         }
     }
-
-    /// <summary>Removes temp files a crash left next to path.</summary>
-    public static void RemoveStaleTemps(string path)
-    {
-        try
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-            foreach (var f in System.IO.Directory.EnumerateFiles(dir, Path.GetFileName(path) + ".tmp-*"))
-                File.Delete(f);
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
-
-    /// <summary>Moves an unreadable file aside with a timestamped name (never deletes it); returns the new path.</summary>
-    public static string? MoveAside(string path, DateTime nowUtc)
-    {
-        try
-        {
-            var stamp = nowUtc.ToString("yyyyMMdd-HHmmss", Numbers.Invariant);
-            var target = path + ".broken-" + stamp;
-            for (int i = 1; File.Exists(target); i++) target = path + ".broken-" + stamp + "-" + i;
-            File.Move(path, target);
-            return target;
-        }
-        catch (Exception)
-        {
-            return null;
-        }
-    }
 }

@@ -87,20 +87,14 @@ public class SystemTests
     }
 
     [Fact]
-    public void Atomic_writes_replace_whole_files_and_broken_files_are_moved_aside()
+    public void Atomic_writes_replace_whole_files_and_leave_no_temp_behind()
     {
         var dir = Directory.CreateTempSubdirectory("gp-files").FullName;
         var path = Path.Combine(dir, "savedGames.gd");
         DataFiles.WriteAtomically(path, new byte[] { 1, 2, 3 });
         DataFiles.WriteAtomically(path, new byte[] { 4, 5 });
         Assert.Equal(new byte[] { 4, 5 }, File.ReadAllBytes(path));
-        File.WriteAllBytes(path + ".tmp-123", new byte[] { 9 });
-        DataFiles.RemoveStaleTemps(path);
         Assert.Single(Directory.GetFiles(dir));
-        var aside = DataFiles.MoveAside(path, new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc));
-        Assert.EndsWith("savedGames.gd.broken-20261223-100000", aside);
-        Assert.False(File.Exists(path));
-        Assert.True(File.Exists(aside));
     }
 
     [Fact]

@@ -27,12 +27,20 @@ public sealed class LightSizer : Script
         for (int i = 0; i < _lights.Count; i++) _positions[i] = _lights[i].Transform.Position;
     }
 
+    // a quarter of the lights per frame after the first: at approach speed a glow's size
+    // changes by well under a percent in four frames, and a night field holds ~1,800 lights
+    private const int Slices = 4;
+    private int _slice = -1;
+
     public override void FrameTick()
     {
         var cam = Engine.ActiveCamera;
         if (cam == null) return;
         var eye = cam.Transform.Position;
-        for (int i = 0; i < _lights.Count; i++)
+        int first = 0, step = 1;
+        if (_slice >= 0) { first = _slice; step = Slices; }
+        _slice = (_slice + 1) % Slices;
+        for (int i = first; i < _lights.Count; i += step)
         {
             var l = _lights[i];
             float d = System.Numerics.Vector3.Distance(eye, _positions[i]);

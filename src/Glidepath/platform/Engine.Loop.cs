@@ -1,0 +1,154 @@
+using System.Collections;
+
+namespace Glidepath.Platform;
+
+/// <summary>The frame loop, script hooks and the end-of-frame work.</summary>
+public sealed partial class Engine
+{
+    /// <summary>
+    /// One frame: input → UI events → fixed ticks → frame ticks → routines → render →
+    /// overlay pass → retained UI → present → destroys and pending scene load.
+    /// </summary>
+    public void RunFrame(double frameSeconds, RawInput raw, IFrameOutput? output = null)
+    {
+        _current = this;
+        if (!double.IsFinite(frameSeconds) || frameSeconds < 0) frameSeconds = 0;
+        Time.RealTime += frameSeconds;
+        Time.FrameCount++;
+
+        Input.BeginFrame(raw);
+        UI.ProcessInput();
+
+        // scaled after the UI, so a pause pressed on a panel holds this frame's ticks already;
+        // game time never runs more than the catch-up cap ahead of the fixed clock
+        double scaled = Math.Min(frameSeconds, EngineTime.FixedStep * EngineTime.MaxFixedStepsPerFrame) * Time.TimeScale;
+
+        _accumulator += scaled;
+        int steps = 0;
+        Time.InFixedTick = true;
+        Time.DeltaTime = (float)EngineTime.FixedStep;
+        while (_accumulator >= EngineTime.FixedStep - 1e-9 && steps < EngineTime.MaxFixedStepsPerFrame)
+        {
+            _accumulator -= EngineTime.FixedStep;
+            Time.FixedTime += EngineTime.FixedStep;
+            Time.GameTime = Time.FixedTime;
+            Time.FixedTickCount++;
+            steps++;
+            RunFixedTick();
+        }
+        if (steps == EngineTime.MaxFixedStepsPerFrame && _accumulator > EngineTime.FixedStep) _accumulator = 0;
+        Time.InFixedTick = false;
+
+        Time.FrameTime += scaled;
+        Time.GameTime = Time.FrameTime;
+        Time.DeltaTime = (float)scaled;
+
+        Physics.Sync();
+        RefreshScripts();
+        StartPending();
+        foreach (var s in _scriptSnapshot)
+            if (s.IsLive) Guard(s, "frame tick", static x => x.FrameTick());
+        Routines.Step();
+
+        output?.RenderScene(this);
+        Overlay.BeginPass(output?.ScreenWidth ?? Options.ScreenWidth, output?.ScreenHeight ?? Options.ScreenHeight);
+        RefreshScripts();
+        foreach (var s in _scriptSnapshot)
+            if (s.IsLive && s.Started) Guard(s, "overlay pass", static x => x.OverlayPass());
+        output?.DrawOverlay(this);
+        UI.Layout(output?.ScreenWidth ?? Options.ScreenWidth, output?.ScreenHeight ?? Options.ScreenHeight);
+        output?.DrawUI(this);
+        output?.Present(this);
+
+        EndOfFrame();
+    }
+
+    private void RunFixedTick()
+    {
+        Physics.Sync();
+        RefreshScripts();
+        StartPending();
+        foreach (var s in _scriptSnapshot)
+            if (s.IsLive) Guard(s, "fixed tick", static x => x.FixedTick());
+        Physics.StepTriggers();
+    }
+
+    private void RefreshScripts()
+    {
+        if (!_scriptsDirty) return;
+        _scriptsDirty = false;
+        if (_scriptSnapshot.Length != _scripts.Count) _scriptSnapshot = new Script[_scripts.Count];
+        _scripts.CopyTo(_scriptSnapshot);
+    }
+
+    private void StartPending()
+    {
+        for (int i = 0; i < _scriptSnapshot.Length; i++)
+        {
+            var s = _scriptSnapshot[i];
+            if (s.Started || !s.IsLive) continue;
+            s.Started = true;
+            Guard(s, "start", static x => x.Start());
+        }
+    }
+
+    /// <summary>When set, the loop adds each script hook's time (Stopwatch ticks) under "Type.hook" (bench only).</summary>
+    public Dictionary<string, long>? HookProfile { get; set; }
+    /// <summary>When set with HookProfile, bytes allocated per hook under "Type.hook".</summary>
+    public Dictionary<string, long>? HookAllocations { get; set; }
+
+    internal void Guard(Script s, string hook, Action<Script> call)
+    {
+        if (HookProfile != null) { GuardTimed(s, hook, call); return; }
+        try { call(s); }
+        catch (Exception e)
+        {
+            Log.Error($"{hook} of {s.GetType().Name} on '{s.Owner.Name}': {e}");
+        }
+    }
+
+    private void GuardTimed(Script s, string hook, Action<Script> call)
+    {
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = global::System.Diagnostics.Stopwatch.GetTimestamp();
+        try { call(s); }
+        catch (Exception e) { Log.Error($"{hook} of {s.GetType().Name} on '{s.Owner.Name}': {e}"); }
+        long t1 = global::System.Diagnostics.Stopwatch.GetTimestamp();
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
+        var key = s.GetType().Name + "." + hook;
+        HookProfile![key] = HookProfile.GetValueOrDefault(key) + t1 - t0;
+        if (HookAllocations != null) HookAllocations[key] = HookAllocations.GetValueOrDefault(key) + a1 - a0;
+    }
+
+    internal void NotifyTrigger(Collider trigger, Collider other)
+    {
+        foreach (var c in trigger.Owner.Components)
+            if (c is Script s && s.IsLive) Guard(s, "trigger", x => x.TriggerEntered(other));
+    }
+
+    private void EndOfFrame()
+    {
+        if (_pendingDestroy.Count > 0)
+        {
+            // destroying may queue more (a script's removal hook); apply in rounds
+            for (int i = 0; i < _pendingDestroy.Count; i++) DestroyNow(_pendingDestroy[i]);
+            _pendingDestroy.Clear();
+        }
+        if (_pendingScene != null)
+        {
+            var name = _pendingScene;
+            _pendingScene = null;
+            LoadSceneNow(name);
+        }
+        Input.EndFrame();
+    }
+
+    /// <summary>Tells every script the program ends.</summary>
+    public void Shutdown()
+    {
+        RefreshScripts();
+        foreach (var s in _scriptSnapshot)
+            if (s.IsLive) Guard(s, "quit", static x => x.Quit());
+        Log.Close();
+    }
+}

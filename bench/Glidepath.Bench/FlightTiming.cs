@@ -6,102 +6,91 @@ using Glidepath.Platform;
 namespace Glidepath.Bench;
 
 /// <summary>
-/// Whole-run timings of the real flight scene, headless: building the scene, the cost and
-/// allocations of one fixed tick of a live flight (all scripts), a whole flight against real time.
+/// What `flights` does not show: where a live-flight frame spends its time and allocations,
+/// hook by hook, and whole flights run at five fixed ticks per frame (the natural headless
+/// setting, where per-frame cosmetics are paid once per five ticks).
 /// </summary>
 public static class FlightTiming
 {
     public static int Run(int runs)
     {
-        var build = new List<double>();
-        var tick = new List<double>();
-        var alloc = new List<double>();
-        var speed = new List<double>();
+        Profile();
+        // the first flights at this frame length run several times slower (code still warming up)
+        for (int r = 0; r < 3; r++) WholeFlight(r, 5 * EngineTime.FixedStep);
         var speed5 = new List<double>();
-        for (int r = 0; r < runs; r++)
-        {
-            var dir = Directory.CreateTempSubdirectory("glidepath-timing").FullName;
-            using var host = new HeadlessHost(new EngineOptions { DataDirectory = dir, RandomSeed = 100 + r, LogToStandardError = false })
-            {
-                FrameSeconds = EngineTime.FixedStep,
-            };
-            var e = host.Engine;
-            e.MakeCurrent();
-            var game = GameController.Instance;
-            game.m_GameData.runway = new[] { 14, 28, 34 }[r % 3];
-            game.m_userSelectedGameDifficultLevel = 1 + r % 3;
-            game.m_gameScene = SceneNames.FlySceneCode;
-            game.m_gameMode = 200;
-            var pilot = e.CreateObject("Pilot");
-            pilot.AddComponent<TestPilot>();
-            e.KeepAcrossLoads(pilot);
-
-            var sw = Stopwatch.StartNew();
-            host.LoadScene(SceneNames.FlyScene);
-            host.Step();
-            build.Add(sw.Elapsed.TotalMilliseconds);
-
-            while (game.m_gameMode != 300) host.Step();
-            host.Step(200); // warm up
-            const int n = 1000;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            for (int i = 0; i < n && game.m_gameMode == 300; i++) host.Step();
-            tick.Add(sw.Elapsed.TotalMilliseconds * 1000 / n);
-            alloc.Add((GC.GetAllocatedBytesForCurrentThread() - before) / (double)n);
-
-            if (r == 0)
-            {
-                e.HookProfile = new Dictionary<string, long>();
-                e.HookAllocations = new Dictionary<string, long>();
-                for (int i = 0; i < 500 && game.m_gameMode == 300; i++) host.Step();
-                foreach (var kv in e.HookProfile.OrderByDescending(kv => kv.Value).Take(8))
-                    Console.WriteLine($"  {kv.Key}: {kv.Value * 1e6 / Stopwatch.Frequency / 500:F1} µs, {e.HookAllocations.GetValueOrDefault(kv.Key) / 500.0:F0} B per frame");
-                foreach (var kv in e.HookAllocations.Where(kv => kv.Value > 0).OrderByDescending(kv => kv.Value).Take(5))
-                    Console.WriteLine($"  allocates: {kv.Key} {kv.Value / 500.0:F0} B per frame");
-                e.HookProfile = null;
-                e.HookAllocations = null;
-            }
-            long frames = 0;
-            sw.Restart();
-            while (game.m_gameMode is not (1001 or 1002) && frames < 30_000) { host.Step(); frames++; }
-            double simulated = (frames + n + 200) * EngineTime.FixedStep;
-            speed.Add(simulated / (sw.Elapsed.TotalSeconds + tick[^1] * (n + 200) / 1e6));
-            speed5.Add(WholeFlight(r, 0.1));
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
-        Console.WriteLine($"flight scene build: median {Median(build):F1} ms");
-        Console.WriteLine($"live-flight frame with one fixed tick: median {Median(tick):F1} µs, {Median(alloc):F0} bytes allocated per tick");
-        Console.WriteLine($"headless flight at one fixed tick per frame (without the scene build): median {Median(speed):F0}× real time");
+        for (int r = 0; r < runs; r++) speed5.Add(WholeFlight(r, 5 * EngineTime.FixedStep));
         Console.WriteLine($"headless flight at five fixed ticks per frame: median {Median(speed5):F0}× real time");
         return 0;
+    }
+
+    /// <summary>Per script hook over 500 live frames of one fixed tick each: µs and bytes per frame.</summary>
+    private static void Profile()
+    {
+        using var run = Open(0, EngineTime.FixedStep);
+        var (host, e, game) = (run.Host, run.Host.Engine, run.Game);
+        host.Step(200); // warm up
+        e.HookProfile = new Dictionary<string, long>();
+        e.HookAllocations = new Dictionary<string, long>();
+        for (int i = 0; i < 500 && game.m_gameMode == 300; i++) host.Step();
+        foreach (var kv in e.HookProfile.OrderByDescending(kv => kv.Value).Take(8))
+            Console.WriteLine($"  {kv.Key}: {kv.Value * 1e6 / Stopwatch.Frequency / 500:F1} µs, {e.HookAllocations.GetValueOrDefault(kv.Key) / 500.0:F0} B per frame");
+        foreach (var kv in e.HookAllocations.Where(kv => kv.Value > 0).OrderByDescending(kv => kv.Value).Take(5))
+            Console.WriteLine($"  allocates: {kv.Key} {kv.Value / 500.0:F0} B per frame");
+        e.HookProfile = null;
+        e.HookAllocations = null;
     }
 
     /// <summary>A whole live flight from the countdown's end to its result, frames of the given length; × real time.</summary>
     private static double WholeFlight(int r, double frameSeconds)
     {
-        var dir = Directory.CreateTempSubdirectory("glidepath-timing").FullName;
-        using var host = new HeadlessHost(new EngineOptions { DataDirectory = dir, RandomSeed = 200 + r, LogToStandardError = false })
-        {
-            FrameSeconds = frameSeconds,
-        };
-        var e = host.Engine;
-        e.MakeCurrent();
-        var game = GameController.Instance;
-        game.m_GameData.runway = new[] { 14, 28, 34 }[r % 3];
-        game.m_gameScene = SceneNames.FlySceneCode;
-        game.m_gameMode = 200;
-        var pilot = e.CreateObject("Pilot");
-        pilot.AddComponent<TestPilot>();
-        e.KeepAcrossLoads(pilot);
-        host.LoadScene(SceneNames.FlyScene);
-        while (game.m_gameMode != 300) host.Step();
+        using var run = Open(200 + r, frameSeconds);
+        var (host, e, game) = (run.Host, run.Host.Engine, run.Game);
         double t0 = e.Time.GameTime;
         var sw = Stopwatch.StartNew();
         while (game.m_gameMode is not (1001 or 1002) && e.Time.GameTime - t0 < 600) host.Step();
-        double wall = sw.Elapsed.TotalSeconds;
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-        return (e.Time.GameTime - t0) / wall;
+        return (e.Time.GameTime - t0) / sw.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>The real flight scene on runway 14, 28 or 34, flown by the test pilot, at the start of the live flight.</summary>
+    private static FlightRig Open(int r, double frameSeconds)
+    {
+        var rig = new FlightRig(r, frameSeconds);
+        var game = rig.Game;
+        rig.Host.LoadScene(SceneNames.FlyScene);
+        while (game.m_gameMode != 300) rig.Host.Step();
+        return rig;
+    }
+
+    private sealed class FlightRig : IDisposable
+    {
+        private readonly string _dir = Directory.CreateTempSubdirectory("glidepath-timing").FullName;
+
+        public FlightRig(int r, double frameSeconds)
+        {
+            Host = new HeadlessHost(new EngineOptions { DataDirectory = _dir, RandomSeed = 100 + r, LogToStandardError = false })
+            {
+                FrameSeconds = frameSeconds,
+            };
+            var e = Host.Engine;
+            e.MakeCurrent();
+            Game = GameController.Instance;
+            Game.m_GameData.runway = new[] { 14, 28, 34 }[r % 3];
+            Game.m_userSelectedGameDifficultLevel = 1 + r % 3;
+            Game.m_gameScene = SceneNames.FlySceneCode;
+            Game.m_gameMode = 200;
+            var pilot = e.CreateObject("Pilot");
+            pilot.AddComponent<TestPilot>();
+            e.KeepAcrossLoads(pilot);
+        }
+
+        public HeadlessHost Host { get; }
+        public GameController Game { get; }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            try { Directory.Delete(_dir, true); } catch (IOException) { }
+        }
     }
 
     private static double Median(List<double> v)

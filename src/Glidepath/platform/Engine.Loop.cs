@@ -140,7 +140,6 @@ public sealed partial class Engine
             _pendingScene = null;
             LoadSceneNow(name);
         }
-        Input.EndFrame();
     }
 
     /// <summary>Tells every script the program ends.</summary>

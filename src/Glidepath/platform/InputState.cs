@@ -84,9 +84,6 @@ public sealed class InputState
         if (i > 0) _prevKeys[i] = true;
     }
 
-    /// <summary>Marks the pointer press as consumed (a UI element took it).</summary>
-    public void ConsumePointer() => PointerPressed = false;
-
     private static int Index(Key k) => (int)k is var i && i > 0 && i < RawInput.MaxKeys ? i : 0;
 
     internal void BeginFrame(RawInput raw)
@@ -165,5 +162,4 @@ public sealed class InputState
         return -1;
     }
 
-    internal void EndFrame() { }
 }

@@ -18,9 +18,5 @@ public static class Numbers
     public static string Text(float v, string format) => v.ToString(format, Invariant);
     public static string Text(double v, string format) => v.ToString(format, Invariant);
 
-    public static float Map(float v, float inMin, float inMax, float outMin, float outMax) =>
-        inMax == inMin ? outMin : outMin + (v - inMin) * (outMax - outMin) / (inMax - inMin);
-
-    public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
     public static float MoveTowards(float c, float t, float d) => MathF.Abs(t - c) <= d ? t : c + MathF.Sign(t - c) * d;
 }

@@ -88,8 +88,8 @@ public sealed class TiltDevice
         float step = KeyRampSeconds > 0 ? dt / KeyRampSeconds : 1f;
         float bankTarget = (input.KeyHeld(Key.D) ? 1f : 0f) - (input.KeyHeld(Key.A) ? 1f : 0f);
         float pitchTarget = (input.KeyHeld(Key.S) ? 1f : 0f) - (input.KeyHeld(Key.W) ? 1f : 0f);
-        _keyBank = MoveTowards(_keyBank, bankTarget, step);
-        _keyPitch = MoveTowards(_keyPitch, pitchTarget, step);
+        _keyBank = Numbers.MoveTowards(_keyBank, bankTarget, step);
+        _keyPitch = Numbers.MoveTowards(_keyPitch, pitchTarget, step);
         return new Vector2(_keyBank, _keyPitch);
     }
 
@@ -102,5 +102,4 @@ public sealed class TiltDevice
         return a <= dz ? 0f : MathF.Sign(v) * (a - dz) / (1f - dz);
     }
 
-    private static float MoveTowards(float c, float t, float d) => MathF.Abs(t - c) <= d ? t : c + MathF.Sign(t - c) * d;
 }

@@ -17,15 +17,7 @@ public static class Program
         var dataDir = launch.DataDirectory ?? Environment.GetEnvironmentVariable("GLIDEPATH_DATA_DIR");
         if (string.IsNullOrWhiteSpace(dataDir)) dataDir = DataFiles.DefaultDirectory();
         var log = new GameLog();
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            log.OpenFile(Path.Combine(dataDir, "glidepath.log"));
-        }
-        catch (Exception e)
-        {
-            log.Warn($"data directory {dataDir}: {e.Message}");
-        }
+        log.OpenFileIn(dataDir, "glidepath.log");
         var settings = GameSettings.Load(dataDir, launch.SettingsOverrides, log);
         var services = new DesktopSystemServices(log, WindowHost.SetCursorVisible);
         var engine = new Engine(new EngineOptions
@@ -52,7 +44,7 @@ public static class Program
         });
         if (!host.Open())
         {
-            Console.Error.WriteLine("Glidepath needs a desktop window (no display found).");
+            GameLog.Tell("Glidepath needs a desktop window (no display found).");
             log.Close();
             return 1;
         }

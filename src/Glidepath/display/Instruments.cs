@@ -132,8 +132,8 @@ public sealed class Instruments : Script
     {
         GameController game = Game;
         Overlay overlay = Engine.Overlay;
-        int W = overlay.ScreenWidth, H = overlay.ScreenHeight;
-        float cx = W / 2, cy = H / 2;
+        int screenW = overlay.ScreenWidth, screenH = overlay.ScreenHeight;
+        float cx = screenW / 2, cy = screenH / 2;
         float now = Time.Now;
 
         if (game.gameMode() <= 300 && game.getGameView() != m_previousGameView)
@@ -163,7 +163,7 @@ public sealed class Instruments : Script
             {
                 float alpha = 1f - (m_whiteScreenFadeTimer - now) / m_whiteScreenFadeTime;
                 overlay.Tint = Color.White.WithAlpha(alpha);
-                overlay.DrawTexture(new RectF(0, 0, W, H), Resources.Load<Texture>(WhitePlanePath), ScaleMode.StretchToFill);
+                overlay.DrawTexture(new RectF(0, 0, screenW, screenH), Resources.Load<Texture>(WhitePlanePath), ScaleMode.StretchToFill);
                 return;
             }
             b_whiteScreenFadeIn = false;
@@ -201,14 +201,14 @@ public sealed class Instruments : Script
                 if (sideH == 1)
                     overlay.DrawTexture(new RectF(40, cy - 129.5f, 109, 259), findTexture(m_texturesOutOfBounds, "Pfeil-links"), ScaleMode.ScaleAndCrop);
                 else if (sideH == 2)
-                    overlay.DrawTexture(new RectF(W - 40 - 109, cy - 129.5f, 109, 259), findTexture(m_texturesOutOfBounds, "Pfeil-rechts"), ScaleMode.ScaleAndCrop);
+                    overlay.DrawTexture(new RectF(screenW - 40 - 109, cy - 129.5f, 109, 259), findTexture(m_texturesOutOfBounds, "Pfeil-rechts"), ScaleMode.ScaleAndCrop);
                 if (game.isOutOfBounds_spot_V())
                 {
                     int sideV = game.sideOutOfBounds_spot_V();
                     if (sideV == 1)
                         overlay.DrawTexture(new RectF(cx - 130, 40, 259, 109), findTexture(m_texturesOutOfBounds, "Pfeil-oben"), ScaleMode.ScaleAndCrop);
                     else if (sideV == 2)
-                        overlay.DrawTexture(new RectF(cx - 130, H - 109 - 40, 259, 109), findTexture(m_texturesOutOfBounds, "Pfeil-unten"), ScaleMode.ScaleAndCrop);
+                        overlay.DrawTexture(new RectF(cx - 130, screenH - 109 - 40, 259, 109), findTexture(m_texturesOutOfBounds, "Pfeil-unten"), ScaleMode.ScaleAndCrop);
                 }
             }
             if (game.autoMode() && m_outOfBoundsShow)
@@ -216,7 +216,7 @@ public sealed class Instruments : Script
         }
         else
         {
-            overlay.DrawTexture(new RectF(0, 0, W, H), Resources.Load<Texture>(WhitePlanePath), ScaleMode.StretchToFill);
+            overlay.DrawTexture(new RectF(0, 0, screenW, screenH), Resources.Load<Texture>(WhitePlanePath), ScaleMode.StretchToFill);
         }
     }
 

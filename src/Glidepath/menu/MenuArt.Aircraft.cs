@@ -68,11 +68,11 @@ public static partial class MenuArt
     /// <summary>Top view, nose to the right, centred on (cx, cy).</summary>
     private static void DrawAircraftTop(TexturePainter p, Silhouette a, float cx, float cy, float s, Color body, Color detail)
     {
-        float L = a.Length * s, half = a.Span * s / 2, w = a.Width * s;
-        float nose = cx + L / 2, tailEnd = cx - L / 2;
+        float len = a.Length * s, half = a.Span * s / 2, w = a.Width * s;
+        float nose = cx + len / 2, tailEnd = cx - len / 2;
         float sweep = MathF.Tan(a.Sweep * MathF.PI / 180f);
         // wings: root at 42 % from the nose, tips swept back
-        float rootX = nose - L * 0.42f, rootChord = L * 0.19f, tipChord = rootChord * 0.3f;
+        float rootX = nose - len * 0.42f, rootChord = len * 0.19f, tipChord = rootChord * 0.3f;
         float tipX = rootX - half * sweep;
         Span<Vector2> wings = stackalloc Vector2[]
         {
@@ -81,7 +81,7 @@ public static partial class MenuArt
         };
         p.FillPolygon(wings, body);
         // tailplane
-        float tailHalf = half * 0.34f, tailRoot = tailEnd + L * 0.16f, tailChord = L * 0.09f;
+        float tailHalf = half * 0.34f, tailRoot = tailEnd + len * 0.16f, tailChord = len * 0.09f;
         float tailTip = tailRoot - tailHalf * sweep * 1.1f;
         Span<Vector2> tail = stackalloc Vector2[]
         {
@@ -93,13 +93,13 @@ public static partial class MenuArt
         Span<Vector2> fuselage = stackalloc Vector2[]
         {
             new(nose - w * 0.9f, cy - w / 2), new(nose - w * 0.25f, cy - w * 0.32f), new(nose, cy), new(nose - w * 0.25f, cy + w * 0.32f),
-            new(nose - w * 0.9f, cy + w / 2), new(tailEnd + L * 0.2f, cy + w / 2), new(tailEnd, cy + w * 0.12f), new(tailEnd, cy - w * 0.12f),
-            new(tailEnd + L * 0.2f, cy - w / 2),
+            new(nose - w * 0.9f, cy + w / 2), new(tailEnd + len * 0.2f, cy + w / 2), new(tailEnd, cy + w * 0.12f), new(tailEnd, cy - w * 0.12f),
+            new(tailEnd + len * 0.2f, cy - w / 2),
         };
         p.FillPolygon(fuselage, body);
         // engines under the wing, a touch ahead of the leading edge
         float[] stations = a.Engines == 4 ? new[] { 0.3f, 0.6f } : new[] { 0.34f };
-        float engineLength = MathF.Max(6, L * (a.Engines == 4 ? 0.09f : 0.12f)), engineWidth = MathF.Max(3, w * (a.Engines == 4 ? 0.5f : 0.75f));
+        float engineLength = MathF.Max(6, len * (a.Engines == 4 ? 0.09f : 0.12f)), engineWidth = MathF.Max(3, w * (a.Engines == 4 ? 0.5f : 0.75f));
         foreach (float k in stations)
         {
             float ex = rootX - half * k * sweep + engineLength * 0.45f;
@@ -107,6 +107,6 @@ public static partial class MenuArt
                 p.FillRoundedRect(new RectF(ex - engineLength, cy + side * half * k - engineWidth / 2, engineLength, engineWidth), engineWidth / 2, detail);
         }
         // cheat line along the fuselage
-        p.Line(tailEnd + L * 0.2f, cy, nose - w * 1.2f, cy, MathF.Max(1.5f, w * 0.16f), detail.WithAlpha(detail.A * 0.8f));
+        p.Line(tailEnd + len * 0.2f, cy, nose - w * 1.2f, cy, MathF.Max(1.5f, w * 0.16f), detail.WithAlpha(detail.A * 0.8f));
     }
 }

@@ -22,6 +22,23 @@ public sealed class GameLog
         }
     }
 
+    /// <summary>Logs into <paramref name="fileName"/> in <paramref name="directory"/>, making the folder first; a folder that cannot be made is only warned about.</summary>
+    public void OpenFileIn(string directory, string fileName)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+            OpenFile(Path.Combine(directory, fileName));
+        }
+        catch (Exception e)
+        {
+            Warn($"data directory {directory}: {e.Message}");
+        }
+    }
+
+    /// <summary>A line for whoever started the game from a terminal: standard error only, never the log file.</summary>
+    public static void Tell(string line) => Console.Error.WriteLine(line);
+
     public void Info(string line) => Write(line);
     public void Warn(string line) => Write("warning: " + line);
     public void Error(string line) => Write("error: " + line);

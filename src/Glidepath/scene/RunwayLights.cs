@@ -24,26 +24,26 @@ public static class RunwayLights
         {
             var rw = engine.CreateObject("Lights-" + WorldNames.RunwaySurface(r), group);
             rw.Transform.SetPositionAndRotation(r.PavementStart + new Vector3(0f, 0.05f, 0f), Angles.FromEuler(0f, r.Heading, 0f));
-            float L = r.Length, hw = r.Width * 0.5f + 0.2f;
+            float len = r.Length, hw = r.Width * 0.5f + 0.2f;
             float oppDisp = GeoProjection.FeetToUnits(r.OppositeDisplacedFt);
             int n = 0;
-            for (float z = 0f; z <= L + 0.01f; z += 6f)
+            for (float z = 0f; z <= len + 0.01f; z += 6f)
             {
                 // edge lights show yellow on the last 600 m seen from either direction; white otherwise
-                var c = z > L - 60f ? Amber : EdgeWhite;
+                var c = z > len - 60f ? Amber : EdgeWhite;
                 Light(engine, rw, new Vector3(-hw, 0f, z), c, ref n);
                 Light(engine, rw, new Vector3(hw, 0f, z), c, ref n);
             }
-            for (float z = r.Displaced + 1.5f; z < L - oppDisp; z += 3f)
+            for (float z = r.Displaced + 1.5f; z < len - oppDisp; z += 3f)
             {
-                float toEnd = L - oppDisp - z;
+                float toEnd = len - oppDisp - z;
                 var c = toEnd < 30f ? Red : toEnd < 90f ? ((int)(z / 3f) % 2 == 0 ? Red : CentreWhite) : CentreWhite;
                 Light(engine, rw, new Vector3(0f, 0f, z), c, ref n);
             }
             for (float x = -hw; x <= hw + 0.01f; x += 0.5f)
             {
                 Light(engine, rw, new Vector3(x, 0f, r.Displaced), Green, ref n);
-                Light(engine, rw, new Vector3(x, 0f, L), Red, ref n);
+                Light(engine, rw, new Vector3(x, 0f, len), Red, ref n);
                 if (r.Displaced > 0.5f) Light(engine, rw, new Vector3(x, 0f, 0f), Red, ref n);
             }
         }

@@ -17,21 +17,21 @@ public static class RunwayMarkings
 
     public static void Pavement(MeshBuilder mb, RunwayInfo r, float y)
     {
-        float hw = r.Width * 0.5f, L = r.Length;
-        mb.FlatRect(0f, L * 0.5f, r.Width, L, y, Concrete);
-        mb.FlatRect(-hw - 0.375f, L * 0.5f, 0.75f, L, y - 0.001f, Shoulder);
-        mb.FlatRect(hw + 0.375f, L * 0.5f, 0.75f, L, y - 0.001f, Shoulder);
+        float hw = r.Width * 0.5f, len = r.Length;
+        mb.FlatRect(0f, len * 0.5f, r.Width, len, y, Concrete);
+        mb.FlatRect(-hw - 0.375f, len * 0.5f, 0.75f, len, y - 0.001f, Shoulder);
+        mb.FlatRect(hw + 0.375f, len * 0.5f, 0.75f, len, y - 0.001f, Shoulder);
     }
 
     /// <summary>Paint at height y; the rubber in the touchdown zones sits a little below it.</summary>
     public static void Paint(MeshBuilder mb, RunwayInfo r, float y)
     {
-        float L = r.Length, hw = r.Width * 0.5f;
+        float len = r.Length, hw = r.Width * 0.5f;
         // rubber laid down in the touchdown zones at both ends, darkest along the wheel tracks
         var worn = new Color(0.39f, 0.39f, 0.385f);
         var tracks = new Color(0.35f, 0.35f, 0.35f);
         float oppDisp = GeoProjection.FeetToUnits(r.OppositeDisplacedFt);
-        foreach (float z in new[] { r.Displaced + 50f, L - oppDisp - 50f })
+        foreach (float z in new[] { r.Displaced + 50f, len - oppDisp - 50f })
         {
             mb.FlatRect(0f, z, r.Width * 0.5f, 70f, y - 0.015f, worn);
             mb.FlatRect(-0.45f, z - 5f, 0.5f, 50f, y - 0.008f, tracks);
@@ -39,16 +39,16 @@ public static class RunwayMarkings
         }
 
         // both ends: this runway's landing end, then the opposite one turned half round
-        End(mb, r.Designator, r.Displaced, L, hw, y);
+        End(mb, r.Designator, r.Displaced, len, hw, y);
         var saved = mb.Frame;
-        mb.Frame = Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0f, 0f, L) * saved;
-        End(mb, r.Opposite, GeoProjection.FeetToUnits(r.OppositeDisplacedFt), L, hw, y);
+        mb.Frame = Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0f, 0f, len) * saved;
+        End(mb, r.Opposite, GeoProjection.FeetToUnits(r.OppositeDisplacedFt), len, hw, y);
         mb.Frame = saved;
         // edge lines
-        mb.FlatRect(-hw + 0.1f, L * 0.5f, 0.09f, L, y, White);
-        mb.FlatRect(hw - 0.1f, L * 0.5f, 0.09f, L, y, White);
+        mb.FlatRect(-hw + 0.1f, len * 0.5f, 0.09f, len, y, White);
+        mb.FlatRect(hw - 0.1f, len * 0.5f, 0.09f, len, y, White);
         // centre line: 30 m dashes, 20 m gaps, between the designators
-        float z0 = r.Displaced + 7.2f, z1 = L - GeoProjection.FeetToUnits(r.OppositeDisplacedFt) - 7.2f;
+        float z0 = r.Displaced + 7.2f, z1 = len - GeoProjection.FeetToUnits(r.OppositeDisplacedFt) - 7.2f;
         for (float z = z0; z + 3f <= z1; z += 5f) mb.FlatRect(0f, z + 1.5f, 0.09f, 3f, y, White);
     }
 

@@ -28,7 +28,7 @@ public static class DisplayBench
         }
         Console.WriteLine($"paint {DisplayContent.TexturePaths.Count()} textures ready {sw.Elapsed.TotalMilliseconds:F0} ms after the engine (painted once per process, on a worker thread)");
 
-        GameController game = GameController.Instance;
+        GameController game = GameBoot.Install(host.Engine);
         game.m_userSelectedGameDifficultLevel = 3;
         host.LoadScene("FlyScene");
         host.RunFor(6);

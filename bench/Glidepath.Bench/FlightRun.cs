@@ -53,7 +53,7 @@ public static class FlightRun
                 FrameSeconds = EngineTime.FixedStep,
             };
             host.Engine.MakeCurrent();
-            GameController game = GameController.Instance;
+            GameController game = GameBoot.Install(host.Engine);
             game.m_GameData.runway = runway;
             game.m_GameData.aircraft = aircraft;
             game.m_userSelectedGameDifficultLevel = level;

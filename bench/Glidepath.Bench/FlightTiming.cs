@@ -73,7 +73,7 @@ public static class FlightTiming
             };
             var e = Host.Engine;
             e.MakeCurrent();
-            Game = GameController.Instance;
+            Game = GameBoot.Install(e);
             Game.m_GameData.runway = new[] { 14, 28, 34 }[r % 3];
             Game.m_userSelectedGameDifficultLevel = 1 + r % 3;
             Game.m_gameScene = SceneNames.FlySceneCode;

@@ -24,6 +24,7 @@ public static class Soak
         };
         var e = host.Engine;
         e.MakeCurrent();
+        GameBoot.Install(e);
         var pilotHolder = e.CreateObject("SoakPilot");
         pilotHolder.AddComponent<TestPilot>();
         e.KeepAcrossLoads(pilotHolder);
@@ -36,7 +37,7 @@ public static class Soak
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < flights; i++)
         {
-            var game = GameController.Instance;
+            var game = e.Game();
             int runway = Runways[i % 3];
             int level = 1 + (i / 3) % 3;
             string aircraft = Aircraft[(i / 9) % 9];

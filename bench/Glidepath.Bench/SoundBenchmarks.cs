@@ -24,12 +24,13 @@ public class SoundBenchmarks
         var aircraft = e.CreateObject("Aircraft");
         aircraft.AddChild("EngineLeftSound").Transform.LocalPosition = new Vector3(-1.5f, 0, 0);
         aircraft.AddChild("EngineRightSound").Transform.LocalPosition = new Vector3(1.5f, 0, 0);
-        var sound = SoundController.Instance;
+        GameController game = GameBoot.Install(e);
+        var sound = SoundController.Install(e);
         sound.setAircraft(aircraft);
-        GameController.Instance.m_gameMode = 201;
+        game.m_gameMode = 201;
         _host.Step(3);
-        GameController.Instance.m_gameMode = 300;
-        GameController.Instance.m_currentAircraftPitch = 4f;
+        game.m_gameMode = 300;
+        game.m_currentAircraftPitch = 4f;
         _host.Step(10);
     }
 

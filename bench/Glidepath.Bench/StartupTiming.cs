@@ -23,6 +23,7 @@ public static class StartupTiming
         });
         Console.WriteLine($"engine created: {sw.Elapsed.TotalMilliseconds:F0} ms");
         sw.Restart();
+        Glidepath.Core.GameBoot.Install(host.Engine); // profile read here, part of building the menu
         host.LoadScene("Setup");
         Console.WriteLine($"menu scene built: {sw.Elapsed.TotalMilliseconds:F0} ms");
         sw.Restart();

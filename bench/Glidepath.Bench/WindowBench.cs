@@ -18,7 +18,7 @@ public static class WindowBench
 
     private static void StartFlight(Engine engine, int dayNight)
     {
-        var game = Glidepath.Core.GameController.Instance;
+        var game = Glidepath.Core.GameBoot.Install(engine);
         game.m_GameData.runway = 28;
         game.m_GameData.dayNight = dayNight;
         game.m_gameScene = 2;

@@ -18,7 +18,7 @@ public static class WorldBench
         {
             using var host = new HeadlessHost(new EngineOptions { DataDirectory = dir, RandomSeed = 1, LogToStandardError = false });
             host.Engine.MakeCurrent();
-            GameController.Instance.setGameDayNightMode(night);
+            GameBoot.Install(host.Engine).setGameDayNightMode(night);
             var sw = Stopwatch.StartNew();
             host.LoadScene("FlyScene");
             host.Step(1);

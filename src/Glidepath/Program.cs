@@ -1,3 +1,4 @@
+using Glidepath.Core;
 using Glidepath.Platform;
 using Glidepath.Platform.Raylib;
 
@@ -50,10 +51,11 @@ public static class Program
         }
         var scene = launch.Flight != null ? "FlyScene" : FirstScene(engine, launch.Scene);
         engine.MakeCurrent();
+        // the game on this engine: profile store and game controller, the profile read now
+        var game = GameBoot.Install(engine);
         if (scene == "FlyScene")
         {
             // straight into a flight (a developer's shortcut): as if the menu had chosen one
-            var game = Glidepath.Core.GameController.Instance;
             game.m_gameScene = 2;
             game.m_gameMode = 200;
             if (launch.Flight is { } f)

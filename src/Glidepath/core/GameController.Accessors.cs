@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glidepath.Flight;
 
 namespace Glidepath.Core;
 
@@ -120,7 +119,7 @@ public sealed partial class GameController
     public void setPlayerName(string playerName)
     {
         m_GameData.playerName = playerName;
-        GameSaveLoad.Save(m_GameData);
+        GameSaveLoad.Save(Engine, m_GameData);
     }
 
     public string getLanguage() => m_GameData.language;
@@ -128,7 +127,7 @@ public sealed partial class GameController
     public void setLanguage(string language)
     {
         m_GameData.language = language;
-        GameSaveLoad.Save(m_GameData);
+        GameSaveLoad.Save(Engine, m_GameData);
     }
 
     public string selectedAircraft() => m_GameData.aircraft;

@@ -10,7 +10,7 @@ public sealed partial class GameController
     public void saveScoreForAircraft(int score, string selectedAircraft, int level)
     {
         m_GameData.saveScoreForAircraft(score, selectedAircraft, level);
-        GameSaveLoad.Save(m_GameData);
+        GameSaveLoad.Save(Engine, m_GameData);
     }
 
     /// <summary>Maximum points of one landing: 150, 300, 450 for levels 1..3 (0 outside).</summary>
@@ -37,7 +37,7 @@ public sealed partial class GameController
         {
             return;
         }
-        GameSaveLoad.Save(m_GameData);
+        GameSaveLoad.Save(Engine, m_GameData);
     }
 
     /// <summary>Whether a level has been completed (its played flag).</summary>
@@ -66,6 +66,6 @@ public sealed partial class GameController
             case 2: m_GameData.gameHelpLevel_2_Visited = visited; break;
             case 3: m_GameData.gameHelpLevel_3_Visited = visited; break;
         }
-        GameSaveLoad.Save(m_GameData);
+        GameSaveLoad.Save(Engine, m_GameData);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glidepath.Flight;
 using Glidepath.Platform;
 
 namespace Glidepath.Core;
@@ -23,7 +22,7 @@ public sealed partial class GameController
     public static Quaternion ConvertRotation(Quaternion q) => Angles.Mul(Angles.Mul(s_gyroToScene, q), s_gyroFlip);
 
     /// <summary>Device attitude Euler angles; all 0 without a gyroscope.</summary>
-    private static Vector3 deviceEuler() => Angles.ToEuler(DeviceRotation.Get());
+    private Vector3 deviceEuler() => Angles.ToEuler(DeviceRotation.Get(Engine));
 
     /// <summary>Roll command, degrees: the device's bank, or 45 × the x acceleration; the
     /// arrow keys give −15 / +15.</summary>

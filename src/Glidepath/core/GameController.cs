@@ -1,22 +1,18 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using Glidepath.Flight;
 using Glidepath.Platform;
-using Glidepath.Sound;
 
 namespace Glidepath.Core;
 
 /// <summary>
 /// The one game-state object: lives on its own scene object "GameController", kept across
 /// every scene load, and is the channel between the menu, loader and flight scenes. It
-/// has no ticks; scripts poll its fields. One per engine, so side-by-side headless hosts
-/// never share a profile.
+/// has no ticks; scripts poll its fields. One per engine, installed by <see cref="GameBoot"/>,
+/// so side-by-side headless hosts never share a profile.
 /// </summary>
+[EngineService("GameBoot.Install(engine) makes it; hosts call it when they set an engine up for the game")]
 public sealed partial class GameController : Script
 {
     public const string ObjectName = "GameController";
-
-    private static readonly ConditionalWeakTable<Engine, GameController> s_instances = new();
 
     // links and records
     public readonly AircraftRecords ClassAircraftRecords = new AircraftRecords();
@@ -62,24 +58,13 @@ public sealed partial class GameController : Script
     public List<int> maxPointAircraftInLevel = new List<int>();
     public int numAircrafts = 9;
 
-    /// <summary>The game controller of the running engine, made and initialised on first use.</summary>
-    public static GameController Instance
-    {
-        get
-        {
-            Engine engine = Engine.Current;
-            if (s_instances.TryGetValue(engine, out GameController? existing) && !existing.Owner.IsDestroyed)
-                return existing;
+    /// <summary>The game controller of the running host (<see cref="Engine.Current"/>); throws if
+    /// the game was not installed there. Scripts use their own engine's: <c>Engine.Game()</c>.</summary>
+    public static GameController Instance => Engine.Current.Game();
 
-            SceneObject holder = engine.CreateObject(ObjectName);
-            GameController created = holder.AddComponent(new GameController());
-            s_instances.AddOrUpdate(engine, created);
-            engine.KeepAcrossLoads(holder);
-            created.init();
-            created.reset(false);
-            return created;
-        }
-    }
+    /// <summary>Raised by the view switch with the sound source the new view asks for (1 cockpit,
+    /// 2 outside, 3 tower), at once, so the flight scene's sound controller switches in the same tick.</summary>
+    public event Action<int>? SoundSourceChosen;
 
     /// <summary>One-time set-up: scores, the profile from disk, the first aircraft row,
     /// screen kept awake.</summary>
@@ -89,12 +74,15 @@ public sealed partial class GameController : Script
         // flight is steered with the mouse yoke.
         reset(false);
         maxPointAircraftInLevel = new List<int> { 150, 300, 450 };
-        m_GameData = GameSaveLoad.Load();
+        m_GameData = GameSaveLoad.Load(Engine);
         loadCurrentAircraftRecord("a220-100");
         Engine.System.SetKeepScreenAwake(true);
     }
 
     public override void Quit() => Engine.System.SetKeepScreenAwake(false);
+
+    // a destroyed controller is gone from the engine: asking for it throws until the game is installed again
+    protected internal override void OnRemoved() => Engine.Services.Remove(this);
 
     /// <summary>Clears the per-flight values; a missed approach survives when replay is true.</summary>
     public void reset(bool replay)
@@ -123,15 +111,15 @@ public sealed partial class GameController : Script
         if (m_gameView != 0)
         {
             m_gameView = 0;
-            SoundController.Instance.setSoundSource(2);
+            SoundSourceChosen?.Invoke(2);
             return;
         }
         m_gameView = 1;
         m_resetAircraftView = true;
         if (m_gameMode == GameModes.LiveFlight)
-            SoundController.Instance.setSoundSource(1);
+            SoundSourceChosen?.Invoke(1);
         else if (m_gameMode == GameModes.Replay)
-            SoundController.Instance.setSoundSource(3);
+            SoundSourceChosen?.Invoke(3);
     }
 
     public void setGameView(int gameView)

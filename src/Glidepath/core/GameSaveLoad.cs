@@ -1,26 +1,19 @@
-using System.Runtime.CompilerServices;
 using Glidepath.Platform;
 
 namespace Glidepath.Core;
 
 /// <summary>
-/// Loading and saving the profile "savedGames.gd" in the running engine's data directory.
-/// The state lives per engine (one <see cref="SaveFileStore"/> each), so hosts side by side
-/// keep separate profiles.
+/// Loading and saving the profile "savedGames.gd" in an engine's data directory. The state
+/// lives per engine (one <see cref="SaveFileStore"/> each, installed by <see cref="GameBoot"/>),
+/// so hosts side by side keep separate profiles. The members without an engine resolve
+/// within the current host; scripts pass their own engine.
 /// </summary>
 public static class GameSaveLoad
 {
-    private static readonly ConditionalWeakTable<Engine, SaveFileStore> s_stores = new();
+    /// <summary>The store of the running engine; throws if the game was not installed on it.</summary>
+    public static SaveFileStore Store => StoreOf(Engine.Current);
 
-    /// <summary>The store of the running engine; made on first use in its data directory.</summary>
-    public static SaveFileStore Store
-    {
-        get
-        {
-            Engine engine = Engine.Current;
-            return s_stores.GetValue(engine, e => new SaveFileStore(e.Files.Directory, e.Log));
-        }
-    }
+    public static SaveFileStore StoreOf(Engine engine) => engine.Services.Get<SaveFileStore>();
 
     /// <summary>The profile in memory; a new profile until Load has read a file.</summary>
     public static GameData gameData => Store.gameData;
@@ -29,5 +22,9 @@ public static class GameSaveLoad
 
     public static GameData Load() => Store.Load();
 
+    public static GameData Load(Engine engine) => StoreOf(engine).Load();
+
     public static void Save(GameData newGame) => Store.Save(newGame);
+
+    public static void Save(Engine engine, GameData newGame) => StoreOf(engine).Save(newGame);
 }

@@ -9,6 +9,7 @@ namespace Glidepath.Core;
 /// a crash leaves the old profile or the new one. A file that cannot be read is kept aside
 /// under a timestamped name, never deleted.
 /// </summary>
+[EngineService("GameBoot.Install(engine) makes it with the game controller")]
 public sealed class SaveFileStore
 {
     public const string FileName = "savedGames.gd";

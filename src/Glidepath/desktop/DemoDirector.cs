@@ -95,7 +95,7 @@ public sealed class DemoDirector : Script
         m_startFrame = Time.FrameCount;
         GameController game = GameController.Instance;
         m_snapshot = DemoSnapshot.Take(game);
-        GameSaveLoad.Store.SavesSuppressed = true;
+        GameSaveLoad.StoreOf(Engine).SavesSuppressed = true;
         DemoMode.Set(Engine, true);
         m_sceneSince = Time.RealTime;
         if (m_badge != null) m_badge.Text = DesktopTexts.Get("Demo", m_snapshot.Language);
@@ -120,7 +120,7 @@ public sealed class DemoDirector : Script
         GameController game = GameController.Instance;
         m_snapshot?.Restore(game);
         m_snapshot = null;
-        GameSaveLoad.Store.SavesSuppressed = false;
+        GameSaveLoad.StoreOf(Engine).SavesSuppressed = false;
         m_overlay?.SetActive(false);
         if (GetComponent<UICanvas>() is { } c) c.Modal = false;
         Engine.System.SetCursorVisible(true);

@@ -50,7 +50,7 @@ public sealed partial class CanvasPanelManager
 
     /// <summary>A text table of a screen in the saved language; English when the saved
     /// language is none of the five (the tables would be empty).</summary>
-    private static Dictionary<string, string> texts(int screen)
+    private Dictionary<string, string> texts(int screen)
     {
         string language = gc.getLanguage();
         if (Array.IndexOf(MenuLabels.Languages, language) < 0) language = "en";
@@ -98,5 +98,5 @@ public sealed partial class CanvasPanelManager
         return text[..keep] + "...";
     }
 
-    private static int totalScore() => gc.getScore(1) + gc.getScore(2) + gc.getScore(3);
+    private int totalScore() => gc.getScore(1) + gc.getScore(2) + gc.getScore(3);
 }

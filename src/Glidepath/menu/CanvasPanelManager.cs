@@ -62,12 +62,13 @@ public sealed partial class CanvasPanelManager : Script
         m_currentPanelNumber = -1;
     }
 
-    private static GameController gc => GameController.Instance;
+    private GameController gc => Engine.Game();
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, object> s_startPanels = new();
+    // a panel the next menu start of an engine goes on to, kept in the engine's services
+    private sealed class StartPanelRequest { public int Panel; }
 
     /// <summary>Asks the next menu start of this engine to go on to a panel number (screenshots, checks).</summary>
-    public static void requestStartPanel(Engine engine, int panelNumber) => s_startPanels.AddOrUpdate(engine, panelNumber);
+    public static void requestStartPanel(Engine engine, int panelNumber) => engine.Services.Set(new StartPanelRequest { Panel = panelNumber });
 
     public override void Start()
     {
@@ -92,10 +93,10 @@ public sealed partial class CanvasPanelManager : Script
                 handleMessage(1002);
                 break;
         }
-        if (s_startPanels.TryGetValue(Engine, out object? asked) && asked is int number)
+        if (Engine.Services.TryGet(out StartPanelRequest? asked))
         {
-            s_startPanels.Remove(Engine);
-            handleMessage(number);
+            Engine.Services.Remove<StartPanelRequest>();
+            handleMessage(asked.Panel);
         }
     }
 

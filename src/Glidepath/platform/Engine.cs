@@ -64,6 +64,8 @@ public sealed partial class Engine
     public ISystemServices System { get; }
     public GameSettings Settings { get; }
     public DataFiles Files { get; }
+    /// <summary>The game's services of this engine (installed by the game, see EngineServices).</summary>
+    public EngineServices Services { get; } = new();
 
     /// <summary>Name of the scene built last.</summary>
     public string CurrentScene { get; private set; } = "";

@@ -48,15 +48,13 @@ public static class FlyScene
         BuildingsBuilder.Build(engine);
     }
 
-    /// <summary>The runway of the saved game, 28 when the game state is not there (tests of the bare world).</summary>
+    /// <summary>The runway of the saved game, 28 when the game is not installed (tests of the bare world).</summary>
     private static int SelectedRunway(Engine engine)
     {
-        try { return GameController.Instance.rwy(); }
-        catch (Exception e)
-        {
-            engine.Log.Warn("FlyScene: no game state, runway 28 (" + e.Message + ")");
-            return 28;
-        }
+        if (engine.Services.TryGet(out GameController? game))
+            return game.rwy();
+        engine.Log.Warn("FlyScene: no game state, runway 28");
+        return 28;
     }
 
     /// <summary>On the 3° path to the touch point, 'distance' units before it, looking down the path.</summary>

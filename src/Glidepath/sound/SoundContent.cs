@@ -1,12 +1,19 @@
+using Glidepath.Core;
 using Glidepath.Platform;
 
 namespace Glidepath.Sound;
 
-/// <summary>Registers every clip under "Sound/" with a new engine; each is built on first load and cached.</summary>
+/// <summary>Registers every clip under "Sound/" with a new engine (each built on first load and
+/// cached) and the sound controller as the flight scene's last part.</summary>
 public sealed class SoundContent : IContentProvider
 {
+    /// <summary>After every other part: the controller's frame tick runs after every other
+    /// script's, so it hears the mode the flight, screens and desktop set in the same frame.</summary>
+    public const int PartOrder = 1000;
+
     public void Register(Engine engine)
     {
+        engine.Scenes.AddPart(SceneNames.FlyScene, PartOrder, "sound", BuildFlight);
         foreach (string path in GameSoundClips.Paths)
         {
             string p = path;
@@ -17,4 +24,6 @@ public sealed class SoundContent : IContentProvider
             });
         }
     }
+
+    public static void BuildFlight(Engine engine) => SoundController.InstallWithScene(engine);
 }

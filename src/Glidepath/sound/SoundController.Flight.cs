@@ -11,7 +11,8 @@ public sealed partial class SoundController
 
     public override void FrameTick()
     {
-        var game = GameController.Instance;
+        if (Time.FrameCount == m_sitOutFrame) return;
+        var game = Engine.Game();
         int mode = game.m_gameMode;
         if (mode < 201 || mode >= 303)
         {

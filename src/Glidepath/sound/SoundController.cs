@@ -1,3 +1,4 @@
+using Glidepath.Core;
 using Glidepath.Platform;
 
 namespace Glidepath.Sound;
@@ -6,11 +7,13 @@ namespace Glidepath.Sound;
 /// Owns every sound of a flight: the inside set of emitters on the game camera, the outside
 /// set on the aircraft model's engine objects, and switching between them with the view.
 /// Volumes are 0..1, pitches playback-rate factors, distances scene units. One controller per
-/// scene, made on first use; what the emitters do in flight is in SoundController.Flight.cs.
+/// flight scene, installed by the scene's sound part and gone with the scene; what the
+/// emitters do in flight is in SoundController.Flight.cs.
 /// </summary>
+[EngineService("the flight scene's sound part installs it (SoundController.Install); outside a flight scene nothing does")]
 public sealed partial class SoundController : Script
 {
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, SoundController> instance = new();
+    public const string ObjectName = "SoundController";
 
     // inside set, on "CameraGame", all plain stereo
     public SoundEmitter? m_cockpitSound;
@@ -64,23 +67,68 @@ public sealed partial class SoundController : Script
     /// <summary>Every setSoundSource argument of this controller, oldest first (the view switching is checked against it).</summary>
     public readonly List<int> m_soundSourceCalls = new();
 
+    /// <summary>The game controller whose view switch picks the sound source; null without one.</summary>
+    private GameController? m_viewSource;
+    private Action<int>? m_onSoundSourceChosen;
+
+    /// <summary>Installed by the scene's build, to start with the scene's scripts (see Start).</summary>
+    private bool m_startsWithScene;
+    /// <summary>Frame whose frame tick this controller sits out, −1 none (see Start).</summary>
+    private long m_sitOutFrame = -1;
+
+    /// <summary>The sound controller of the running host's scene; throws if the scene has none.
+    /// Scripts ask their own engine: <c>Engine.Services.Get&lt;SoundController&gt;()</c>.</summary>
+    public static SoundController Instance => Engine.Current.Services.Get<SoundController>();
+
     /// <summary>
-    /// The controller of the current scene, made on first use (or again once its scene is gone).
-    /// One per engine, so headless hosts side by side never share one.
+    /// Makes the controller of the current scene (one per engine, so headless hosts side by side
+    /// never share one) and lets the game controller's view switch pick its sound source. A live
+    /// controller already there is returned as it is.
     /// </summary>
-    public static SoundController Instance
+    public static SoundController Install(Engine engine) => Install(engine, false);
+
+    /// <summary>The flight scene's sound part: the controller made with the scene.</summary>
+    internal static SoundController InstallWithScene(Engine engine) => Install(engine, true);
+
+    private static SoundController Install(Engine engine, bool withScene)
     {
-        get
+        if (engine.Services.TryGet(out SoundController? live))
         {
-            var engine = Engine.Current;
-            if (instance.TryGetValue(engine, out var existing) && !existing.Owner.IsDestroyed && existing.Owner.InScene)
-                return existing;
-            var holder = engine.CreateObject("SoundController");
-            var created = holder.AddComponent<SoundController>();
-            instance.AddOrUpdate(engine, created);
-            created.reset();
-            return created;
+            if (!live.Owner.IsDestroyed && live.Owner.InScene) return live;
+            live.Detach();
         }
+        var holder = engine.CreateObject(ObjectName);
+        var created = holder.AddComponent<SoundController>();
+        created.m_startsWithScene = withScene;
+        engine.Services.Set(created);
+        if (engine.Services.TryGet(out GameController? game))
+        {
+            created.m_viewSource = game;
+            created.m_onSoundSourceChosen = created.setSoundSource;
+            game.SoundSourceChosen += created.m_onSoundSourceChosen;
+        }
+        created.reset();
+        return created;
+    }
+
+    // Made with the scene, the controller starts with the scene's other scripts. When that start
+    // falls in a frame's own pass (no fixed tick ran first), its first frame tick waits for the
+    // next frame, as it did when the flight loop's start created it. A replay from the menu hides
+    // the game camera in its first fixed tick, and whether the inside set finds that camera
+    // depends on this order.
+    public override void Start()
+    {
+        if (m_startsWithScene && !Time.InFixedTick) m_sitOutFrame = Time.FrameCount;
+    }
+
+    // gone with its scene: the next flight scene installs its own
+    protected internal override void OnRemoved() => Detach();
+
+    private void Detach()
+    {
+        if (m_viewSource != null) m_viewSource.SoundSourceChosen -= m_onSoundSourceChosen;
+        m_viewSource = null;
+        Engine.Services.Remove(this);
     }
 
     public void reset()

@@ -15,6 +15,7 @@ public sealed class CoreHost : IDisposable
         Host = new HeadlessHost(new EngineOptions { DataDirectory = m_dir.Path, RandomSeed = 1, LogToStandardError = false });
         foreach (string scene in new[] { SceneNames.Setup, SceneNames.FlyScene })
             Engine.Scenes.AddPart(scene, int.MaxValue, "test marker", e => Built.Add(scene));
+        GameBoot.Install(Engine);
     }
 
     public HeadlessHost Host { get; }

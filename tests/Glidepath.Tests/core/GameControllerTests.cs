@@ -52,14 +52,18 @@ public class GameControllerTests : IDisposable
     }
 
     [Fact]
-    public void ADestroyedControllerIsMadeAgain()
+    public void ADestroyedControllerIsGoneUntilTheGameIsInstalledAgain()
     {
         GameController first = m_core.Game;
         first.setPlayerName("Rae");
+        Assert.Same(first, GameBoot.Install(m_core.Engine));
         m_core.Engine.Destroy(first.Owner);
         m_core.Host.Frame(0);
 
-        GameController second = m_core.Game;
+        var gone = Assert.Throws<InvalidOperationException>(() => m_core.Game);
+        Assert.Contains("GameController", gone.Message);
+        GameController second = GameBoot.Install(m_core.Engine);
+        Assert.Same(second, m_core.Game);
         Assert.NotSame(first, second);
         Assert.Equal("Rae", second.playerName());
         Assert.Equal(2, m_core.LogCount("save file: "));
@@ -115,6 +119,7 @@ public class GameControllerTests : IDisposable
     public void ViewSwitchSelectsTheSoundSource(int view, int mode, string op, int viewAfter, int[] sources, bool recentre)
     {
         GameController gc = m_core.Game;
+        SoundController sound = SoundController.Install(m_core.Engine);
         gc.m_gameView = view;
         gc.setGameMode(mode);
         if (op == "change") gc.changeGameView();
@@ -122,7 +127,7 @@ public class GameControllerTests : IDisposable
 
         Assert.Equal(viewAfter, gc.getGameView());
         Assert.Equal(recentre, gc.resetAircraftView());
-        Assert.Equal(sources, SoundController.Instance.m_soundSourceCalls);
+        Assert.Equal(sources, sound.m_soundSourceCalls);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public class DemoTests : IDisposable
         };
         Engine.MakeCurrent();
         Engine.Settings.InvertPitchAsked = true;
-        GameController game = Game;
+        GameController game = GameBoot.Install(Engine);
         game.m_GameData.playerName = "Ada";
         game.m_GameData.aircraft = "a320";
         game.m_GameData.runway = 34;
@@ -82,7 +82,7 @@ public class DemoTests : IDisposable
         Assert.Same(profile, Game.m_GameData);
         Assert.Equal(("a320", 34, 77), (Game.m_GameData.aircraft, Game.m_GameData.runway, Game.getScoreForAircraft("a320", 1)));
         Assert.Equal(before, File.ReadAllBytes(SavePath));
-        Assert.False(GameSaveLoad.Store.SavesSuppressed);
+        Assert.False(GameSaveLoad.StoreOf(Engine).SavesSuppressed);
         Assert.DoesNotContain(Engine.Log.Lines, l => l.Contains("error", StringComparison.OrdinalIgnoreCase) && !l.Contains("no error"));
     }
 

@@ -16,6 +16,7 @@ public class OptionsTests : IDisposable
     {
         m_host = new HeadlessHost(new EngineOptions { DataDirectory = m_dir.Path, RandomSeed = 1, LogToStandardError = false });
         m_host.Engine.MakeCurrent();
+        GameBoot.Install(m_host.Engine);
     }
 
     public void Dispose()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glidepath.Core;
 using Glidepath.Display;
 using Glidepath.Platform;
+using Glidepath.Sound;
 using Glidepath.Tests.Core;
 
 namespace Glidepath.Tests.Display;
@@ -27,6 +28,8 @@ public sealed class DisplayHost : IDisposable
         { FrameSeconds = 0.02 };
         Engine.Scenes.Register(SceneName, BuildStandIn);
         Engine.Scenes.AddPart(SceneName, 200, "display", FlySceneScreens.Build);
+        Engine.Scenes.AddPart(SceneName, SoundContent.PartOrder, "sound", SoundContent.BuildFlight);
+        GameBoot.Install(Engine);
     }
 
     public HeadlessHost Host { get; }

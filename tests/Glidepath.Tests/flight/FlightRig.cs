@@ -24,7 +24,7 @@ internal sealed class FlightRig : IDisposable
         Engine.MakeCurrent();
         if (standIn)
             StandInFlyScene.Register(Engine);
-        GameController game = Game;
+        GameController game = GameBoot.Install(Engine);
         game.m_GameData.runway = runway;
         game.m_GameData.aircraft = aircraft;
         game.m_userSelectedGameDifficultLevel = level;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Glidepath.Core;
 using Glidepath.Flight;
 using Glidepath.Platform;
+using Glidepath.Sound;
 
 namespace Glidepath.Tests.Flight;
 
@@ -22,6 +23,7 @@ public class LimitsTests : IDisposable
         m_nose = e.CreateObject("Nose");
         m_probe = m_nose.AddChild("Probe");
         m_limits.setObjects(m_threshold, m_spot, m_touch, m_cube, m_probe);
+        SoundController.Install(e); // the corrections sound the autopilot
         Game.m_userSelectedGameDifficultLevel = 3;
     }
 

@@ -19,6 +19,7 @@ public sealed class MenuHost : IDisposable
             DataDirectory = m_dir.Path, RandomSeed = 1, LogToStandardError = false, ScreenWidth = width, ScreenHeight = height,
         });
         Engine.MakeCurrent();
+        GameBoot.Install(Engine);
     }
 
     public HeadlessHost Host { get; }

@@ -145,7 +145,7 @@ public class ProfilePanelTests : IDisposable
         Assert.Equal("Panel_301", m_menu.Shown);
         Assert.Equal(SceneNames.Setup, m_menu.Engine.CurrentScene);
 
-        m_menu.Game.m_userFlightTransforms.Add(new Glidepath.Flight.FlyReplayDataRecord());
+        m_menu.Game.m_userFlightTransforms.Add(new FlyReplayDataRecord());
         m.handleMessage(301);
         Assert.True(m_menu.Button("btnReplay").IsInteractable);
         m_menu.Click("btnReplay");

@@ -19,7 +19,7 @@ public sealed class WorldHost : IDisposable
         Host = new HeadlessHost(new EngineOptions { DataDirectory = m_dir, RandomSeed = 1, LogToStandardError = false });
         Host.FrameSeconds = 0.01;
         Engine.MakeCurrent();
-        var gc = GameController.Instance;
+        var gc = GameBoot.Install(Engine);
         gc.setRwy(runway);
         gc.setGameDayNightMode(dayNight);
         gc.setSelectedAircraft(aircraft);

@@ -1,5 +1,7 @@
+using Glidepath.Core;
 using Glidepath.Platform;
 using Glidepath.Sound;
+using Glidepath.Tests.Flight;
 
 namespace Glidepath.Tests.Sound;
 
@@ -235,11 +237,44 @@ public class SoundControllerSourcesTests
         using var rig = new SoundRig();
         var first = rig.Sound;
         Assert.Same(first, rig.Sound);
+        Assert.Same(first, SoundController.Install(rig.Engine));
         Assert.Equal("SoundController", first.Owner.Name);
         rig.Engine.Destroy(first.Owner);
         rig.Frames(1);
-        var second = rig.Sound;
+        var gone = Assert.Throws<InvalidOperationException>(() => rig.Sound);
+        Assert.Contains("SoundController", gone.Message);
+        var second = SoundController.Install(rig.Engine);
         Assert.NotSame(first, second);
         Assert.False(second.b_internalSoundLoaded);
+    }
+
+    [Fact]
+    public void Each_flight_scene_installs_its_own_and_the_view_switch_reaches_only_the_live_one()
+    {
+        using var rig = new FlightRig();
+        rig.Open();
+        rig.Host.Step();
+        var first = rig.Engine.Services.Get<SoundController>();
+        rig.Game.m_gameMode = GameModes.LiveFlight;
+        int before = first.m_soundSourceCalls.Count;
+        rig.Game.changeGameView();
+        Assert.Equal(2, first.m_soundSourceCalls.Skip(before).Single());
+
+        rig.Open();
+        rig.Host.Step();
+        var second = rig.Engine.Services.Get<SoundController>();
+        Assert.NotSame(first, second);
+        Assert.True(first.Owner.IsDestroyed);
+        int firstCalls = first.m_soundSourceCalls.Count;
+        before = second.m_soundSourceCalls.Count;
+        rig.Game.m_gameView = 0;
+        rig.Game.m_gameMode = GameModes.LiveFlight;
+        rig.Game.changeGameView();
+        Assert.Equal(1, second.m_soundSourceCalls.Skip(before).Single());
+        Assert.Equal(firstCalls, first.m_soundSourceCalls.Count);
+
+        rig.Host.LoadScene(SceneNames.Loader);
+        var gone = Assert.Throws<InvalidOperationException>(() => SoundController.Instance);
+        Assert.Contains("flight scene's sound part", gone.Message);
     }
 }

@@ -30,7 +30,7 @@ public class SoundInFlySceneTests(ITestOutputHelper output)
         model.Transform.Position = fao.Transform.Position;
         model.Transform.Rotation = fao.Transform.Rotation;
 
-        var s = SoundController.Instance;
+        var s = SoundController.Install(e);
         s.setAircraft(model);
         world.Game.m_gameMode = 201;
         world.Host.Step(3);

@@ -23,11 +23,13 @@ internal sealed class SoundRig : IDisposable
         // the game controller reads its profile: keep it away from the user's data folder
         Host = new HeadlessHost(new EngineOptions { DataDirectory = m_dir.Path, RandomSeed = 1, LogToStandardError = false });
         Host.Engine.MakeCurrent();
+        GameBoot.Install(Engine);
         CameraGame = Engine.CreateObject(withCamera ? "CameraGame" : "SomeOtherCamera");
         CameraGame.AddComponent<Camera>();
         Aircraft = Engine.CreateObject("Aircraft");
         Aircraft.Transform.Position = new Vector3(0, 0, 3);
         if (withEngines) AddEngines();
+        SoundController.Install(Engine);
     }
 
     /// <summary>The model's engine sound objects (a model loaded later adds them later).</summary>
@@ -40,8 +42,8 @@ internal sealed class SoundRig : IDisposable
     }
 
     public Engine Engine => Host.Engine;
-    public GameController Game => GameController.Instance;
-    public SoundController Sound => SoundController.Instance;
+    public GameController Game => Engine.Game();
+    public SoundController Sound => Engine.Services.Get<SoundController>();
     public double Now => Engine.Time.GameTime;
 
     /// <summary>Controller with both sets loaded (three load frames in the countdown), then back to mode.</summary>

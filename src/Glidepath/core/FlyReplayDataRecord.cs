@@ -1,9 +1,10 @@
 using System.Numerics;
 using Glidepath.Platform;
 
-namespace Glidepath.Flight;
+namespace Glidepath.Core;
 
-/// <summary>One recorded fixed tick of a live flight.</summary>
+/// <summary>One recorded fixed tick of a live flight; the game controller keeps the
+/// recording between the flight and a replay from the menu.</summary>
 public sealed class FlyReplayDataRecord
 {
     public Transform? transform;      // the flight-path object (same for every frame)

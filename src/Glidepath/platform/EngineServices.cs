@@ -12,13 +12,13 @@ namespace Glidepath.Platform;
 /// </summary>
 public sealed class EngineServices
 {
-    private static int s_typeCount;
+    private static int _typeCount;
     private object?[] _slots = new object?[8];
 
     // a process-wide number per service type: the slot it takes in every engine
     private static class Slot<T>
     {
-        public static readonly int Index = Interlocked.Increment(ref s_typeCount) - 1;
+        public static readonly int Index = Interlocked.Increment(ref _typeCount) - 1;
     }
 
     /// <summary>Installs a service; throws if one of this type is installed already.</summary>

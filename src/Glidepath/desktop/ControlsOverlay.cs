@@ -1,6 +1,7 @@
 using Glidepath.Core;
 using Glidepath.Display;
 using Glidepath.Platform;
+using Glidepath.Texts;
 
 namespace Glidepath.Desktop;
 

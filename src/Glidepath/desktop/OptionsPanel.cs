@@ -2,6 +2,7 @@ using System.Globalization;
 using Glidepath.Core;
 using Glidepath.Display;
 using Glidepath.Platform;
+using Glidepath.Texts;
 
 namespace Glidepath.Desktop;
 

@@ -1,5 +1,6 @@
 using Glidepath.Core;
 using Glidepath.Platform;
+using Glidepath.Texts;
 
 namespace Glidepath.Desktop;
 

@@ -2,6 +2,7 @@ using Glidepath.Core;
 using Glidepath.Display;
 using Glidepath.Flight;
 using Glidepath.Platform;
+using Glidepath.Texts;
 
 namespace Glidepath.Desktop;
 

@@ -1,7 +1,7 @@
 using Glidepath.Core;
-using Glidepath.Menu;
 using Glidepath.Platform;
 using Glidepath.Sound;
+using Glidepath.Texts;
 
 namespace Glidepath.Display;
 

@@ -1,6 +1,6 @@
 using Glidepath.Core;
-using Glidepath.Menu;
 using Glidepath.Platform;
+using Glidepath.Texts;
 using static Glidepath.Display.UiBuild;
 
 namespace Glidepath.Display;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Glidepath.Core;
-using Glidepath.Menu;
 using Glidepath.Platform;
+using Glidepath.Texts;
 
 namespace Glidepath.Display;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Glidepath.Core;
 using Glidepath.Platform;
+using Glidepath.Texts;
 
 namespace Glidepath.Menu;
 

@@ -1,4 +1,5 @@
 using Glidepath.Platform;
+using Glidepath.Texts;
 
 namespace Glidepath.Menu;
 

@@ -3,6 +3,7 @@ using Glidepath.Core;
 using Glidepath.Desktop;
 using Glidepath.Display;
 using Glidepath.Tests.Flight;
+using Glidepath.Texts;
 
 namespace Glidepath.Tests.Desktop;
 

@@ -1,6 +1,7 @@
 using Glidepath.Core;
 using Glidepath.Menu;
 using Glidepath.Platform;
+using Glidepath.Texts;
 
 namespace Glidepath.Tests.Menu;
 

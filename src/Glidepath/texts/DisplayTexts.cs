@@ -1,6 +1,4 @@
-using Glidepath.Menu;
-
-namespace Glidepath.Display;
+namespace Glidepath.Texts;
 
 /// <summary>
 /// Static labels of the flight-scene panels (result table, view button, replay badge) in the

@@ -1,4 +1,4 @@
-namespace Glidepath.Menu;
+namespace Glidepath.Texts;
 
 /// <summary>
 /// Labels of the menu's own controls and captions (buttons, hints, headings) in the five

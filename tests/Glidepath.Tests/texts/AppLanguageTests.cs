@@ -1,6 +1,6 @@
-using Glidepath.Menu;
+using Glidepath.Texts;
 
-namespace Glidepath.Tests.Menu;
+namespace Glidepath.Tests.Texts;
 
 public class AppLanguageTests
 {

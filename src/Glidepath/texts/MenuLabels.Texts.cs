@@ -1,4 +1,4 @@
-namespace Glidepath.Menu;
+namespace Glidepath.Texts;
 
 // Longer texts of the menu's own panels (controls, shortcuts, tips, about).
 public static partial class MenuLabels

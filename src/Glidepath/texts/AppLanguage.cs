@@ -1,4 +1,4 @@
-namespace Glidepath.Menu;
+namespace Glidepath.Texts;
 
 /// <summary>Texts of the menu panels and flight-scene screens in German, English, Spanish,
 /// French and Italian. Every call builds a fresh table; an unknown screen or language gives an

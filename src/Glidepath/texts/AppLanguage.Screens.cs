@@ -1,4 +1,4 @@
-namespace Glidepath.Menu;
+namespace Glidepath.Texts;
 
 public static partial class AppLanguage
 {

@@ -1,4 +1,4 @@
-namespace Glidepath.Desktop;
+namespace Glidepath.Texts;
 
 /// <summary>Texts of the desktop panels (pause, controls, options, touchdown card, demo) in the five languages.</summary>
 public static class DesktopTexts

@@ -12,9 +12,9 @@ public sealed class DisplayContent : IContentProvider
 {
     public const string PanelFolder = "Images/FlightPanels";
 
-    private static readonly ConcurrentDictionary<string, Lazy<(int W, int H, byte[] Pixels)>> s_painted = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Texture>> s_painted = new();
 
-    private static readonly (string Path, Func<PixelCanvas> Paint)[] s_textures =
+    private static readonly (string Path, Func<Texture> Paint)[] s_textures =
     {
         (Instruments.CountdownFolder + "/countDown_000", () => OverlayArt.Countdown("3")),
         (Instruments.CountdownFolder + "/countDown_001", () => OverlayArt.Countdown("2")),
@@ -72,16 +72,12 @@ public sealed class DisplayContent : IContentProvider
         });
     }
 
-    private static (int W, int H, byte[] Pixels) Painted(string path, Func<PixelCanvas> paint) =>
-        s_painted.GetOrAdd(path, _ => new Lazy<(int, int, byte[])>(() =>
-        {
-            var canvas = paint();
-            return (canvas.Width, canvas.Height, canvas.ToBytes());
-        })).Value;
+    private static Texture Painted(string path, Func<Texture> paint) =>
+        s_painted.GetOrAdd(path, _ => new Lazy<Texture>(paint)).Value;
 
-    private static Texture Build(string path, string name, Func<PixelCanvas> paint)
+    private static Texture Build(string path, string name, Func<Texture> paint)
     {
         var painted = Painted(path, paint);
-        return new Texture(name, painted.W, painted.H, (byte[])painted.Pixels.Clone());
+        return new Texture(name, painted.Width, painted.Height, (byte[])painted.Pixels.Clone());
     }
 }

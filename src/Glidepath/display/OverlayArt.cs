@@ -18,32 +18,35 @@ public static class OverlayArt
     public static readonly Color EmblemBlue = new(0.13f, 0.27f, 0.47f);
 
     /// <summary>Countdown image 300×340: digit "3", "2", "1" or "GO" on a round badge.</summary>
-    public static PixelCanvas Countdown(string label)
+    public static Texture Countdown(string label)
     {
-        var c = new PixelCanvas(300, 340);
+        var t = new Texture("Countdown " + label, 300, 340);
+        var p = new TexturePainter(t);
         bool go = label == "GO";
         float cx = 150, cy = 170;
         // soft drop shadow, then the badge and its rim
-        c.Fill((x, y) => Sdf.Circle(x, y, cx, cy + 6, 138) / 8f, new Color(0, 0, 0, 0.28f));
+        p.Fill((x, y) => Sdf.Circle(x, y, cx, cy + 6, 138) / 8f, new Color(0, 0, 0, 0.28f));
         Color fill = go ? GoGreen : BadgeFill;
-        c.Fill((x, y) => Sdf.Circle(x, y, cx, cy, 136), (x, y) => Shade(fill, y, cy - 136, 272));
-        c.Fill((x, y) => MathF.Abs(Sdf.Circle(x, y, cx, cy, 130)) - 4.5f, new Color(1, 1, 1, 0.95f));
+        p.Fill((x, y) => Sdf.Circle(x, y, cx, cy, 136), (x, y) => Shade(fill, y, cy - 136, 272));
+        p.Fill((x, y) => MathF.Abs(Sdf.Circle(x, y, cx, cy, 130)) - 4.5f, new Color(1, 1, 1, 0.95f));
         if (go)
-            c.Fill(BadgeFont.Text("GO", cx, cy, 92, 11, 0.2f), Color.White);
+            Word(p, "GO", cx, cy, 92, 11, 0, Color.White);
         else
         {
-            c.Fill(Offset(BadgeFont.Text(label, cx + 4, cy + 5, 150, 15), 0), new Color(0, 0, 0, 0.35f));
-            c.Fill(BadgeFont.Text(label, cx, cy, 150, 14), Color.White);
+            Word(p, label, cx + 4, cy + 5, 150, 15, 0, new Color(0, 0, 0, 0.35f));
+            Word(p, label, cx, cy, 150, 14, 0, Color.White);
         }
-        return c;
+        p.Done();
+        return t;
     }
 
     /// <summary>Red arrow with a white rim: "left"/"right" 218×518, "up"/"down" 518×218.</summary>
-    public static PixelCanvas Arrow(string direction)
+    public static Texture Arrow(string direction)
     {
         bool vertical = direction is "up" or "down";
         int w = vertical ? 518 : 218, h = vertical ? 218 : 518;
-        var c = new PixelCanvas(w, h);
+        var t = new Texture("Arrow " + direction, w, h);
+        var p = new TexturePainter(t);
         // a dart pointing left in a 218×518 box (tip, upper wing, notch, lower wing), then turned
         Vector2[] left =
         {
@@ -52,42 +55,45 @@ public static class OverlayArt
         var pts = new Vector2[left.Length];
         for (int i = 0; i < left.Length; i++)
         {
-            var p = left[i];
+            var q = left[i];
             pts[i] = direction switch
             {
-                "right" => new Vector2(218 - p.X, p.Y),
-                "up" => new Vector2(p.Y, p.X),
-                "down" => new Vector2(p.Y, 218 - p.X),
-                _ => p,
+                "right" => new Vector2(218 - q.X, q.Y),
+                "up" => new Vector2(q.Y, q.X),
+                "down" => new Vector2(q.Y, 218 - q.X),
+                _ => q,
             };
         }
-        PixelCanvas.Shape body = (x, y) => Sdf.Polygon(x, y, pts) - 10f;
-        c.Fill((x, y) => (body(x, y) - 6f) / 6f, new Color(0, 0, 0, 0.3f));
-        c.Fill((x, y) => body(x, y) - 7f, Color.White);
-        c.Fill(body, (x, y) => Shade(ArrowRed, vertical ? y : x, 0, vertical ? h : w));
-        return c;
+        TexturePainter.Shape body = (x, y) => Sdf.Polygon(x, y, pts) - 10f;
+        p.Fill((x, y) => (body(x, y) - 6f) / 6f, new Color(0, 0, 0, 0.3f));
+        p.Fill((x, y) => body(x, y) - 7f, Color.White);
+        p.Fill(body, (x, y) => Shade(ArrowRed, vertical ? y : x, 0, vertical ? h : w));
+        p.Done();
+        return t;
     }
 
     /// <summary>Auto-mode indicator 500×168: amber "AUTO" on a dark annunciator.</summary>
-    public static PixelCanvas AutoOn()
+    public static Texture AutoOn()
     {
-        var c = new PixelCanvas(500, 168);
-        c.Fill((x, y) => Sdf.RoundBox(x, y, 250, 84, 246, 80, 36), new Color(0.04f, 0.06f, 0.09f, 0.88f));
-        c.Fill((x, y) => MathF.Abs(Sdf.RoundBox(x, y, 250, 84, 238, 72, 30)) - 4f, Amber);
-        c.Fill(BadgeFont.Text("AUTO", 250, 84, 84, 9.5f, 0.26f), Amber);
-        return c;
+        var t = new Texture("AutoOn", 500, 168);
+        var p = new TexturePainter(t);
+        p.FillRoundedRect(new RectF(4, 4, 492, 160), 36, new Color(0.04f, 0.06f, 0.09f, 0.88f));
+        p.StrokeRoundedRect(new RectF(8, 8, 484, 152), 34, 8, Amber);
+        Word(p, "AUTO", 250, 84, 84, 9.5f, 0.13f, Amber);
+        p.Done();
+        return t;
     }
 
     /// <summary>White end screen 960×540 with the aircraft emblem and wordmark.</summary>
-    public static PixelCanvas WhitePlane()
+    public static Texture WhitePlane()
     {
-        var c = new PixelCanvas(960, 540);
-        c.Clear(Color.White);
+        var t = TexturePainter.NewTexture("WhitePlane", 960, 540, Color.White);
+        var p = new TexturePainter(t);
         float cx = 480, cy = 226;
-        c.Fill((x, y) => MathF.Abs(Sdf.Circle(x, y, cx, cy, 132)) - 3.5f, EmblemBlue, 340, 86, 620, 366);
+        p.StrokeCircle(cx, cy, 132, 7, EmblemBlue);
         Vector2[] wings = { new(468, 206), new(492, 206), new(594, 264), new(594, 280), new(492, 254), new(468, 254), new(366, 280), new(366, 264) };
         Vector2[] tail = { new(472, 306), new(488, 306), new(530, 330), new(530, 340), new(488, 330), new(472, 330), new(430, 340), new(430, 330) };
-        PixelCanvas.Shape plane = (x, y) =>
+        TexturePainter.Shape plane = (x, y) =>
         {
             float d = Sdf.Segment(x, y, cx, 118, cx, 336) - 15f;
             d = MathF.Min(d, Sdf.Polygon(x, y, wings) - 1.5f);
@@ -96,9 +102,10 @@ public static class OverlayArt
             d = MathF.Min(d, Sdf.Segment(x, y, 536, 226, 536, 252) - 9f);
             return d;
         };
-        c.Fill(plane, EmblemBlue, 340, 100, 620, 360);
-        c.Fill(BadgeFont.Text("GLIDEPATH", cx, 418, 40, 4.2f, 0.42f), EmblemBlue, 200, 380, 760, 460);
-        return c;
+        p.Fill(plane, EmblemBlue, new RectF(340, 100, 280, 260));
+        Word(p, "GLIDEPATH", cx, 418, 40, 4.2f, 0.23f, EmblemBlue);
+        p.Done();
+        return t;
     }
 
     /// <summary>A gentle top-to-bottom light falloff along one axis.</summary>
@@ -108,5 +115,13 @@ public static class OverlayArt
         return new Color(MathF.Min(1, c.R * k), MathF.Min(1, c.G * k), MathF.Min(1, c.B * k), c.A);
     }
 
-    private static PixelCanvas.Shape Offset(PixelCanvas.Shape s, float grow) => (x, y) => s(x, y) - grow;
+    /// <summary>One line of capitals centred on (cx, cy): cap height and stroke half-width in
+    /// pixels, extra letter spacing as a share of the cap height.</summary>
+    private static void Word(TexturePainter p, string text, float cx, float cy, float cap, float halfWidth, float spacing, Color c)
+    {
+        p.TextWeight = halfWidth / cap;
+        p.LetterSpacing = spacing;
+        float size = cap / 0.7f;     // line height of the stroke font
+        p.DrawTextCentered(text, new RectF(cx - p.Width, cy - size, 2 * p.Width, 2 * size), size, c);
+    }
 }

@@ -132,7 +132,9 @@ public static partial class MenuArt
     {
         Texture t = TexturePainter.NewTexture(darkTop ? ShadeTopPath : ShadePath, 4, 128);
         Color clear = new(0.02f, 0.04f, 0.08f, 0f), dark = new(0.02f, 0.04f, 0.08f, 0.8f);
-        new TexturePainter(t).FillGradient(new RectF(0, 0, 4, 128), darkTop ? dark : clear, darkTop ? clear : dark);
+        var p = new TexturePainter(t);
+        p.FillGradient(new RectF(0, 0, 4, 128), darkTop ? dark : clear, darkTop ? clear : dark);
+        p.Done();
         return t;
     }
 

@@ -151,12 +151,13 @@ public static class StrokeFont
     /// <summary>True when the character has a glyph of its own (others draw as '?').</summary>
     public static bool Covers(char c) => c == ' ' || Shapes.ContainsKey(c) || Composites.ContainsKey(c);
 
-    /// <summary>Advance of a line in units of the cap height (10 units = cap height), for a stroke half-width in units.</summary>
-    public static float MeasureUnits(string text, float halfWidth)
+    /// <summary>Width of a line in font units (10 units = cap height) from the first ink to the last,
+    /// for a stroke half-width and an extra space between letters, both in units.</summary>
+    public static float MeasureUnits(string text, float halfWidth, float spacing = 0)
     {
         float w = 0;
-        foreach (char c in text) w += Advance(c, halfWidth);
-        return w > 0 ? w - Gap : 0;
+        foreach (char c in text) w += Advance(c, halfWidth) + spacing;
+        return w > 0 ? w - Gap - spacing : 0;
     }
 
     internal static float Advance(char c, float halfWidth)

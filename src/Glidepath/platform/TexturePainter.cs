@@ -4,12 +4,14 @@ namespace Glidepath.Platform;
 
 /// <summary>
 /// Paints shapes and text into a <see cref="Texture"/> on the CPU, so procedural images
-/// (countdown digits, button faces, arrows, panels, runway designators) are built the same
+/// (countdown badges, button faces, arrows, panels, runway designators) are built the same
 /// way with or without a window. Pixel coordinates: origin top left, y down, pixel centres
 /// at +0.5. Edges are anti-aliased; colours blend over what is there (straight alpha).
+/// Besides the ready-made shapes, any signed distance function (<see cref="Sdf"/>) can be
+/// filled, with a flat colour or a colour per point.
 /// Text uses <see cref="StrokeFont"/>: a clean bold sans, <c>size</c> = line height in pixels
-/// (capitals are 0.7 × size tall). Call <see cref="Done"/> (or Texture.MarkChanged) when finished
-/// so a texture already on the GPU is uploaded again.
+/// (capitals are 0.7 × size tall). Call <see cref="Done"/> when finished: it gives clear pixels
+/// the colour of the paint beside them and marks the texture so a copy on the GPU is uploaded again.
 /// <code>
 /// var t = TexturePainter.NewTexture("Images/Countdown3", 256, 256);
 /// var p = new TexturePainter(t);
@@ -20,6 +22,12 @@ namespace Glidepath.Platform;
 /// </summary>
 public sealed class TexturePainter
 {
+    /// <summary>Signed distance in pixels from a point to a shape's edge, negative inside.</summary>
+    public delegate float Shape(float x, float y);
+
+    /// <summary>The colour of a fill at a point (gradients, shading).</summary>
+    public delegate Color Paint(float x, float y);
+
     public TexturePainter(Texture target) => Target = target;
 
     public Texture Target { get; }
@@ -27,6 +35,8 @@ public sealed class TexturePainter
     public int Height => Target.Height;
     /// <summary>Stroke half-width of text as a share of the cap height (0.095 = bold).</summary>
     public float TextWeight { get; set; } = 0.095f;
+    /// <summary>Extra space between letters as a share of the cap height (0 = the font's own).</summary>
+    public float LetterSpacing { get; set; }
 
     /// <summary>A new texture filled with a colour (transparent by default).</summary>
     public static Texture NewTexture(string name, int width, int height, Color? fill = null)
@@ -36,7 +46,17 @@ public sealed class TexturePainter
         return t;
     }
 
-    public void Done() => Target.MarkChanged();
+    /// <summary>
+    /// Clear pixels up to two pixels beside paint take its colour (alpha stays 0), so a
+    /// filtered or mipmapped edge blends toward the paint instead of toward black; then the
+    /// texture is marked changed.
+    /// </summary>
+    public void Done()
+    {
+        BleedIntoClear();
+        BleedIntoClear();
+        Target.MarkChanged();
+    }
 
     /// <summary>Sets every pixel (no blending).</summary>
     public void Clear(Color c)
@@ -53,8 +73,8 @@ public sealed class TexturePainter
     {
         if (!Finite(r) || r.Width <= 0 || r.Height <= 0) return;
         float rad = Math.Clamp(float.IsFinite(radius) ? radius : 0, 0, MathF.Min(r.Width, r.Height) / 2);
-        Vector2 centre = new(r.X + r.Width / 2, r.Y + r.Height / 2), half = new(r.Width / 2, r.Height / 2);
-        Shade(r.X - 1, r.Y - 1, r.Right + 1, r.Bottom + 1, c, p => RoundedBoxDistance(p - centre, half, rad));
+        float cx = r.X + r.Width / 2, cy = r.Y + r.Height / 2, hx = r.Width / 2, hy = r.Height / 2;
+        Shade(r.X - 1, r.Y - 1, r.Right + 1, r.Bottom + 1, c, (x, y) => Sdf.RoundBox(x, y, cx, cy, hx, hy, rad));
     }
 
     /// <summary>Outline of a rounded rectangle; the line lies inside the rectangle.</summary>
@@ -62,10 +82,10 @@ public sealed class TexturePainter
     {
         if (!Finite(r) || r.Width <= 0 || r.Height <= 0 || !(width > 0)) return;
         float rad = Math.Clamp(float.IsFinite(radius) ? radius : 0, 0, MathF.Min(r.Width, r.Height) / 2);
-        Vector2 centre = new(r.X + r.Width / 2, r.Y + r.Height / 2), half = new(r.Width / 2, r.Height / 2);
-        Shade(r.X - 1, r.Y - 1, r.Right + 1, r.Bottom + 1, c, p =>
+        float cx = r.X + r.Width / 2, cy = r.Y + r.Height / 2, hx = r.Width / 2, hy = r.Height / 2;
+        Shade(r.X - 1, r.Y - 1, r.Right + 1, r.Bottom + 1, c, (x, y) =>
         {
-            float d = RoundedBoxDistance(p - centre, half, rad);
+            float d = Sdf.RoundBox(x, y, cx, cy, hx, hy, rad);
             return MathF.Max(d, -d - width);
         });
     }
@@ -73,17 +93,15 @@ public sealed class TexturePainter
     public void FillCircle(float cx, float cy, float radius, Color c)
     {
         if (!Finite(cx, cy, radius) || radius <= 0) return;
-        var centre = new Vector2(cx, cy);
-        Shade(cx - radius - 1, cy - radius - 1, cx + radius + 1, cy + radius + 1, c, p => Vector2.Distance(p, centre) - radius);
+        Shade(cx - radius - 1, cy - radius - 1, cx + radius + 1, cy + radius + 1, c, (x, y) => Sdf.Circle(x, y, cx, cy, radius));
     }
 
     /// <summary>Ring centred on the radius.</summary>
     public void StrokeCircle(float cx, float cy, float radius, float width, Color c)
     {
         if (!Finite(cx, cy, radius) || radius <= 0 || !(width > 0)) return;
-        var centre = new Vector2(cx, cy);
         float o = radius + width / 2 + 1;
-        Shade(cx - o, cy - o, cx + o, cy + o, c, p => MathF.Abs(Vector2.Distance(p, centre) - radius) - width / 2);
+        Shade(cx - o, cy - o, cx + o, cy + o, c, (x, y) => MathF.Abs(Sdf.Circle(x, y, cx, cy, radius)) - width / 2);
     }
 
     /// <summary>Straight line with round ends, width in pixels.</summary>
@@ -126,6 +144,28 @@ public sealed class TexturePainter
         });
     }
 
+    /// <summary>Fills where the shape's distance is below zero, inside the box only (the whole texture by default).</summary>
+    public void Fill(Shape shape, Color c, RectF? box = null)
+    {
+        var b = box ?? new RectF(0, 0, Width, Height);
+        Shade(b.X, b.Y, b.Right, b.Bottom, c, shape);
+    }
+
+    /// <summary>Fills a shape with a colour per point, inside the box only (the whole texture by default).</summary>
+    public void Fill(Shape shape, Paint paint, RectF? box = null)
+    {
+        var b = box ?? new RectF(0, 0, Width, Height);
+        int x0 = Math.Max(0, (int)MathF.Floor(b.X)), x1 = Math.Min(Width, (int)MathF.Ceiling(b.Right));
+        int y0 = Math.Max(0, (int)MathF.Floor(b.Y)), y1 = Math.Min(Height, (int)MathF.Ceiling(b.Bottom));
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float k = Math.Clamp(0.5f - shape(px, py), 0, 1);
+                if (k > 0) Blend(x, y, paint(px, py), k);
+            }
+    }
+
     /// <summary>Linear gradient across a rectangle, top to bottom (vertical) or left to right.</summary>
     public void FillGradient(RectF r, Color from, Color to, bool vertical = true)
     {
@@ -141,15 +181,11 @@ public sealed class TexturePainter
             }
     }
 
-    /// <summary>Width in pixels of a line of text at a size (line height in pixels).</summary>
-    public float MeasureText(string text, float size) => MeasureText(text, size, TextWeight);
-
-    public static float MeasureText(string text, float size, float weight)
+    /// <summary>Width in pixels of a line of text at a size (line height in pixels), ink edge to ink edge.</summary>
+    public float MeasureText(string text, float size)
     {
         if (string.IsNullOrEmpty(text) || !(size > 0)) return 0;
-        float scale = size * 0.07f;
-        float hw = weight * 10f;
-        return StrokeFont.MeasureUnits(text, hw) * scale;
+        return StrokeFont.MeasureUnits(text, TextWeight * 10f, LetterSpacing * 10f) * size * 0.07f;
     }
 
     /// <summary>Draws one line of text; (x, y) is the top of the line box at the alignment edge.</summary>
@@ -158,6 +194,7 @@ public sealed class TexturePainter
         if (string.IsNullOrEmpty(text) || !(size > 0) || !Finite(x, y) || size > 100000) return;
         float scale = size * 0.07f;          // pixels per font unit: cap height (10 units) = 0.7 size
         float hw = TextWeight * 10f;          // stroke half-width in units
+        float spacing = LetterSpacing * 10f;  // extra advance in units
         float width = MeasureText(text, size);
         float left = align switch { TextAlign.Center => x - width / 2, TextAlign.Right => x - width, _ => x };
         float capTop = y + size * 0.12f;
@@ -173,7 +210,7 @@ public sealed class TexturePainter
                     for (int i = 0; i + 1 < stroke.Length; i++) segs.Add((Map(stroke[i]), Map(stroke[i + 1])));
                 }
             }
-            pen += StrokeFont.Advance(ch, hw);
+            pen += StrokeFont.Advance(ch, hw) + spacing;
         }
         StrokeSegments(segs, hw * scale, c);
 
@@ -215,7 +252,7 @@ public sealed class TexturePainter
             for (int y = sy0; y < sy1; y++)
                 for (int x = sx0; x < sx1; x++)
                 {
-                    float d = SegmentDistance(new Vector2(x + 0.5f, y + 0.5f), a, b) - halfWidth;
+                    float d = Sdf.Segment(x + 0.5f, y + 0.5f, a.X, a.Y, b.X, b.Y) - halfWidth;
                     float k = Math.Clamp(0.5f - d, 0, 1);
                     ref float slot = ref cov[(y - y0) * w + x - x0];
                     if (k > slot) slot = k;
@@ -230,8 +267,8 @@ public sealed class TexturePainter
     }
 
     /// <summary>Blends c by a signed distance (negative inside) evaluated at pixel centres.</summary>
-    private void Shade(float minX, float minY, float maxX, float maxY, Color c, Func<Vector2, float> distance) =>
-        Cover(minX, minY, maxX, maxY, c, (x, y) => Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0, 1));
+    private void Shade(float minX, float minY, float maxX, float maxY, Color c, Shape distance) =>
+        Cover(minX, minY, maxX, maxY, c, (x, y) => Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0, 1));
 
     private void Cover(float minX, float minY, float maxX, float maxY, Color c, Func<int, int, float> coverage)
     {
@@ -263,19 +300,34 @@ public sealed class TexturePainter
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private static float RoundedBoxDistance(Vector2 p, Vector2 half, float r)
+    /// <summary>
+    /// Each untouched pixel (clear black) next to painted ones takes their mean colour, alpha
+    /// left at 0: one pixel further per call.
+    /// </summary>
+    private void BleedIntoClear()
     {
-        var q = Vector2.Abs(p) - half + new Vector2(r);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - r;
+        var px = Target.Pixels;
+        byte[]? before = null;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                int i = (y * Width + x) * 4;
+                if (!Untouched(px, i)) continue;
+                before ??= (byte[])px.Clone();
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int ny = Math.Max(0, y - 1); ny <= Math.Min(Height - 1, y + 1); ny++)
+                    for (int nx = Math.Max(0, x - 1); nx <= Math.Min(Width - 1, x + 1); nx++)
+                    {
+                        int j = (ny * Width + nx) * 4;
+                        if (Untouched(before, j)) continue;
+                        r += before[j]; g += before[j + 1]; b += before[j + 2]; n++;
+                    }
+                if (n == 0) continue;
+                px[i] = (byte)((r + n / 2) / n); px[i + 1] = (byte)((g + n / 2) / n); px[i + 2] = (byte)((b + n / 2) / n);
+            }
     }
 
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float len2 = ab.LengthSquared();
-        float t = len2 > 1e-12f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1) : 0;
-        return Vector2.Distance(p, a + ab * t);
-    }
+    private static bool Untouched(byte[] px, int i) => px[i + 3] == 0 && px[i] == 0 && px[i + 1] == 0 && px[i + 2] == 0;
 
     private static int Winding(Vector2[] pts, float x, float y)
     {

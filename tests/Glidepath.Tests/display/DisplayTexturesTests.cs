@@ -32,6 +32,29 @@ public class DisplayTexturesTests
             s_host.Engine.Resources.LoadAll<Texture>(Instruments.OutOfBoundsFolder).Select(t => t.Name).Order(StringComparer.Ordinal));
     }
 
+    [Theory]
+    [InlineData("Images/Countdown/countDown_000", 45, 95, 255, 250)]
+    [InlineData("Images/Countdown/countDown_003", 45, 95, 255, 250)]
+    [InlineData("Images/OutOfBounds/Middle-Panel-Display-AutoOn", 20, 20, 480, 148)]
+    [InlineData("Images/Panels/whitePlaneVELMORA", 200, 380, 760, 460)]
+    public void LabelsAreLetteredInTheMiddleOfTheirBadge(string path, int x0, int y0, int x1, int y1)
+    {
+        var t = s_host.Engine.Resources.Load<Texture>(path)!;
+        var paper = t.GetPixel(x0 + 4, (y0 + y1) / 2);
+        int ink = 0, left = x1, right = x0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var c = t.GetPixel(x, y);
+                if (MathF.Abs(c.R - paper.R) + MathF.Abs(c.G - paper.G) + MathF.Abs(c.B - paper.B) < 0.6f) continue;
+                ink++;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+            }
+        Assert.True(ink > 1000, $"{path}: {ink} lettered pixels");
+        Assert.InRange((left + right) / 2f, (x0 + x1) / 2f - 6, (x0 + x1) / 2f + 6);
+    }
+
     [Fact]
     public void ArrowIsRedWithSoftEdgesAndClearCorners()
     {

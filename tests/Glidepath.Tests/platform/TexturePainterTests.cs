@@ -68,6 +68,63 @@ public class TexturePainterTests
         Assert.Equal(0f, t.GetPixel(90, 90).A);
     }
 
+    [Fact]
+    public void Distance_shapes_fill_inside_their_box_with_a_colour_per_point()
+    {
+        var t = new Texture("t", 100, 100);
+        var p = new TexturePainter(t);
+        // a ring 8 px wide, only its left half, red on the left fading to blue
+        p.Fill((x, y) => MathF.Abs(Sdf.Circle(x, y, 50, 50, 30)) - 4, (x, _) => Color.Lerp(Color.Red, Color.Blue, x / 100f), new RectF(0, 0, 50, 100));
+        Assert.InRange(Ink(t), MathF.PI * 30 * 8 * 0.95f, MathF.PI * 30 * 8 * 1.05f); // half of 2πr × width
+        Assert.Equal(0, Ink(t, new RectF(50, 0, 50, 100)));
+        Assert.Equal(0f, t.GetPixel(50, 50).A);             // the ring's hole
+        var far = t.GetPixel(20, 50);
+        var near = t.GetPixel(49, 79);
+        Assert.True(far.R > near.R && far.B < near.B, $"{far} {near}");
+        // union by min, grown by a constant: a capsule and a disc, soft edged
+        var u = new Texture("u", 60, 20);
+        new TexturePainter(u).Fill((x, y) => MathF.Min(Sdf.Segment(x, y, 5.5f, 10.5f, 25.5f, 10.5f), Sdf.Circle(x, y, 45.5f, 10.5f, 0)) - 6, Color.White);
+        Assert.Equal(1f, u.GetPixel(15, 10).A);
+        Assert.Equal(1f, u.GetPixel(45, 10).A);
+        Assert.Equal(0f, u.GetPixel(35, 10).A);
+        Assert.InRange(u.GetPixel(15, 4).A, 0.4f, 0.6f);    // the edge runs through the centres of row 4
+    }
+
+    [Fact]
+    public void Done_gives_clear_pixels_next_to_paint_its_colour_and_leaves_them_clear()
+    {
+        var t = new Texture("t", 16, 16);
+        var p = new TexturePainter(t);
+        p.FillRect(new RectF(4, 4, 4, 4), new Color(1, 0.5f, 0, 1));
+        p.Done();
+        foreach (int x in new[] { 8, 9 })
+        {
+            var c = t.GetPixel(x, 5);
+            Assert.Equal(0f, c.A);
+            Assert.Equal(1f, c.R);                          // a filtered edge blends toward orange, not black
+            Assert.InRange(c.G, 0.49f, 0.51f);
+        }
+        Assert.Equal(Color.Clear, t.GetPixel(10, 5));       // two pixels out, no further
+        Assert.Equal(Color.Clear, t.GetPixel(14, 14));
+    }
+
+    [Fact]
+    public void Letter_spacing_widens_a_word_by_its_gaps()
+    {
+        var t = new Texture("t", 400, 80);
+        var p = new TexturePainter(t);
+        float plain = p.MeasureText("AUTO", 40);
+        p.LetterSpacing = 0.25f;
+        float spaced = p.MeasureText("AUTO", 40);
+        Assert.Equal(plain + 3 * 0.25f * 0.7f * 40, spaced, 2); // three gaps, a share of the 28 px cap height
+        p.DrawText("AUTO", 200, 10, 40, Color.White, TextAlign.Center);
+        int left = 400, right = 0;
+        for (int y = 0; y < 80; y++)
+            for (int x = 0; x < 400; x++)
+                if (t.GetPixel(x, y).A > 0.5f) { left = Math.Min(left, x); right = Math.Max(right, x); }
+        Assert.InRange(right - left + 1, spaced - 4, spaced + 2);
+    }
+
     [Theory]
     [InlineData("0123456789")]
     [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZ")]

@@ -1,10 +1,12 @@
 using System.Numerics;
 
-namespace Glidepath.Display;
+namespace Glidepath.Platform;
 
 /// <summary>
-/// Signed distances (pixels, negative inside) of the shapes the display textures are painted
-/// from; a painter turns them into anti-aliased coverage.
+/// Signed distances (pixels, negative inside) of the shapes textures are painted from;
+/// <see cref="TexturePainter.Fill(TexturePainter.Shape, Color, RectF?)"/> turns them into
+/// anti-aliased coverage. Shapes combine by min (union), max (intersection) and offsets
+/// (d − r grows a shape by r, |d| − w/2 is an outline w wide).
 /// </summary>
 public static class Sdf
 {

@@ -31,7 +31,6 @@ public static class Program
             ScreenHeight = settings.WindowHeight,
             Demo = launch.Demo,
         });
-        engine.Settings.ApplyTo(engine.Input.Tilt);
         engine.Audio.MasterVolume = settings.MasterVolume;
 
         using var host = new WindowHost(engine, new WindowOptions

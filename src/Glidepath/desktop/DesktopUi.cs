@@ -58,6 +58,6 @@ public static class DesktopUi
     public static void RestoreCursor(Engine engine)
     {
         var tilt = engine.Input.Tilt;
-        engine.System.SetCursorVisible(!(tilt.Active && tilt.MouseEnabled && tilt.Override == null));
+        engine.System.SetCursorVisible(!(tilt.Active && tilt.Settings.MouseYoke && tilt.Override == null));
     }
 }

@@ -128,10 +128,9 @@ public sealed class OptionsPanel : Script
         Refresh();
     }
 
-    /// <summary>Hands the settings to the tilt device and the mixer (the window host follows FullScreen itself).</summary>
+    /// <summary>Hands the volume to the mixer (the tilt device reads the settings itself, the window host follows FullScreen).</summary>
     public static void Apply(Engine engine)
     {
-        engine.Settings.ApplyTo(engine.Input.Tilt);
         engine.Audio.MasterVolume = engine.Settings.MasterVolume;
     }
 

@@ -111,7 +111,7 @@ public sealed partial class Fly : Script
         if (tilt.Active == live)
             return;
         tilt.Active = live;
-        if (tilt.MouseEnabled && tilt.Override == null)
+        if (tilt.Settings.MouseYoke && tilt.Override == null)
             Engine.System.SetCursorVisible(!live);
         else if (!live)
             Engine.System.SetCursorVisible(true);

@@ -29,6 +29,7 @@ public sealed partial class Engine
         Time = new EngineTime();
         Routines = new RoutineRunner(this);
         Random = new GameRandom(Options.RandomSeed);
+        Settings = Options.Settings ?? new GameSettings();
         Input = new InputState(this);
         Physics = new Physics(this);
         Resources = new ResourceRegistry(this);
@@ -38,7 +39,6 @@ public sealed partial class Engine
         Render = new RenderSettings();
         Scenes = new SceneRegistry();
         System = Options.System ?? new NullSystemServices(Log);
-        Settings = Options.Settings ?? new GameSettings();
         Files = new DataFiles(Options.DataDirectory, Log);
         _current = this;
         ContentCatalog.RegisterAll(this);

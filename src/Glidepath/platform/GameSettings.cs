@@ -5,7 +5,8 @@ namespace Glidepath.Platform;
 
 /// <summary>
 /// Player and machine settings. Sources, strongest first: command line, environment variables
-/// (GLIDEPATH_*), settings.json in the data directory, defaults.
+/// (GLIDEPATH_*), settings.json in the data directory, defaults. The engine holds one; its
+/// tilt device reads the input settings from it.
 /// </summary>
 public sealed class GameSettings
 {
@@ -14,14 +15,18 @@ public sealed class GameSettings
     /// <summary>Address of the privacy page; by default the page shipped with the game.</summary>
     public string PrivacyPolicyUrl { get; set; } = DefaultPrivacyUrl();
     public string? FontPath { get; set; }
+    // tilt device inputs
     public bool MouseYoke { get; set; } = true;
     public bool Gamepad { get; set; } = true;
+    /// <summary>W/A/S/D tilt.</summary>
     public bool KeyboardTilt { get; set; } = true;
     public float BankSensitivity { get; set; } = 1f;
     public float PitchSensitivity { get; set; } = 1f;
+    /// <summary>Fraction of the half window around the centre that reads as zero (mouse yoke).</summary>
     public float MouseDeadZone { get; set; } = 0.04f;
-    /// <summary>Stick dead zones: x axis (bank) and y axis (pitch).</summary>
+    /// <summary>Dead zone of the stick's x axis (bank), fraction of full travel.</summary>
     public float StickDeadZone { get; set; } = 0.12f;
+    /// <summary>Dead zone of the stick's y axis (pitch); a worn stick often drifts on one axis only.</summary>
     public float StickPitchDeadZone { get; set; } = 0.12f;
     public bool InvertPitch { get; set; }
     /// <summary>Set once the player has answered the first-launch invert-pitch question.</summary>
@@ -116,19 +121,5 @@ public sealed class GameSettings
         {
             log?.Warn($"settings: cannot save ({e.Message})");
         }
-    }
-
-    /// <summary>Hands the input settings to the tilt device.</summary>
-    public void ApplyTo(TiltDevice tilt)
-    {
-        tilt.MouseEnabled = MouseYoke;
-        tilt.GamepadEnabled = Gamepad;
-        tilt.KeyboardEnabled = KeyboardTilt;
-        tilt.BankSensitivity = BankSensitivity;
-        tilt.PitchSensitivity = PitchSensitivity;
-        tilt.MouseDeadZone = MouseDeadZone;
-        tilt.StickDeadZone = StickDeadZone;
-        tilt.StickPitchDeadZone = StickPitchDeadZone;
-        tilt.InvertPitch = InvertPitch;
     }
 }

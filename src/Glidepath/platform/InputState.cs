@@ -24,7 +24,7 @@ public sealed class InputState
     internal InputState(Engine engine)
     {
         _engine = engine;
-        Tilt = new TiltDevice();
+        Tilt = new TiltDevice(engine.Settings);
     }
 
     /// <summary>Turns pointer, stick and keys into the acceleration a tilted phone would report.</summary>

@@ -9,27 +9,20 @@ namespace Glidepath.Platform;
 /// map to x = b (a phone rolled to the right, right edge down, reads positive x) and
 /// y = −0.55 − 0.25·p (−0.55 is the level-flight reading; a phone pulled back toward upright
 /// reads −0.8, full nose up; pushed forward toward flat −0.3, full nose down).
+/// Which devices steer and how they feel is read from the engine's settings on every read,
+/// so a change in the options counts from the next frame.
 /// </summary>
 public sealed class TiltDevice
 {
     public const float LevelY = -0.55f;
     public const float PitchSpan = 0.25f;
 
-    public bool MouseEnabled { get; set; } = true;
-    public bool GamepadEnabled { get; set; } = true;
-    public bool KeyboardEnabled { get; set; } = true;
+    public TiltDevice(GameSettings settings) => Settings = settings;
+
+    /// <summary>The input settings (devices, sensitivities, dead zones, pitch sense): the engine's own.</summary>
+    public GameSettings Settings { get; }
     /// <summary>Only while a live flight is steered: otherwise the tilt rests level.</summary>
     public bool Active { get; set; }
-
-    public float BankSensitivity { get; set; } = 1f;
-    public float PitchSensitivity { get; set; } = 1f;
-    /// <summary>Fraction of the half window around the centre that reads as zero (mouse yoke).</summary>
-    public float MouseDeadZone { get; set; } = 0.04f;
-    /// <summary>Dead zone of the stick's x axis (bank), fraction of full travel.</summary>
-    public float StickDeadZone { get; set; } = 0.12f;
-    /// <summary>Dead zone of the stick's y axis (pitch); a worn stick often drifts on one axis only.</summary>
-    public float StickPitchDeadZone { get; set; } = 0.12f;
-    public bool InvertPitch { get; set; }
     /// <summary>Keyboard tilt speed: full deflection per this many seconds.</summary>
     public float KeyRampSeconds { get; set; } = 0.6f;
 
@@ -47,11 +40,12 @@ public sealed class TiltDevice
         if (Override is { } o) v = o;
         else if (Active)
         {
-            if (KeyboardEnabled) v += Keyboard(input, dt);
-            if (GamepadEnabled && input.GamepadConnected)
-                v += Stick(new Vector2(input.GamepadAxis(0), input.GamepadAxis(1)), StickDeadZone, StickPitchDeadZone);
-            if (MouseEnabled && input.PointerInWindow) v += MouseYoke(pointer, width, height, MouseDeadZone);
-            v = new Vector2(v.X * BankSensitivity, v.Y * PitchSensitivity * (InvertPitch ? -1f : 1f));
+            var s = Settings;
+            if (s.KeyboardTilt) v += Keyboard(input, dt);
+            if (s.Gamepad && input.GamepadConnected)
+                v += Stick(new Vector2(input.GamepadAxis(0), input.GamepadAxis(1)), s.StickDeadZone, s.StickPitchDeadZone);
+            if (s.MouseYoke && input.PointerInWindow) v += MouseYoke(pointer, width, height, s.MouseDeadZone);
+            v = new Vector2(v.X * s.BankSensitivity, v.Y * s.PitchSensitivity * (s.InvertPitch ? -1f : 1f));
         }
         v = new Vector2(Math.Clamp(v.X, -1f, 1f), Math.Clamp(v.Y, -1f, 1f));
         LastInput = v;

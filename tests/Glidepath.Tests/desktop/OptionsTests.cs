@@ -55,10 +55,10 @@ public class OptionsTests : IDisposable
         Click("OptionToggle10"); // full screen
         Click("OptionLess7");   // stick dead zone, pitch axis
 
-        var tilt = Engine.Input.Tilt;
+        var tilt = Engine.Input.Tilt.Settings;
         Assert.Equal(1.2f, tilt.BankSensitivity, 4);
         Assert.Equal(0.9f, tilt.PitchSensitivity, 4);
-        Assert.False(tilt.MouseEnabled);
+        Assert.False(tilt.MouseYoke);
         Assert.True(tilt.InvertPitch);
         Assert.Equal(0.05f, tilt.MouseDeadZone, 4);
         Assert.Equal((0.12f, 0.10f), (tilt.StickDeadZone, MathF.Round(tilt.StickPitchDeadZone, 4)));
@@ -132,7 +132,7 @@ public class OptionsTests : IDisposable
         Assert.Equal("Ada", field.Text);
         Click("btnPitchInverted");
         Assert.False(PitchQuestion.Find(Engine)!.Shown);
-        Assert.True(Engine.Input.Tilt.InvertPitch);
+        Assert.True(Engine.Input.Tilt.Settings.InvertPitch);
         Assert.Equal((true, true), (Saved.InvertPitch, Saved.InvertPitchAsked));
 
         m_host.LoadScene(SceneNames.Setup);
@@ -171,6 +171,6 @@ public class OptionsTests : IDisposable
         rig.Host.Step();
         Assert.False(question.Shown);
         Assert.True(rig.Engine.Settings.InvertPitchAsked);
-        Assert.Equal(inverted, rig.Engine.Input.Tilt.InvertPitch);
+        Assert.Equal(inverted, rig.Engine.Input.Tilt.Settings.InvertPitch);
     }
 }

@@ -80,7 +80,7 @@ public class InputTests
     {
         using var host = new HeadlessHost();
         var tilt = host.Engine.Input.Tilt;
-        tilt.MouseEnabled = false;
+        tilt.Settings.MouseYoke = false;
         host.FrameSeconds = 0.1;
         host.Raw.SetKey(Key.D, true);
         host.Step();
@@ -91,7 +91,7 @@ public class InputTests
         host.Step(10);
         Assert.InRange(first, 0.05f, 0.5f);
         Assert.Equal(1f, tilt.LastInput.X, 3);
-        tilt.InvertPitch = true;
+        tilt.Settings.InvertPitch = true;
         host.Raw.SetKey(Key.W, true);
         host.Step(10);
         Assert.Equal(1f, tilt.LastInput.Y, 3); // W pushes nose down, inverted: up

@@ -14,7 +14,8 @@ public class StickDeadZoneTests
         using var host = new HeadlessHost();
         host.Engine.MakeCurrent();
         var tilt = host.Engine.Input.Tilt;
-        new GameSettings { MouseYoke = false, KeyboardTilt = false, StickDeadZone = bankDz, StickPitchDeadZone = pitchDz }.ApplyTo(tilt);
+        var s = host.Engine.Settings;
+        (s.MouseYoke, s.KeyboardTilt, s.StickDeadZone, s.StickPitchDeadZone) = (false, false, bankDz, pitchDz);
         tilt.Active = true;
         host.Raw.GamepadConnected = true;
         host.Raw.GamepadAxes[0] = x;

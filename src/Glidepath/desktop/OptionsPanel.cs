@@ -44,7 +44,6 @@ public sealed class OptionsPanel : Script
     private readonly UIButton[] m_buttons = new UIButton[s_rows.Length];
 
     public bool IsOpen => m_panel?.ActiveSelf == true;
-    public static int RowCount => s_rows.Length;
 
     public static void Build(Engine engine)
     {

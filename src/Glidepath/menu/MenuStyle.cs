@@ -17,8 +17,6 @@ public static class MenuStyle
     public static readonly Color ButtonPressed = new(0.08f, 0.14f, 0.24f, 1f);
     public static readonly Color Soft = Color.FromBytes(198, 214, 232);
     public static readonly Color Muted = Color.FromBytes(143, 163, 186);
-    public static readonly Color Good = Color.FromBytes(120, 214, 150);
-    public static readonly Color Warn = Color.FromBytes(255, 132, 92);
 
     public const float TitleSize = 64f;
     public const float HeadingSize = 40f;

@@ -16,5 +16,4 @@ public sealed class AudioClip
     public int SampleRate { get; }
     public int Channels { get; }
     public int FrameCount => Samples.Length / Channels;
-    public double Length => (double)FrameCount / SampleRate;
 }

@@ -71,10 +71,8 @@ public sealed partial class Engine
     public string CurrentScene { get; private set; } = "";
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<SceneObject> Roots => _roots;
-    public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<PointLight> Lights => _lights;
-    public int ScriptCount => _scripts.Count;
 
     // ---------------------------------------------------------------- scene graph
 

@@ -57,8 +57,6 @@ public sealed class InputState
     public bool KeyHeld(Key k) => Index(k) is var i && i > 0 && _keys[i];
     public bool KeyPressed(Key k) => Index(k) is var i && i > 0 && _keys[i] && !_prevKeys[i];
     public bool KeyReleased(Key k) => Index(k) is var i && i > 0 && !_keys[i] && _prevKeys[i];
-    public bool ButtonHeld(GamepadButton b) => _pad[(int)b];
-    public bool ButtonPressed(GamepadButton b) => _pad[(int)b] && !_prevPad[(int)b];
 
     /// <summary>
     /// Standard-layout pad buttons and the keys they press: A go-ahead (Enter), B back (Escape),

@@ -50,14 +50,6 @@ public sealed class Mixer
         }
     }
 
-    /// <summary>Left and right gains of an emitter as heard from the listener.</summary>
-    public static void Gains(SoundEmitter e, Vector3 listener, Vector3 listenerRight, out float left, out float right)
-    {
-        UnitGains(e, listener, listenerRight, out left, out right);
-        left *= e.Volume;
-        right *= e.Volume;
-    }
-
     /// <summary>Gains at volume 1: placement, distance and pan only.</summary>
     private static void UnitGains(SoundEmitter e, Vector3 listener, Vector3 listenerRight, out float left, out float right)
     {

@@ -8,15 +8,10 @@ public static class Numbers
     public static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     public static float RoundHalfEven(float v) => MathF.Round(v, MidpointRounding.ToEven);
-    public static double RoundHalfEven(double v) => Math.Round(v, MidpointRounding.ToEven);
-    public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
 
     /// <summary>Default number-to-text: shortest round-trip form, invariant culture ("1.5", "0.8").</summary>
     public static string Text(float v) => v.ToString(Invariant);
-    public static string Text(double v) => v.ToString(Invariant);
     public static string Text(int v) => v.ToString(Invariant);
-    public static string Text(float v, string format) => v.ToString(format, Invariant);
-    public static string Text(double v, string format) => v.ToString(format, Invariant);
 
     public static float MoveTowards(float c, float t, float d) => MathF.Abs(t - c) <= d ? t : c + MathF.Sign(t - c) * d;
 }

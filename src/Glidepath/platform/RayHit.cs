@@ -9,5 +9,4 @@ public struct RayHit
     public Vector3 Point;
     public Collider? Collider;
     public string ObjectName => Collider?.Owner.Name ?? "";
-    public SceneObject? Object => Collider?.Owner;
 }

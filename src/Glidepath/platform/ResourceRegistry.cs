@@ -14,9 +14,7 @@ public sealed class ResourceRegistry
 
     internal ResourceRegistry(Engine engine) => _engine = engine;
 
-    public int CachedCount => _cache.Count;
     public int GarbageCollections { get; private set; }
-    public IEnumerable<string> Paths => _builders.Keys;
 
     public void Register(string path, Func<Engine, object?> build) => _builders[path] = build;
     public bool Exists(string path) => path != null && _builders.ContainsKey(path);

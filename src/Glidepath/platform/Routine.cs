@@ -15,7 +15,6 @@ public sealed class Routine
     internal IEnumerator Body { get; }
     internal double WaitUntil;
     public bool Finished { get; internal set; }
-    public void Stop() => Finished = true;
 }
 
 /// <summary>Yield this from a routine to sleep for a while of game time.</summary>

@@ -11,7 +11,6 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(Engine engine) => _engine = engine;
 
-    public int Count => _active.Count + _added.Count;
 
     internal Routine Start(Script owner, IEnumerator body)
     {

@@ -55,31 +55,6 @@ public sealed class SceneObject
         Engine.MarkActiveChanged();
     }
 
-    /// <summary>Re-parents; keeps the world pose when worldPositionStays. Null makes it a scene root.</summary>
-    public void SetParent(SceneObject? parent, bool worldPositionStays = true)
-    {
-        if (parent == this || IsAncestorOf(parent)) return;
-        var pos = Transform.Position;
-        var rot = Transform.Rotation;
-        var inScene = InScene;
-        DetachFromParent();
-        if (parent != null)
-        {
-            Parent = parent;
-            parent._children.Add(this);
-        }
-        else if (inScene || IsSceneRoot)
-        {
-            Engine.AddRoot(this);
-        }
-        if (worldPositionStays)
-        {
-            Transform.Position = pos;
-            Transform.Rotation = rot;
-        }
-        Engine.MarkComponentsChanged();
-    }
-
     internal void DetachFromParent()
     {
         if (Parent != null)
@@ -91,13 +66,6 @@ public sealed class SceneObject
         {
             Engine.RemoveRoot(this);
         }
-    }
-
-    private bool IsAncestorOf(SceneObject? o)
-    {
-        for (; o != null; o = o.Parent)
-            if (o == this) return true;
-        return false;
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

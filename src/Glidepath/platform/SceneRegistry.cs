@@ -21,7 +21,6 @@ public sealed class SceneRegistry
     }
 
     public bool Contains(string name) => name != null && (_builders.ContainsKey(name) || _parts.ContainsKey(name));
-    public IEnumerable<string> Names => _builders.Keys.Union(_parts.Keys);
 
     internal void Build(string name, Engine engine)
     {

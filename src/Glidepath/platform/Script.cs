@@ -33,7 +33,5 @@ public abstract class Script : Component
     /// <summary>Starts a stepped routine, resumed once per frame after the frame ticks.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
-    public void StopRoutines() => Engine.Routines.StopAll(this);
-
     protected internal override void OnCloned(Component original) => Started = false;
 }

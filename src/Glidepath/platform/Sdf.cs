@@ -31,24 +31,6 @@ public static class Sdf
         return MathF.Sqrt(ex * ex + ey * ey);
     }
 
-    /// <summary>
-    /// Distance to a circular arc from angle a0 to a1 (degrees, y down so 90 is straight below
-    /// the centre, swept with growing angle).
-    /// </summary>
-    public static float Arc(float x, float y, float cx, float cy, float r, float a0, float a1)
-    {
-        float px = x - cx, py = y - cy;
-        float ang = MathF.Atan2(py, px) * (180f / MathF.PI);
-        float sweep = Wrap(a1 - a0);
-        if (sweep == 0) sweep = 360f;
-        if (Wrap(ang - a0) <= sweep)
-            return MathF.Abs(MathF.Sqrt(px * px + py * py) - r);
-        float r0 = a0 * (MathF.PI / 180f), r1 = a1 * (MathF.PI / 180f);
-        float d0 = Circle(x, y, cx + r * MathF.Cos(r0), cy + r * MathF.Sin(r0), 0);
-        float d1 = Circle(x, y, cx + r * MathF.Cos(r1), cy + r * MathF.Sin(r1), 0);
-        return MathF.Min(d0, d1);
-    }
-
     /// <summary>Signed distance to a closed polygon (any winding).</summary>
     public static float Polygon(float x, float y, ReadOnlySpan<Vector2> v)
     {
@@ -61,11 +43,5 @@ public static class Sdf
                 inside = !inside;
         }
         return inside ? -d : d;
-    }
-
-    private static float Wrap(float a)
-    {
-        a %= 360f;
-        return a < 0 ? a + 360f : a;
     }
 }

@@ -70,10 +70,7 @@ public sealed class TiltDevice
         return new Vector2(DeadZone(bx, deadZone), DeadZone(py, deadZone));
     }
 
-    /// <summary>Left stick: right banks right, pulling back (stick down, +y) raises the nose.</summary>
-    public static Vector2 Stick(Vector2 axes, float deadZone) => Stick(axes, deadZone, deadZone);
-
-    /// <summary>Left stick with a dead zone per axis (x bank, y pitch).</summary>
+    /// <summary>Left stick, a dead zone per axis: right banks right, pulling back (stick down, +y) raises the nose.</summary>
     public static Vector2 Stick(Vector2 axes, float bankDeadZone, float pitchDeadZone) =>
         new(DeadZone(axes.X, bankDeadZone), DeadZone(axes.Y, pitchDeadZone));
 

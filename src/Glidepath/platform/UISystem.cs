@@ -55,9 +55,6 @@ public sealed partial class UISystem
         if (e is UIInputField f) f.AllSelected = true;
     }
 
-    /// <summary>Converts a reference-frame point to screen pixels with the last layout.</summary>
-    public (float X, float Y) ToScreen(float rx, float ry) => (OffsetX + rx * Scale, OffsetY + ry * Scale);
-
     internal void Layout(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);

@@ -27,7 +27,4 @@ public static class LszhRunways
     public static readonly RunwayInfo[] All = { Rwy14, Rwy28, Rwy34 };
 
     public static RunwayInfo? ByNumber(int number) => number switch { 14 => Rwy14, 28 => Rwy28, 34 => Rwy34, _ => null };
-
-    /// <summary>Field elevation of the flat airport ground (ft); scene y 0.</summary>
-    public const double FieldElevationFt = 1402;
 }

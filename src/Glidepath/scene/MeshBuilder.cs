@@ -14,13 +14,8 @@ public sealed class MeshBuilder
     private readonly List<Color> _c = new();
     private readonly List<int> _i = new();
 
-    public int VertexCount => _v.Count;
-    public int TriangleCount => _i.Count / 3;
-
     /// <summary>Vertex transform applied to everything added (for placing parts).</summary>
     public Matrix4x4 Frame { get; set; } = Matrix4x4.Identity;
-
-    public void Clear() { _v.Clear(); _n.Clear(); _c.Clear(); _i.Clear(); }
 
     private Vector3 P(Vector3 p) => Vector3.Transform(p, Frame);
 

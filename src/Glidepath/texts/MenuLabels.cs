@@ -19,8 +19,6 @@ public static partial class MenuLabels
 
     public static bool has(string key) => s_labels.ContainsKey(key) || s_texts.ContainsKey(key);
 
-    public static IEnumerable<string> keys => s_labels.Keys.Concat(s_texts.Keys);
-
     //                                de, en, fr, it, es
     private static readonly Dictionary<string, string[]> s_labels = new(StringComparer.Ordinal)
     {

@@ -86,7 +86,6 @@ internal sealed unsafe class AudioOutput : IDisposable
         catch (Exception) { return true; }
     }
     public int Underruns => _ring.Underruns;
-    public int Queued => _ring.Queued;
 
     /// <summary>Tops the ring up to cover the next few frames of the game loop.</summary>
     public void Pump(Mixer mixer, double frameSeconds)

@@ -18,8 +18,6 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public GpuCache(GameLog log) => _log = log;
 
-    public int MeshCount => _meshes.Count;
-    public int TextureCount => _textures.Count;
 
     public void BeginFrame()
     {
@@ -29,12 +27,11 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public GpuMesh? Get(Mesh mesh)
     {
-        if (mesh.NativeHandle is GpuMesh g && g.Version == mesh.Version)
+        if (mesh.NativeHandle is GpuMesh g)
         {
             g.LastUsedFrame = _frame;
             return g.Drawable ? g : null;
         }
-        if (mesh.NativeHandle is GpuMesh old) Free(old);
         g = Upload(mesh);
         mesh.NativeHandle = g;
         _meshes.Add(g);
@@ -85,7 +82,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private GpuMesh Upload(Mesh mesh)
     {
-        var g = new GpuMesh { Version = mesh.Version, LastUsedFrame = _frame, Source = new WeakReference<Mesh>(mesh) };
+        var g = new GpuMesh { LastUsedFrame = _frame, Source = new WeakReference<Mesh>(mesh) };
         var v = mesh.Vertices;
         var idx = mesh.Indices;
         int n = v.Length;

@@ -6,7 +6,6 @@ namespace Glidepath.Platform.Raylib;
 internal sealed class GpuMesh
 {
     public Raylib_cs.Mesh Native;
-    public int Version;
     public bool Drawable;
     /// <summary>Bounding sphere in the mesh's local space (scene units).</summary>
     public Vector3 Centre;

@@ -35,12 +35,9 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         _options = options;
     }
 
-    public bool IsOpen => _open;
-    public long FrameCount => _frames;
     public double LastFrameSeconds { get; private set; }
     public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
     public int DrawnGlows => _renderer?.DrawnGlows ?? 0;
-    public int AudioUnderruns => _audio?.Underruns ?? 0;
     /// <summary>The GL renderer string and whether the window ended up multisampled.</summary>
     public string Renderer { get; private set; } = "";
     public bool Multisampled { get; private set; }

@@ -39,7 +39,7 @@ public static class DisplayBench
         var overlay = host.Engine.FindComponent<Instruments>()!;
         host.Step(50);
 
-        Measure("screens frame tick (mode 300, level 3)", () => { game.m_horizontalDeviation += 0.001f; screens.FrameTick(); });
+        Measure("screens frame tick (live flight, level 3)", () => { game.m_horizontalDeviation += 0.001f; screens.FrameTick(); });
         Measure("overlay fixed tick (spot placement)", overlay.FixedTick);
         // the pass appends to the frame's draw list; empty it as the frame would
         var draws = (System.Collections.IList)typeof(Overlay).GetField("_draws", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(host.Engine.Overlay)!;

@@ -58,7 +58,7 @@ public static class FlightRun
             game.m_GameData.aircraft = aircraft;
             game.m_userSelectedGameDifficultLevel = level;
             game.m_gameScene = SceneNames.FlySceneCode;
-            game.m_gameMode = 200;
+            game.setGameMode(GameModes.FlightChosen);
 
             long b0 = Stopwatch.GetTimestamp();
             host.LoadScene(SceneNames.FlyScene);
@@ -74,9 +74,9 @@ public static class FlightRun
             }
             if (seed == 100) Console.WriteLine("scripts: " + string.Join(", ", types));
             if (seed == 100) ProbeToggle(host.Engine, runway);
-            if (game.m_gameMode == 200) game.m_gameMode = 201;
-            for (int i = 0; i < 400 && game.m_gameMode != 300; i++) host.Step();
-            if (game.m_gameMode == 201) game.m_gameMode = 300;
+            if (game.m_gameMode == GameModes.FlightChosen) game.setGameMode(GameModes.Countdown);
+            for (int i = 0; i < 400 && game.m_gameMode != GameModes.LiveFlight; i++) host.Step();
+            if (game.m_gameMode == GameModes.Countdown) game.setGameMode(GameModes.LiveFlight);
 
             using var sampler = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_ALLOC") == "1" ? new AllocationSampler() : null;
             if (sampler != null) sampler.Recording = true;
@@ -84,7 +84,7 @@ public static class FlightRun
             var bytes = new List<long>(8000);
             double simStart = host.Engine.Time.GameTime;
             long w0 = Stopwatch.GetTimestamp();
-            while (game.m_gameMode == 300 && ticks.Count < 20000)
+            while (game.m_gameMode == GameModes.LiveFlight && ticks.Count < 20000)
             {
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();

@@ -31,7 +31,7 @@ public static class FlightTiming
         host.Step(200); // warm up
         e.HookProfile = new Dictionary<string, long>();
         e.HookAllocations = new Dictionary<string, long>();
-        for (int i = 0; i < 500 && game.m_gameMode == 300; i++) host.Step();
+        for (int i = 0; i < 500 && game.m_gameMode == GameModes.LiveFlight; i++) host.Step();
         foreach (var kv in e.HookProfile.OrderByDescending(kv => kv.Value).Take(8))
             Console.WriteLine($"  {kv.Key}: {kv.Value * 1e6 / Stopwatch.Frequency / 500:F1} µs, {e.HookAllocations.GetValueOrDefault(kv.Key) / 500.0:F0} B per frame");
         foreach (var kv in e.HookAllocations.Where(kv => kv.Value > 0).OrderByDescending(kv => kv.Value).Take(5))
@@ -47,7 +47,7 @@ public static class FlightTiming
         var (host, e, game) = (run.Host, run.Host.Engine, run.Game);
         double t0 = e.Time.GameTime;
         var sw = Stopwatch.StartNew();
-        while (game.m_gameMode is not (1001 or 1002) && e.Time.GameTime - t0 < 600) host.Step();
+        while (!GameModes.IsResult(game.m_gameMode) && e.Time.GameTime - t0 < 600) host.Step();
         return (e.Time.GameTime - t0) / sw.Elapsed.TotalSeconds;
     }
 
@@ -57,7 +57,7 @@ public static class FlightTiming
         var rig = new FlightRig(r, frameSeconds);
         var game = rig.Game;
         rig.Host.LoadScene(SceneNames.FlyScene);
-        while (game.m_gameMode != 300) rig.Host.Step();
+        while (game.m_gameMode != GameModes.LiveFlight) rig.Host.Step();
         return rig;
     }
 
@@ -77,7 +77,7 @@ public static class FlightTiming
             Game.m_GameData.runway = new[] { 14, 28, 34 }[r % 3];
             Game.m_userSelectedGameDifficultLevel = 1 + r % 3;
             Game.m_gameScene = SceneNames.FlySceneCode;
-            Game.m_gameMode = 200;
+            Game.setGameMode(GameModes.FlightChosen);
             var pilot = e.CreateObject("Pilot");
             pilot.AddComponent<TestPilot>();
             e.KeepAcrossLoads(pilot);

@@ -46,19 +46,19 @@ public static class Soak
             game.m_GameData.dayNight = (i / 81) % 2 == 0 ? i % 2 : 1 - i % 2;
             game.m_userSelectedGameDifficultLevel = level;
             game.m_gameScene = SceneNames.FlySceneCode;
-            game.m_gameMode = 200;
+            game.setGameMode(GameModes.FlightChosen);
             game.m_gameScene = 3;
             e.LoadScene(SceneNames.Loader);
 
-            frames += StepUntil(host, () => game.m_gameMode is 1001 or 1002, 400);
-            if (game.m_gameMode == 1001) landed++;
-            else if (game.m_gameMode == 1002) missed++;
+            frames += StepUntil(host, () => GameModes.IsResult(game.m_gameMode), 400);
+            if (game.m_gameMode == GameModes.Landed) landed++;
+            else if (game.m_gameMode == GameModes.MissedApproach) missed++;
             else { stuck++; Console.Error.WriteLine($"flight {i} ({runway}, level {level}, {aircraft}) stuck in mode {game.m_gameMode}"); }
 
             // a moment on the result panel, then go ahead back to the menu
             frames += StepUntil(host, () => false, 1);
-            game.m_gameMode = 303;
-            frames += StepUntil(host, () => e.CurrentScene == SceneNames.Setup || (e.CurrentScene == SceneNames.Loader && game.m_gameMode == 203 && !e.Scenes.Contains(SceneNames.Setup)), 10);
+            game.setGameMode(GameModes.LeaveFlightScene);
+            frames += StepUntil(host, () => e.CurrentScene == SceneNames.Setup || (e.CurrentScene == SceneNames.Loader && game.m_gameMode == GameModes.BackToMenu && !e.Scenes.Contains(SceneNames.Setup)), 10);
             frames += StepUntil(host, () => false, 0.2);
 
             if (i == 9)

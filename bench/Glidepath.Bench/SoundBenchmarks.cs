@@ -27,9 +27,9 @@ public class SoundBenchmarks
         GameController game = GameBoot.Install(e);
         var sound = SoundController.Install(e);
         sound.setAircraft(aircraft);
-        game.m_gameMode = 201;
+        game.setGameMode(GameModes.Countdown);
         _host.Step(3);
-        game.m_gameMode = 300;
+        game.setGameMode(GameModes.LiveFlight);
         game.m_currentAircraftPitch = 4f;
         _host.Step(10);
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Glidepath.Core;
 using Glidepath.Platform;
 using Glidepath.Platform.Raylib;
 
@@ -22,7 +23,7 @@ public static class WindowBench
         game.m_GameData.runway = 28;
         game.m_GameData.dayNight = dayNight;
         game.m_gameScene = 2;
-        game.m_gameMode = 200;
+        game.setGameMode(GameModes.FlightChosen);
         if (engine.Find("BenchPilot") == null)
         {
             var pilot = engine.CreateObject("BenchPilot");

@@ -56,7 +56,7 @@ public static class Program
         {
             // straight into a flight (a developer's shortcut): as if the menu had chosen one
             game.m_gameScene = 2;
-            game.m_gameMode = 200;
+            game.setGameMode(Glidepath.Core.GameModes.FlightChosen);
             if (launch.Flight is { } f)
             {
                 game.m_GameData.runway = f.Runway;

@@ -21,7 +21,8 @@ public sealed partial class GameController : Script
 
     // flow codes
     public int m_gameScene = 1;
-    public int m_gameMode = 1;
+    /// <summary>The flow of the game (GameModes); written only by setGameMode.</summary>
+    public int m_gameMode { get; private set; } = GameModes.MenuFirstEntry;
     public int m_gameView = 1;
     public bool m_resetAircraftView;
     public int m_userSelectedGameDifficultLevel = 1;
@@ -129,7 +130,19 @@ public sealed partial class GameController : Script
     }
 
     public int gameMode() => m_gameMode;
-    public void setGameMode(int mode) => m_gameMode = mode;
+
+    /// <summary>The one writer of the game mode. A change the flow does not make
+    /// (GameModes.Transitions) is logged and still applied.</summary>
+    public void setGameMode(int mode)
+    {
+        int from = m_gameMode;
+        if (!GameModes.IsTransition(from, mode))
+        {
+            Engine? engine = Owner?.Engine ?? Engine.CurrentOrNull;
+            engine?.Log.Warn($"game mode {GameModes.Name(from)} -> {GameModes.Name(mode)}: not a step of the game's flow");
+        }
+        m_gameMode = mode;
+    }
     public int gameScene() => m_gameScene;
     public void setGameScene(int scene) => m_gameScene = scene;
     public int getGameView() => m_gameView;

@@ -3,7 +3,7 @@ using Glidepath.Platform;
 namespace Glidepath.Core;
 
 /// <summary>Script of the loader scene: one second after it starts it moves on, to the
-/// flight scene when a flight was chosen (game mode 200), else back to the menu.</summary>
+/// flight scene when a flight was chosen (GameModes.FlightChosen), else back to the menu.</summary>
 public sealed class Loader : Script
 {
     /// <summary>Game time (s) at which the loader acts.</summary>

@@ -129,11 +129,11 @@ public sealed class DemoDirector : Script
 
         if (m_scene == SceneNames.FlyScene)
         {
-            game.m_gameMode = GameModes.LeaveFlightScene; // the flight loop hands over to the loader
+            game.setGameMode(GameModes.LeaveFlightScene); // the flight loop hands over to the loader
         }
         else if (m_scene == SceneNames.Loader || m_launched)
         {
-            game.m_gameMode = GameModes.BackToMenu;
+            game.setGameMode(GameModes.BackToMenu);
         }
         else if (m_scene == SceneNames.Setup && Engine.FindComponent<Menu.CanvasPanelManager>() is { } menu)
         {
@@ -166,7 +166,7 @@ public sealed class DemoDirector : Script
     {
         m_pilot ??= Owner.GetComponent<TestPilot>() ?? Owner.AddComponent(new TestPilot());
         GameController game = GameController.Instance;
-        if (game.m_gameMode is GameModes.Landed or GameModes.MissedApproach)
+        if (GameModes.IsResult(game.m_gameMode))
         {
             if (m_resultSince < 0f) m_resultSince = Time.Now;
             else if (Time.Now - m_resultSince >= ResultPause)

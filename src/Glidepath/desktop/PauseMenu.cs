@@ -1,4 +1,5 @@
 using Glidepath.Core;
+using Glidepath.Flight;
 using Glidepath.Platform;
 using Glidepath.Texts;
 
@@ -21,6 +22,9 @@ public sealed class PauseMenu : Script
     private string m_language = "";
 
     public bool IsPaused { get; private set; }
+    private FlightSession? m_session;
+
+    private FlightSession Session => m_session ??= FlightSession.Of(this);
 
     /// <summary>Game modes in which the flight can be paused: countdown, live flight, replay.</summary>
     public static bool Pausable(int mode) => mode is GameModes.Countdown or GameModes.LiveFlight or GameModes.Replay;
@@ -48,9 +52,11 @@ public sealed class PauseMenu : Script
 
     public static PauseMenu? Find(Engine engine) => engine.Find(ObjectName)?.GetComponent<PauseMenu>();
 
+    public override void Start() => m_session = FlightSession.Of(this);
+
     public override void FrameTick()
     {
-        int mode = GameController.Instance.m_gameMode;
+        int mode = Session.Game.m_gameMode;
         bool pausable = Pausable(mode) && !DemoMode.IsActive(Engine);
         if (IsPaused)
         {
@@ -64,7 +70,7 @@ public sealed class PauseMenu : Script
 
     public void Pause()
     {
-        if (IsPaused || !Pausable(GameController.Instance.m_gameMode)) return;
+        if (IsPaused || !Pausable(Session.Game.m_gameMode)) return;
         IsPaused = true;
         Log.Info("flight paused");
         Input.ConsumeKey(Key.P);
@@ -103,7 +109,7 @@ public sealed class PauseMenu : Script
     public void BackToMenu()
     {
         Resume();
-        GameController.Instance.setGameMode(GameModes.LeaveFlightScene);
+        Session.Enter(GameModes.LeaveFlightScene);
         Engine.System.SetCursorVisible(true);
     }
 
@@ -115,7 +121,7 @@ public sealed class PauseMenu : Script
 
     private void ApplyTexts()
     {
-        string lang = GameController.Instance.getLanguage() ?? "en";
+        string lang = Session.Game.getLanguage() ?? "en";
         if (lang == m_language) return;
         m_language = lang;
         if (m_title != null) m_title.Text = DesktopTexts.Get("Paused", lang);

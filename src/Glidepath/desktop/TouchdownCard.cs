@@ -26,6 +26,9 @@ public sealed class TouchdownCard : Script
     private bool m_done;
     private float m_shownAt;
     private Fly? m_fly;
+    private FlightSession? m_session;
+
+    private FlightSession Session => m_session ??= FlightSession.Of(this);
 
     public bool Shown => m_card?.ActiveSelf == true;
     /// <summary>The row of the tip (TouchdownHint codes) as last shown.</summary>
@@ -55,9 +58,11 @@ public sealed class TouchdownCard : Script
 
     public static TouchdownCard? Find(Engine engine) => engine.Find(ObjectName)?.GetComponent<TouchdownCard>();
 
+    public override void Start() => m_session = FlightSession.Of(this);
+
     public override void FrameTick()
     {
-        GameController game = GameController.Instance;
+        GameController game = Session.Game;
         if (game.m_gameMode != GameModes.Replay || game.m_isMissedApproach)
         {
             m_card?.SetActive(false);

@@ -1,6 +1,5 @@
 using Glidepath.Core;
 using Glidepath.Platform;
-using Glidepath.Sound;
 using Glidepath.Texts;
 
 namespace Glidepath.Display;
@@ -13,7 +12,7 @@ public sealed partial class FlyCanvasScript
     {
         if (Panel_1001 == null || Panel_1001.ActiveSelf)
             return;
-        SoundController.Instance.fadeSoundToZero();
+        Session.Sound.fadeSoundToZero();
         Panel_1001.SetActive(true);
         Engine.System.SetCursorVisible(true);
 
@@ -25,7 +24,7 @@ public sealed partial class FlyCanvasScript
         UIText? centerlinePoints = TextOf(m_1001_CenterlinePointsText);
         UIText? scoreText = TextOf(m_1001_ScoreText);
 
-        GameController game = Game;
+        GameController game = Session.Game;
         int level = game.m_userSelectedGameDifficultLevel;
         var score = new LandingScore(game.m_touchDownDataAngles, game.m_thresholdSpotDataAngles,
             game.m_touchDownCenterPosition, game.getMaxPointsPerAircraftForLevel(level));
@@ -55,11 +54,11 @@ public sealed partial class FlyCanvasScript
             return;
         if (!Panel_1002.ActiveSelf)
         {
-            SoundController.Instance.fadeSoundToZero();
+            Session.Sound.fadeSoundToZero();
             Panel_1002.SetActive(true);
             Engine.System.SetCursorVisible(true);
         }
-        GameController game = Game;
+        GameController game = Session.Game;
         SetText(TextOf(Find("PlayerName")), game.m_GameData.playerName);
         SetText(TextOf(Find("TopScore")), Numbers.Text(game.getScore(1)));
 

@@ -1,4 +1,5 @@
 using Glidepath.Core;
+using Glidepath.Flight;
 using Glidepath.Platform;
 
 namespace Glidepath.Display;
@@ -41,9 +42,15 @@ public sealed partial class FlyCanvasScript : Script
     private int m_shownHeight = int.MinValue;
     private int m_shownSpeed = int.MinValue;
 
-    private static GameController Game => GameController.Instance;
+    private FlightSession? m_session;
 
-    public override void Start() => init();
+    private FlightSession Session => m_session ??= FlightSession.Of(this);
+
+    public override void Start()
+    {
+        m_session = FlightSession.Of(this);
+        init();
+    }
 
     public void init()
     {
@@ -58,7 +65,7 @@ public sealed partial class FlyCanvasScript : Script
         if (m_imagePitch != null) m_imagePitchDefaultPosition = UiPlacement.WorldY(m_imagePitch);
         m_textFeetAGL = Find("textFeetAGL");
         m_textSpeedG = Find("textSpeedG");
-        m_userSelectedGameLevel = Game.m_userSelectedGameDifficultLevel;
+        m_userSelectedGameLevel = Session.Game.m_userSelectedGameDifficultLevel;
         if (m_userSelectedGameLevel <= 2)
         {
             m_imageDeviation_V?.SetActive(false);
@@ -70,16 +77,16 @@ public sealed partial class FlyCanvasScript : Script
 
     public override void FrameTick()
     {
-        switch (Game.m_gameMode)
+        switch (Session.Game.m_gameMode)
         {
-            case 201:
-            case 300:
+            case GameModes.Countdown:
+            case GameModes.LiveFlight:
                 gameMode_300();
                 break;
-            case 1001:
+            case GameModes.Landed:
                 gameMode_1001();
                 break;
-            case 1002:
+            case GameModes.MissedApproach:
                 if (Panel_1002 != null && !Panel_1002.ActiveSelf)
                     gameMode_1002();
                 break;
@@ -88,7 +95,7 @@ public sealed partial class FlyCanvasScript : Script
 
     public void gameMode_300()
     {
-        GameController game = Game;
+        GameController game = Session.Game;
         float h = Math.Clamp(game.m_horizontalDeviation, -15f, 15f);
         float v = Math.Clamp(4f * game.m_verticalDeviation, -20f, 20f);
         float p = Math.Clamp(0.5f * game.GetXRotation(), -20f, 20f);
@@ -124,22 +131,22 @@ public sealed partial class FlyCanvasScript : Script
         return s * MathF.Sin(6f * MathF.Abs(deviation) * (MathF.PI / 180f)) * NeedleTravel;
     }
 
-    public void SwitchView() => Game.changeGameView();
+    public void SwitchView() => Session.Game.changeGameView();
 
     public void ReplayBtnClicked()
     {
-        GameController game = Game;
-        if (game.gameMode() == 1001)
+        FlightSession session = Session;
+        if (session.Game.gameMode() == GameModes.Landed)
         {
             Panel_1001?.SetActive(false);
-            game.setGameMode(301);
+            session.Enter(GameModes.Replay);
         }
-        if (game.gameMode() == 1002)
+        if (session.Game.gameMode() == GameModes.MissedApproach)
         {
             Panel_1002?.SetActive(false);
-            game.setGameMode(301);
+            session.Enter(GameModes.Replay);
         }
     }
 
-    public void GoAheadBtnClicked() => Game.setGameMode(303);
+    public void GoAheadBtnClicked() => Session.Enter(GameModes.LeaveFlightScene);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glidepath.Core;
+using Glidepath.Flight;
 using Glidepath.Platform;
 using Glidepath.Texts;
 
@@ -8,14 +9,18 @@ namespace Glidepath.Display;
 /// <summary>
 /// Flight-scene overlay and threshold spot: the countdown, the blinking out-of-bounds arrows,
 /// the auto-mode indicator and the white end screen are drawn in the overlay pass; each fixed
-/// tick keeps the runway's threshold spot 100 scene units ahead of the aircraft. Overlay
-/// rectangles are window pixels and do not scale with the window.
+/// tick keeps the runway's threshold spot 100 scene units ahead of the aircraft, through the
+/// flight session, for the flight to judge the approach against. Overlay rectangles are window
+/// pixels and do not scale with the window.
 /// </summary>
 public sealed class Instruments : Script
 {
     public const string CountdownFolder = "Images/Countdown";
     public const string OutOfBoundsFolder = "Images/OutOfBounds";
     public const string WhitePlanePath = "Images/Panels/whitePlaneVELMORA";
+
+    private const float SpotLead = 100f;     // scene units the spot runs ahead of the aircraft
+    private const float MaxSpotDistance = 500f; // scene units
 
     public SceneObject? m_threshold;
     public SceneObject? m_threshold_spot;
@@ -43,34 +48,31 @@ public sealed class Instruments : Script
     public int piste = 14;
     public bool m_debug;
 
-    private static GameController Game => GameController.Instance;
+    private FlightSession? m_session;
+
+    private FlightSession Session => m_session ??= FlightSession.Of(this);
 
     public override void Start()
     {
-        m_previousGameView = Game.getGameView();
+        FlightSession session = Session;
+        GameController game = session.Game;
+        m_previousGameView = game.getGameView();
         loadTextures();
 
-        piste = Game.rwy();
-        string? threshold = piste switch
-        {
-            14 => "LSZH-Threshold-14",
-            28 => "LSZH-Threshold-28",
-            34 => "LSZH-Threshold-34",
-            _ => null,
-        };
-        if (threshold != null)
+        piste = game.rwy();
+        if (RunwayNames.Threshold(piste) is { } threshold)
         {
             m_threshold = Find(threshold);
-            m_threshold_spot = Find(threshold + "-Spot");
+            m_threshold_spot = Find(RunwayNames.Spot(piste)!);
         }
 
         m_countDownTime = Time.Now;
-        if (Game.gameMode() != 301)
-            Game.setGameMode(201);
+        if (game.gameMode() != GameModes.Replay)
+            session.Enter(GameModes.Countdown);
         b_spotHasThresholsPassed = false;
         b_aircraftHasThresholdPassed = false;
 
-        Dictionary<string, string> texts = AppLanguage.getLanguageTextForScreen(2001, Game.getLanguage());
+        Dictionary<string, string> texts = AppLanguage.getLanguageTextForScreen(2001, game.getLanguage());
         SetText(m_TextField_Height, DisplayTexts.Entry(texts, 2001, "Height"));
         SetText(m_TextField_Speed, DisplayTexts.Entry(texts, 2001, "Speed"));
     }
@@ -85,23 +87,25 @@ public sealed class Instruments : Script
 
     public override void FixedTick()
     {
-        GameController game = Game;
-        if (b_endGame && game.gameMode() > 300)
+        FlightSession session = Session;
+        GameController game = session.Game;
+        if (b_endGame && !GameModes.UpToLiveFlight(game.gameMode()))
             return;
         // the probes are scene data; look them up again while they are missing
-        m_cube ??= Find("CameraCube");
-        m_CameraCubeThresholdSpot ??= Find("CameraCubeThresholdSpot");
+        m_cube ??= Find(RunwayNames.CameraCube);
+        m_CameraCubeThresholdSpot ??= Find(RunwayNames.CameraCubeThresholdSpot);
         if (m_cube == null || m_threshold == null || m_threshold_spot == null)
             return;
 
         Vector3 thresholdPosition = m_threshold.Transform.Position;
-        m_cube.Transform.LookAt(thresholdPosition);
+        // the probe is left turned toward the threshold, as it always was (the judges turn it again)
+        Sight.Aim(m_cube, thresholdPosition);
         float d = Vector3.Distance(thresholdPosition, m_cube.Transform.Position);
         if (m_distToThreshold == 0f)
             m_distToThreshold = d;
-        if (d > 500f)
+        if (d > MaxSpotDistance)
         {
-            m_distToThreshold = 500f;
+            m_distToThreshold = MaxSpotDistance;
         }
         else
         {
@@ -110,33 +114,28 @@ public sealed class Instruments : Script
             m_distToThreshold = d;
         }
 
-        Transform spot = m_threshold_spot.Transform;
-        spot.LocalPosition = new Vector3(0f, 0f, 100f - m_distToThreshold);
-        if (m_distToThreshold <= 100f && !b_spotHasThresholsPassed)
+        // ahead of the aircraft on the centre line; beyond the threshold once the aircraft passed it
+        float along = b_aircraftHasThresholdPassed ? m_distToThreshold + SpotLead : SpotLead - m_distToThreshold;
+        if (m_distToThreshold <= SpotLead && !b_spotHasThresholsPassed)
             b_spotHasThresholsPassed = true;
-        if (b_aircraftHasThresholdPassed)
-            spot.LocalPosition = new Vector3(0f, 0f, m_distToThreshold + 100f);
-
-        if (b_spotHasThresholsPassed || game.informTouchDown())
-        {
+        bool onGround = b_spotHasThresholsPassed || game.informTouchDown();
+        if (onGround)
             game.setSpotHasThresholdPassed(b_spotHasThresholsPassed);
-            spot.LocalPosition += new Vector3(0f, 10f, 0f);
-            if (Engine.Physics.RaycastDown(spot.Position, 100f, out RayHit hit))
-                spot.LocalPosition -= new Vector3(0f, hit.Distance, 0f);
-        }
+        session.MoveSpot(m_threshold_spot, along, onGround);
 
-        m_CameraCubeThresholdSpot?.Transform.LookAt(spot.Position);
+        if (m_CameraCubeThresholdSpot != null)
+            Sight.Aim(m_CameraCubeThresholdSpot, m_threshold_spot.Transform.Position);
     }
 
     public override void OverlayPass()
     {
-        GameController game = Game;
+        GameController game = Session.Game;
         Overlay overlay = Engine.Overlay;
         int screenW = overlay.ScreenWidth, screenH = overlay.ScreenHeight;
         float cx = screenW / 2, cy = screenH / 2;
         float now = Time.Now;
 
-        if (game.gameMode() <= 300 && game.getGameView() != m_previousGameView)
+        if (GameModes.UpToLiveFlight(game.gameMode()) && game.getGameView() != m_previousGameView)
         {
             if (game.getGameView() == 1)
             {
@@ -150,7 +149,7 @@ public sealed class Instruments : Script
             }
         }
 
-        if (game.gameMode() == 301 && m_PanelReplay != null && !m_PanelReplay.ActiveSelf)
+        if (game.gameMode() == GameModes.Replay && m_PanelReplay != null && !m_PanelReplay.ActiveSelf)
         {
             m_PanelCockpit?.SetActive(false);
             m_PanelReplay.SetActive(true);
@@ -167,15 +166,15 @@ public sealed class Instruments : Script
                 return;
             }
             b_whiteScreenFadeIn = false;
-            game.setGameMode(303);
+            Session.Enter(GameModes.LeaveFlightScene);
             cleanMemory();
         }
 
         int mode = game.gameMode();
-        if (mode < 303 || mode >= 1000)
+        if (GameModes.OverlayDrawsSymbols(mode))
         {
             m_countDownTextureIndex = 0;
-            if (mode == 201)
+            if (mode == GameModes.Countdown)
             {
                 countDownToFly();
                 string? name = m_countDownTextureIndex switch

@@ -17,11 +17,15 @@ public sealed class Calculator : Script
     public float m_lastUpdateTime;       // s of game time
 
     private bool m_measuring;
+    private FlightSession? m_session;
+
+    private FlightSession Session => m_session ??= FlightSession.Of(this);
 
     public override void Start()
     {
+        FlightSession session = Session;
         m_flightAnimationObject = Find(RunwayNames.FlightAnimationObject);
-        if (m_flightAnimationObject != null && RunwayNames.Threshold(GameController.Instance.rwy()) is { } name)
+        if (m_flightAnimationObject != null && RunwayNames.Threshold(session.Runway) is { } name)
             m_threshold = Find(name);
     }
 
@@ -57,7 +61,7 @@ public sealed class Calculator : Script
         if (k <= 0)
             return;
         float s = k / 100f;
-        GameController game = GameController.Instance;
+        GameController game = Session.Game;
         int speed = (int)Math.Round(m * (1f / s) * 3.6f / 1.852, MidpointRounding.ToEven); // kt
         game.m_currentAircraftSpeed = speed;
 

@@ -3,8 +3,8 @@ using Glidepath.Platform;
 
 namespace Glidepath.Flight;
 
-/// <summary>Adds the flight scripts to the flight scene: the flight loop, the ground-speed
-/// meter and the chase-camera touch input on one object at the origin.</summary>
+/// <summary>Adds the flight's share to the flight scene: the flight session, then the flight
+/// loop, the ground-speed meter and the chase-camera touch input on one object at the origin.</summary>
 public sealed class FlightContent : IContentProvider
 {
     public const string ObjectName = "Flight";
@@ -14,6 +14,7 @@ public sealed class FlightContent : IContentProvider
 
     public static void Build(Engine engine)
     {
+        FlightSession.Build(engine);
         SceneObject holder = engine.CreateObject(ObjectName);
         Fly fly = holder.AddComponent<Fly>();
         fly.m_cameraGame = SceneLookup.FindAnywhere(engine, RunwayNames.CameraGame);

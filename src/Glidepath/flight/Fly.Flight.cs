@@ -4,7 +4,7 @@ using Glidepath.Platform;
 
 namespace Glidepath.Flight;
 
-// The tick of a live flight (game mode 300).
+// The tick of a live flight (GameModes.LiveFlight).
 public sealed partial class Fly
 {
     private const float RollLimit = 20f;    // degrees of roll command
@@ -33,7 +33,7 @@ public sealed partial class Fly
                 if (m_aircraftFlightPitch < 0f)
                 {
                     m_aircraftFlightPitch = 0f;
-                    Sound.playTouchDownSound(1);
+                    Session.Sound.playTouchDownSound(1);
                 }
             }
             Transform model = m_aircraft.Transform;
@@ -67,7 +67,7 @@ public sealed partial class Fly
         if (m_flightAnimationObject == null || m_threshold == null || m_threshold_spot == null
             || m_threshold_touchPoint == null || m_cube == null)
             return;
-        GameController game = Game;
+        GameController game = Session.Game;
         Transform flight = m_flightAnimationObject.Transform;
         float now = Time.Now;
         float s = game.m_speedFactor;
@@ -111,7 +111,7 @@ public sealed partial class Fly
 
         if (game.m_isMissedApproach)
         {
-            Sound.playEngineFullTrottle();
+            Session.Sound.playEngineFullTrottle();
             if (m_missedApproachTimer == 0f)
             {
                 m_missedApproachTimer = now;
@@ -131,7 +131,7 @@ public sealed partial class Fly
             if (b_touchDown)
             {
                 game.b_touchDown = true;
-                Sound.playTouchDownSound(3);
+                Session.Sound.playTouchDownSound(3);
             }
         }
 
@@ -144,7 +144,7 @@ public sealed partial class Fly
             {
                 ClassFlyReplay.finaliseReplayData();
                 ClassFlyReplay.saveReplayData();
-                game.m_gameMode = 1001;
+                Session.Enter(GameModes.Landed);
                 ended = true;
             }
         }
@@ -153,7 +153,7 @@ public sealed partial class Fly
         {
             ClassFlyReplay.finaliseReplayData();
             ClassFlyReplay.saveReplayData();
-            game.m_gameMode = 1002;
+            Session.Enter(GameModes.MissedApproach);
             game.b_autoMode = false;
             game.setIsOutOfBounds_H(false, 0, 0f);
             game.setIsOutOfBounds_V(false, 0, 0f);
@@ -172,7 +172,7 @@ public sealed partial class Fly
     {
         if (m_flightAnimationObject == null)
             return Vector3.Zero;
-        float f = Game.currentAircraftRecord().steeringFactor;
+        float f = Session.Game.currentAircraftRecord().steeringFactor;
         Vector3 e = m_flightAnimationObject.Transform.EulerAngles;
         float x = e.X, v = m_angleVert, b = m_angleAircraftRoll;
         float d;

@@ -3,24 +3,15 @@ using Glidepath.Platform;
 
 namespace Glidepath.Flight;
 
-// The tick of a replay (game mode 301): tower camera zoom or chase camera, one recorded frame.
+// The tick of a replay (GameModes.Replay): tower camera zoom or chase camera, one recorded frame.
 public sealed partial class Fly
 {
     private const float TowerWideFieldOfView = 8f;   // degrees, at touchdown
     private const float TowerNarrowFieldOfView = 0.8f; // degrees, 2000 ticks out
 
+    // the replay's set-up runs once, on entering the mode (OnModeEntered)
     private void replayTick(GameController game)
     {
-        if (!b_replayUsed)
-        {
-            ClassFlyApproach.setReplayMode();
-            Sound.setSoundSource(2);
-            m_aircraft?.SetActive(true);
-            Sound.reset();
-            Sound.initReplay();
-            b_replayUsed = true;
-        }
-
         if (game.m_gameView == 1)
         {
             if (m_cameraGame != null && m_cameraGame.ActiveSelf)
@@ -40,7 +31,7 @@ public sealed partial class Fly
         {
             m_cameraGame.SetActive(true);
             m_cameraTower?.SetActive(false);
-            Sound.setSoundSource(2);
+            Session.Sound.setSoundSource(2);
             game.m_camSmootFollowHeight = 0.7f;
             if (m_aircraft != null)
                 m_cameraGame.Transform.Position = m_aircraft.Transform.Position;

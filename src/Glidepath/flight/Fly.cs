@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glidepath.Core;
 using Glidepath.Platform;
-using Glidepath.Sound;
 
 namespace Glidepath.Flight;
 
@@ -46,12 +45,16 @@ public sealed partial class Fly : Script
     public float m_aircraftFlightPitch = 3f;              // degrees nose up of the model outside
 
     private bool m_placementPending; // the scene objects were missing when the scene opened
+    private FlightSession? m_session;
+    private readonly ModeWatch m_modes = new();
 
-    private GameController Game => GameController.Instance;
-    private static SoundController Sound => SoundController.Instance;
+    /// <summary>The session of this flight scene, handed to the helpers at Start.</summary>
+    public FlightSession Session => m_session ?? throw FlightSession.NotAttached(this);
 
     public override void Start()
     {
+        attach(FlightSession.Of(this));
+        m_modes.ModeEntered += OnModeEntered;
         init();
         b_touchDown = false;
         b_replayUsed = false;
@@ -59,10 +62,25 @@ public sealed partial class Fly : Script
         m_missedApproachTimer = 0f;
     }
 
+    /// <summary>Hands the session to the eight helpers (once, at Start).</summary>
+    public void attach(FlightSession session)
+    {
+        m_session = session;
+        ClassFlySetup.attach(session);
+        ClassFlyAircraft.attach(session);
+        ClassFlyApproach.attach(session);
+        ClassFlyTouchDown.attach(session);
+        ClassFlyWind.attach(session);
+        ClassFlyReplay.attach(session);
+        ClassFlyCamera.attach(session);
+        ClassFlyLimits.attach(session);
+    }
+
     public override void FixedTick()
     {
-        GameController game = Game;
-        SetSteeringDevice(game.m_gameMode == 300 && game.m_gameScene == SceneNames.FlySceneCode);
+        FlightSession session = Session;
+        GameController game = session.Game;
+        SetSteeringDevice(game.m_gameMode == GameModes.LiveFlight && game.m_gameScene == SceneNames.FlySceneCode);
         if (game.m_gameScene != SceneNames.FlySceneCode)
         {
             descruct();
@@ -76,28 +94,57 @@ public sealed partial class Fly : Script
             return;
         }
 
-        switch (game.m_gameMode)
+        int mode = game.m_gameMode;
+        m_modes.Poll(mode);
+        switch (mode)
         {
-            case 200:
-                m_countDownTime = Time.Now; // the countdown starts when the mode leaves 200
+            case GameModes.FlightChosen:
+                m_countDownTime = Time.Now; // the countdown starts when the mode leaves FlightChosen
                 break;
-            case 201:
+            case GameModes.Countdown:
                 countDownToFly();
                 m_aircraft?.SetActive(true);
                 break;
-            case 300:
+            case GameModes.LiveFlight:
                 flightTick(game);
                 break;
-            case 301:
+            case GameModes.Replay:
                 replayTick(game);
                 break;
-            case 303:
-                Sound.stopSound();
-                Sound.destroyExternalSound();
+            case GameModes.LeaveFlightScene:
+                session.Sound.stopSound();
+                session.Sound.destroyExternalSound();
                 game.m_gameScene = SceneNames.LoaderCode;
-                game.m_gameMode = 203;
+                session.Enter(GameModes.BackToMenu);
                 game.loadScene();
                 break;
+        }
+    }
+
+    // The first fixed tick with the scene objects found in a new mode.
+    private void OnModeEntered(int from, int to)
+    {
+        FlightSession session = Session;
+        if (to == GameModes.Replay && !b_replayUsed)
+        {
+            // the replay set-up, once per scene
+            ClassFlyApproach.setReplayMode();
+            session.Sound.setSoundSource(2);
+            m_aircraft?.SetActive(true);
+            session.Sound.reset();
+            session.Sound.initReplay();
+            b_replayUsed = true;
+        }
+        else if (to == GameModes.FlightChosen && from == 0)
+        {
+            Log.Error("Fly: the flight scene opened for a flight and nothing started the countdown; "
+                + "the instrument overlay (the display part of the scene) does that, and it is missing");
+        }
+        else if (to == GameModes.LiveFlight && session.SpotMoves == 0)
+        {
+            Log.Error($"Fly: nothing moved the threshold spot '{m_threshold_spot?.Name}' during the countdown; "
+                + "the instrument overlay (the display part of the scene) moves it ahead of the aircraft, and without it "
+                + "the approach and the corridor are judged against a spot that stands still: every landing ends as a missed approach");
         }
     }
 
@@ -119,12 +166,12 @@ public sealed partial class Fly : Script
 
     public void init()
     {
-        GameController game = Game;
+        GameController game = Session.Game;
         game.loadCurrentAircraftRecord("");
         fetchSceneObjects();
         b_touchDown = false;
         m_countDownTime = Time.Now;
-        if (game.m_gameMode == 301)
+        if (game.m_gameMode == GameModes.Replay)
         {
             ClassFlyReplay.loadReplayData();
             return;
@@ -155,20 +202,16 @@ public sealed partial class Fly : Script
 
     public void fetchSceneObjects()
     {
-        GameController game = Game;
-        m_flightAnimationObject = Find(RunwayNames.FlightAnimationObject);
-        m_cube = Find(RunwayNames.CameraCube);
-        int runway = game.rwy();
-        if (m_flightAnimationObject != null && RunwayNames.Index(runway) >= 0)
-        {
-            m_threshold = Find(RunwayNames.Threshold(runway)!);
-            m_threshold_spot = Find(RunwayNames.Spot(runway)!);
-            m_threshold_touchPoint = Find(RunwayNames.TouchPoint(runway)!);
-            // the spot and touch point are needed from the first tick on, too
-            if (m_threshold != null && m_cube != null && m_threshold_spot != null && m_threshold_touchPoint != null)
-                b_objectsLoaded = true;
-        }
-        m_CameraCubeThresholdSpot = Find(RunwayNames.CameraCubeThresholdSpot);
+        FlightSession session = Session;
+        GameController game = session.Game;
+        if (session.FindSceneObjects())
+            b_objectsLoaded = true;
+        m_flightAnimationObject = session.FlightPath;
+        m_cube = session.Cube;
+        m_threshold = session.Threshold;
+        m_threshold_spot = session.Spot;
+        m_threshold_touchPoint = session.TouchPoint;
+        m_CameraCubeThresholdSpot = session.SpotProbe;
         m_cameraGame ??= SceneLookup.FindAnywhere(Engine, RunwayNames.CameraGame);
         m_cameraTower ??= SceneLookup.FindAnywhere(Engine, RunwayNames.CameraTower);
 
@@ -180,7 +223,7 @@ public sealed partial class Fly : Script
                 m_aircraft = Engine.Instantiate(model);
                 AttachColliderScript(m_aircraft);
                 ClassFlyReplay.setAircraft(m_aircraft);
-                Sound.setAircraft(m_aircraft);
+                session.Sound.setAircraft(m_aircraft);
             }
         }
     }
@@ -211,7 +254,7 @@ public sealed partial class Fly : Script
     /// <summary>Start of a live flight: cockpit view, deviations valid, recording empty.</summary>
     public void reset()
     {
-        GameController game = Game;
+        GameController game = Session.Game;
         game.b_touchDown = false;
         game.setIsMissedApproach(false);
         game.m_camSmootFollowHeight = 0.7f;
@@ -227,7 +270,7 @@ public sealed partial class Fly : Script
     public void countDownToFly()
     {
         if (Time.Now - m_countDownTime > 5f)
-            Game.m_gameMode = 300;
+            Session.Enter(GameModes.LiveFlight);
     }
 
     /// <summary>Puts go on the start point: 700 units before the spot, 300 to 400 to a random
@@ -254,7 +297,7 @@ public sealed partial class Fly : Script
     {
         if (!b_desruct)
         {
-            Sound.destruct();
+            Session.Sound.destruct();
             if (m_aircraft != null)
                 Engine.Destroy(m_aircraft);
         }

@@ -6,17 +6,22 @@ namespace Glidepath.Flight;
 /// <summary>The vertical autopilot of levels 1 and 2, and setting the model down on its gear.</summary>
 public sealed class FlyAircraft
 {
-    private const float RayLength = 100f; // scene units
-    private const float Lift = 10f;       // scene units, so the gear rays start above the ground
+    private FlightSession? m_session;
+
+    public void attach(FlightSession session) => m_session = session;
+
+    private FlightSession Session => m_session ?? throw FlightSession.NotAttached(this);
 
     /// <summary>Target pitch (degrees, positive nose down) from the angle at which the touch
-    /// point is seen below the horizon: dive when high, aim at it when slightly high, fly 2°
-    /// shallower than the sight line when low.</summary>
-    public float doAutopilotVertikal(SceneObject threshold, SceneObject cube, float ilsDegrees)
+    /// point is seen below the horizon.</summary>
+    public float doAutopilotVertikal(SceneObject threshold, SceneObject cube, float ilsDegrees) =>
+        autopilotPitch(Sight.Toward(cube, threshold.Transform.Position).X, ilsDegrees);
+
+    /// <summary>Target pitch for a touch point seen e degrees below the horizon on a g-degree
+    /// path: dive when high, aim at it when slightly high, fly 2° shallower than the sight
+    /// line when low.</summary>
+    public static float autopilotPitch(float e, float g)
     {
-        cube.Transform.LookAt(threshold.Transform.Position);
-        float e = cube.Transform.EulerAngles.X;
-        float g = ilsDegrees;
         float target;
         if (e > g + 2f)
             target = 15f;   // well above the path, or the touch point above us (e near 360)
@@ -34,15 +39,16 @@ public sealed class FlyAircraft
     public void placeAircraftOnRwy(SceneObject aircraft, float pitch)
     {
         Transform model = aircraft.Transform;
-        Physics physics = aircraft.Engine.Physics;
-        model.Translate(new Vector3(0f, Lift, 0f), Space.World);
+        Physics physics = Session.Engine.Physics;
+        // lifted with its gear markers, so the wheel rays start above the ground
+        model.Translate(new Vector3(0f, GroundProbe.Lift, 0f), Space.World);
 
         SceneObject? noseMarker = aircraft.FindDescendant(RunwayNames.GearNose);
         SceneObject? leftMarker = aircraft.FindDescendant(RunwayNames.GearLeft);
         if (noseMarker == null || leftMarker == null)
         {
             // a model without gear markers keeps the flight-path pose
-            model.Translate(new Vector3(0f, -Lift, 0f), Space.World);
+            model.Translate(new Vector3(0f, -GroundProbe.Lift, 0f), Space.World);
             if (pitch != 0f)
                 SetPitch(model, -pitch);
             return;
@@ -50,10 +56,10 @@ public sealed class FlyAircraft
 
         // ground points under the two wheels (a wheel over no ground keeps its marker point)
         Vector3 left = leftMarker.Transform.Position;
-        if (physics.RaycastDown(left, RayLength, out RayHit hit))
+        if (physics.RaycastDown(left, Physics.MaxRayLength, out RayHit hit))
             left.Y -= hit.Distance;
         Vector3 nose = noseMarker.Transform.Position;
-        if (physics.RaycastDown(nose, RayLength, out hit))
+        if (physics.RaycastDown(nose, Physics.MaxRayLength, out hit))
             nose.Y -= hit.Distance;
 
         Vector3 line = nose - left;
@@ -62,10 +68,10 @@ public sealed class FlyAircraft
             : Angles.ToEuler(Angles.LookRotation(line)).X;
         SetPitch(model, pitch == 0f ? g : -pitch);
 
-        if (physics.RaycastDown(leftMarker.Transform.Position, RayLength, out hit))
+        if (physics.RaycastDown(leftMarker.Transform.Position, Physics.MaxRayLength, out hit))
             model.Translate(new Vector3(0f, -hit.Distance, 0f), Space.World);
         else
-            model.Translate(new Vector3(0f, -Lift, 0f), Space.World); // no ground: back to where it was
+            model.Translate(new Vector3(0f, -GroundProbe.Lift, 0f), Space.World); // no ground: back to where it was
     }
 
     private static void SetPitch(Transform model, float pitch)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glidepath.Core;
 using Glidepath.Platform;
-using Glidepath.Sound;
 
 namespace Glidepath.Flight;
 
@@ -13,8 +12,6 @@ namespace Glidepath.Flight;
 /// </summary>
 public sealed class FlyApproach
 {
-    private const float RayLength = 100f;        // scene units
-    private const float GlidePath = 3f;          // degrees
     private const float FeetPerUnit = 10f * 3.28084f;
     private static readonly int[] s_callOuts = { 100, 50, 40, 30, 20, 10 }; // ft
 
@@ -24,17 +21,20 @@ public sealed class FlyApproach
     public float m_vertikalDeviation;            // degrees
     public SceneObject? m_landingArea;
 
-    private static GameController Game => GameController.Instance;
-    private static Engine E => Engine.Current;
+    private FlightSession? m_session;
+
+    public void attach(FlightSession session) => m_session = session;
+
+    private FlightSession Session => m_session ?? throw FlightSession.NotAttached(this);
 
     public void init()
     {
-        GameController game = Game;
+        GameController game = Session.Game;
         game.b_insideLandingArea = false;
         int runway = game.rwy();
         foreach (int r in RunwayNames.Runways)
         {
-            SceneObject? area = SceneLookup.FindAnywhere(E, RunwayNames.LandingArea(r)!);
+            SceneObject? area = SceneLookup.FindAnywhere(Session.Engine, RunwayNames.LandingArea(r)!);
             if (r == runway)
                 m_landingArea = area;
             else
@@ -48,7 +48,7 @@ public sealed class FlyApproach
         if (landingArea == null)
             return false;
         landingArea.SetActive(true);
-        bool inside = E.Physics.RaycastDown(flightAnimationObject.Transform.Position, RayLength, out RayHit hit)
+        bool inside = Session.Engine.Physics.RaycastDown(flightAnimationObject.Transform.Position, Physics.MaxRayLength, out RayHit hit)
                       && hit.ObjectName == landingArea.Name;
         landingArea.SetActive(false);
         return inside;
@@ -56,7 +56,8 @@ public sealed class FlyApproach
 
     public void checkApproach(SceneObject threshold, SceneObject threshold_spot, SceneObject cube, SceneObject flightAnimationObject)
     {
-        GameController game = Game;
+        FlightSession session = Session;
+        GameController game = session.Game;
         Transform flight = flightAnimationObject.Transform;
         Vector3 touch = threshold.Transform.Position;
         float distToThreshold = Vector3.Distance(touch, cube.Transform.Position);
@@ -77,21 +78,19 @@ public sealed class FlyApproach
         if (game.b_spotHasThresholdPassed && level == 3)
             distToThreshold = Vector3.Distance(threshold_spot.Transform.Position, cube.Transform.Position);
 
-        float heightAboutGround = E.Physics.RaycastDown(flight.Position, RayLength, out RayHit ground) ? ground.Distance : 0f;
+        float heightAboutGround = session.Engine.Physics.RaycastDown(flight.Position, Physics.MaxRayLength, out RayHit ground) ? ground.Distance : 0f;
         if (distToThreshold > 200f && heightAboutGround < 4f && level == 3)
         {
-            E.Log.Info("setIsMissedApproach : " + Numbers.Text(heightAboutGround));
+            session.Engine.Log.Info("setIsMissedApproach : " + Numbers.Text(heightAboutGround));
             declareMissedApproach();
             return;
         }
 
         if (!game.b_spotHasThresholdPassed)
         {
-            cube.Transform.LookAt(touch);
-            Vector3 sight = cube.Transform.EulerAngles;
-            // folded, so that a bearing across north reads as the few degrees it is
-            m_horizontalDeviation = Angles.Fold180(threshold.Transform.EulerAngles.Y - sight.Y);
-            m_vertikalDeviation = Angles.Fold180(sight.X) - GlidePath;
+            Vector3 sight = Sight.Toward(cube, touch);
+            m_horizontalDeviation = Sight.OffHeading(threshold.Transform.EulerAngles.Y, sight.Y);
+            m_vertikalDeviation = Sight.GlidePathOffset(sight.X);
         }
         game.m_horizontalDeviation = m_horizontalDeviation;
         game.m_verticalDeviation = m_vertikalDeviation;
@@ -111,19 +110,16 @@ public sealed class FlyApproach
         }
     }
 
-    // Below 0.6 units over the landing area: seen from 10 units up, anything but the landing
-    // area (a building, the grass) means the aircraft has drifted off it.
+    // Below 0.6 units over the landing area: seen from above, anything but the landing area
+    // (a building, the grass) means the aircraft has drifted off it.
     private void retestLandingArea(Transform flight)
     {
         if (m_landingArea == null)
             return;
-        Vector3 p = flight.Position;
-        flight.Position = new Vector3(p.X, p.Y + 10f, p.Z);
         m_landingArea.SetActive(true);
-        if (E.Physics.RaycastDown(flight.Position, RayLength, out RayHit hit) && hit.ObjectName != m_landingArea.Name)
+        if (GroundProbe.Cast(Session.Engine.Physics, flight.Position, out RayHit hit) && hit.ObjectName != m_landingArea.Name)
             declareMissedApproach();
         m_landingArea.SetActive(false);
-        flight.Position = p;
     }
 
     public void checkSoundHeightAboutTreshold(SceneObject flightAnimationObject, SceneObject threshold)
@@ -138,31 +134,32 @@ public sealed class FlyApproach
         }
         m_previousHeightAboutThreshold = h;
         if (callOut != 0)
-            SoundController.Instance.playHeightSound(callOut);
+            Session.Sound.playHeightSound(callOut);
     }
 
     public void checkFinalApproach(float heightAboutGround, float distToThreshold, SceneObject threshold,
         SceneObject threshold_spot, SceneObject flightAnimationObject, SceneObject cube)
     {
+        GameLog log = Session.Engine.Log;
         if (b_debug)
-            E.Log.Info("distToThreshold : " + Numbers.Text(distToThreshold));
+            log.Info("distToThreshold : " + Numbers.Text(distToThreshold));
         if (heightAboutGround >= 4f)
             return;
         if (b_debug)
-            E.Log.Info("heightAboutGround : " + Numbers.Text(heightAboutGround));
+            log.Info("heightAboutGround : " + Numbers.Text(heightAboutGround));
 
-        GameController game = Game;
+        GameController game = Session.Game;
         Vector3 attitude = flightAnimationObject.Transform.EulerAngles;
         if (game.b_spotHasThresholdPassed)
         {
-            cube.Transform.LookAt(threshold_spot.Transform.Position);
+            float bearing = Sight.Toward(cube, threshold_spot.Transform.Position).Y;
             float spotYaw = threshold_spot.Transform.EulerAngles.Y;
-            float d = Angles.Fold180(spotYaw - cube.Transform.EulerAngles.Y);
+            float d = Sight.OffHeading(spotYaw, bearing);
             m_horizontalDeviation = d;
             if (d > 2f || d < -2f)
             {
                 if (b_debug)
-                    E.Log.Info("abweichungHorizontal : " + Numbers.Text(d));
+                    log.Info("abweichungHorizontal : " + Numbers.Text(d));
                 // forgiven while the heading is within 3° of the runway's
                 float e = Angles.Fold180(attitude.Y - spotYaw);
                 if (e > 3f || e < -3f)
@@ -174,13 +171,13 @@ public sealed class FlyApproach
         }
         else
         {
-            cube.Transform.LookAt(threshold.Transform.Position);
-            float d = Angles.Fold180(threshold.Transform.EulerAngles.Y - cube.Transform.EulerAngles.Y);
+            float bearing = Sight.Toward(cube, threshold.Transform.Position).Y;
+            float d = Sight.OffHeading(threshold.Transform.EulerAngles.Y, bearing);
             m_horizontalDeviation = d;
             if (d > 4f || d < -4f)
             {
                 if (b_debug)
-                    E.Log.Info("abweichungHorizontal : " + Numbers.Text(d));
+                    log.Info("abweichungHorizontal : " + Numbers.Text(d));
                 declareMissedApproach();
                 return;
             }
@@ -190,14 +187,14 @@ public sealed class FlyApproach
         if (roll > 10f || roll < -10f)
         {
             if (b_debug)
-                E.Log.Info("aircraftRoll : " + Numbers.Text(roll));
+                log.Info("aircraftRoll : " + Numbers.Text(roll));
             declareMissedApproach();
             return;
         }
 
         float pitch = attitude.X > 180f ? attitude.X - 360f : attitude.X;
         if (b_debug)
-            E.Log.Info("aircraftPitch : " + Numbers.Text(pitch));
+            log.Info("aircraftPitch : " + Numbers.Text(pitch));
         if (pitch > 7f || pitch < -8f)
             declareMissedApproach();
     }
@@ -207,9 +204,9 @@ public sealed class FlyApproach
 
     public float horizontalDeviation() => m_horizontalDeviation;
 
-    private static void declareMissedApproach()
+    private void declareMissedApproach()
     {
-        GameController game = Game;
+        GameController game = Session.Game;
         game.setIsMissedApproach(true);
         game.b_autoMode = true;
     }

@@ -11,14 +11,18 @@ namespace Glidepath.Flight;
 /// </summary>
 public sealed class FlyCamera
 {
-    private const float RayLength = 100f; // scene units
-
     public float m_smoothFollowStartY;   // degrees
     public float m_smoothFollowEndY;     // degrees
     public float m_smoothFollowCurrentY; // degrees
     public float m_wantedHeight;         // scene units
     public bool b_processCameraCorrection;
     public float t;                      // progress of the ground correction, 0..1
+
+    private FlightSession? m_session;
+
+    public void attach(FlightSession session) => m_session = session;
+
+    private FlightSession Session => m_session ?? throw FlightSession.NotAttached(this);
 
     public void reset()
     {
@@ -28,8 +32,8 @@ public sealed class FlyCamera
 
     public void smoothFollowMobile(SceneObject aircraft, SceneObject cameraGame)
     {
-        GameController game = GameController.Instance;
-        Engine engine = cameraGame.Engine;
+        GameController game = Session.Game;
+        Engine engine = Session.Engine;
         float dt = engine.Time.DeltaTime;
         Transform cam = cameraGame.Transform;
         Transform plane = aircraft.Transform;
@@ -41,10 +45,10 @@ public sealed class FlyCamera
         m_smoothFollowCurrentY = o;
         float psi = Angles.LerpAngle(cam.EulerAngles.Y, plane.EulerAngles.Y + o, MathF.Min(dt * 50f, 1f));
 
-        float c = engine.Physics.RaycastDown(camPosition, RayLength, out RayHit hit) ? hit.Distance : 0f;
+        float c = engine.Physics.RaycastDown(camPosition, Physics.MaxRayLength, out RayHit hit) ? hit.Distance : 0f;
         if (c < 1f && !b_processCameraCorrection)
         {
-            float h = engine.Physics.RaycastDown(planePosition, RayLength, out hit) ? hit.Distance : 0f;
+            float h = engine.Physics.RaycastDown(planePosition, Physics.MaxRayLength, out hit) ? hit.Distance : 0f;
             game.m_camSmootFollowHeight = 1f - h;
             m_wantedHeight = planePosition.Y - h + 1f;
             t = 0f;

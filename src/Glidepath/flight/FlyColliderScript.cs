@@ -5,5 +5,11 @@ namespace Glidepath.Flight;
 /// <summary>Trigger on the aircraft: touching something only writes a log line.</summary>
 public sealed class FlyColliderScript : Script
 {
-    public override void TriggerEntered(Collider other) => Log.Info("OnTriggerEnter");
+    private FlightSession? m_session;
+
+    private FlightSession Session => m_session ??= FlightSession.Of(this);
+
+    public override void Start() => m_session = FlightSession.Of(this);
+
+    public override void TriggerEntered(Collider other) => Session.Engine.Log.Info("OnTriggerEnter");
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glidepath.Core;
 using Glidepath.Platform;
-using Glidepath.Sound;
 
 namespace Glidepath.Flight;
 
@@ -13,7 +12,6 @@ namespace Glidepath.Flight;
 public sealed class FlyLimits
 {
     private const float MinDistance = 2f; // scene units
-    private const float GlidePath = 3f;   // degrees
 
     public bool b_autoMode_H;
     public bool b_autoMode_V;
@@ -23,7 +21,11 @@ public sealed class FlyLimits
     public SceneObject? m_cube;
     public SceneObject? m_cameraCubeThresholdSpot;
 
-    private static GameController Game => GameController.Instance;
+    private FlightSession? m_session;
+
+    public void attach(FlightSession session) => m_session = session;
+
+    private FlightSession Session => m_session ?? throw FlightSession.NotAttached(this);
 
     public void setObjects(SceneObject threshold, SceneObject threshold_spot, SceneObject threshold_touchPoint,
         SceneObject cube, SceneObject? cameraCubeThresholdSpot)
@@ -44,7 +46,7 @@ public sealed class FlyLimits
     {
         if (m_threshold == null || m_threshold_spot == null || m_threshold_touchPoint == null || m_cube == null)
             return 0f;
-        GameController game = Game;
+        GameController game = Session.Game;
         bool spotPassed = game.b_spotHasThresholdPassed;
         Transform cube = m_cube.Transform;
         Transform from = game.m_userSelectedGameDifficultLevel == 3 && spotPassed ? m_threshold_spot.Transform : m_threshold.Transform;
@@ -52,8 +54,8 @@ public sealed class FlyLimits
             return 0f;
 
         Transform target = spotPassed ? m_threshold_spot.Transform : m_threshold_touchPoint.Transform;
-        cube.LookAt(target.Position);
-        float a = Angles.Fold180(target.EulerAngles.Y - cube.EulerAngles.Y);
+        float bearing = Sight.Toward(m_cube, target.Position).Y;
+        float a = Sight.OffHeading(target.EulerAngles.Y, bearing);
         if (a > 10f || a < -10f)
         {
             game.m_isOutOfBounds_H = true;
@@ -82,7 +84,7 @@ public sealed class FlyLimits
         {
             b_autoMode_H = true;
             game.b_autoMode = true;
-            SoundController.Instance.playAutopilotOn(1);
+            Session.Sound.playAutopilotOn(1);
         }
 
         if (!b_autoMode_H)
@@ -93,7 +95,7 @@ public sealed class FlyLimits
             return -30f;
         b_autoMode_H = false;
         game.b_autoMode = false;
-        SoundController.Instance.playAutopilotOff(1);
+        Session.Sound.playAutopilotOff(1);
         return 0f;
     }
 
@@ -102,7 +104,7 @@ public sealed class FlyLimits
     {
         if (m_threshold == null || m_threshold_spot == null || m_threshold_touchPoint == null || m_cube == null)
             return 0f;
-        GameController game = Game;
+        GameController game = Session.Game;
         bool spotPassed = game.b_spotHasThresholdPassed;
         Transform cube = m_cube.Transform;
         Transform from = game.m_userSelectedGameDifficultLevel == 3 && spotPassed ? m_threshold_spot.Transform : m_threshold_touchPoint.Transform;
@@ -110,8 +112,7 @@ public sealed class FlyLimits
             return 0f;
 
         Transform target = spotPassed ? m_threshold_spot.Transform : m_threshold_touchPoint.Transform;
-        cube.LookAt(target.Position);
-        float a = Angles.Fold180(cube.EulerAngles.X) - GlidePath;
+        float a = Sight.GlidePathOffset(Sight.Toward(m_cube, target.Position).X);
         if (a > 6f || a < -4f)
         {
             game.m_isOutOfBounds_V = true;
@@ -164,15 +165,11 @@ public sealed class FlyLimits
         game.b_autoMode = true;
     }
 
-    // The second probe turned toward the spot: its local yaw is the spot's bearing off the
-    // nose (positive right), its local pitch the depression below the nose; both folded.
+    // The spot off the nose, by the second probe: y its bearing (positive right), x its depression.
     private Vector3 SpotAngles()
     {
         if (m_cameraCubeThresholdSpot == null || m_threshold_spot == null)
             return Vector3.Zero;
-        Transform probe = m_cameraCubeThresholdSpot.Transform;
-        probe.LookAt(m_threshold_spot.Transform.Position);
-        Vector3 local = probe.LocalEulerAngles;
-        return new Vector3(local.X > 180f ? local.X - 360f : local.X, local.Y > 180f ? local.Y - 360f : local.Y, 0f);
+        return Sight.OffNose(m_cameraCubeThresholdSpot, m_threshold_spot.Transform.Position);
     }
 }

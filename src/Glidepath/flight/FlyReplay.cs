@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glidepath.Core;
 using Glidepath.Platform;
-using Glidepath.Sound;
 
 namespace Glidepath.Flight;
 
@@ -31,6 +30,7 @@ public sealed class FlyReplay
     // frames dropped from the window are reused, so a steady flight records without allocating
     private readonly Stack<FlyReplayDataRecord> m_spare = new Stack<FlyReplayDataRecord>();
     private SceneObject? m_flightAnimationObject;
+    private FlightSession? m_session;
 
     public FlyReplay()
     {
@@ -41,9 +41,18 @@ public sealed class FlyReplay
 
     private int WindowFrames => m_replayTime * TicksPerSecond + 1;
 
+    public void attach(FlightSession session)
+    {
+        m_session = session;
+        ClassFlyAircraft.attach(session);
+        ClassFlyTouchDown.attach(session);
+    }
+
+    private FlightSession Session => m_session ?? throw FlightSession.NotAttached(this);
+
     public void reset()
     {
-        if (ReferenceEquals(GameController.Instance.m_userFlightTransforms, m_userFlightTransforms))
+        if (ReferenceEquals(Session.Game.m_userFlightTransforms, m_userFlightTransforms))
         {
             // the saved recording belongs to the game controller now: record into a new list
             m_userFlightTransforms = new List<FlyReplayDataRecord>(WindowFrames);
@@ -64,9 +73,9 @@ public sealed class FlyReplay
 
     public void recordData(SceneObject flightAnimationObject, bool touchDown, float currentRollDegree)
     {
-        GameController game = GameController.Instance;
+        GameController game = Session.Game;
         float sf = game.m_speedFactor;
-        float now = Engine.Current.Time.Now;
+        float now = Session.Engine.Time.Now;
         if (m_userFlightTime == 0f)
         {
             m_userFlightTime = now;
@@ -92,7 +101,7 @@ public sealed class FlyReplay
 
     public void finaliseReplayData()
     {
-        m_userFlightTime = Engine.Current.Time.Now;
+        m_userFlightTime = Session.Engine.Time.Now;
         m_aircraftReplayRoll = 0f;
         m_aircraftReplayPitch = 3f;
         List<FlyReplayDataRecord> frames = m_userFlightTransforms;
@@ -108,16 +117,16 @@ public sealed class FlyReplay
             frames[j].framesToMissedApproach = missed - j;
     }
 
-    public void saveReplayData() => GameController.Instance.saveReplayData(m_userFlightTransforms);
+    public void saveReplayData() => Session.Game.saveReplayData(m_userFlightTransforms);
 
-    public void loadReplayData() => m_userFlightTransforms = GameController.Instance.m_userFlightTransforms;
+    public void loadReplayData() => m_userFlightTransforms = Session.Game.m_userFlightTransforms;
 
-    public int framesToTouchDown() => GameController.Instance.m_framesToTouchdown;
+    public int framesToTouchDown() => Session.Game.m_framesToTouchdown;
 
     /// <summary>Plays one recorded frame (or one coasting tick) on the model.</summary>
     public void replayAircraft()
     {
-        GameController game = GameController.Instance;
+        GameController game = Session.Game;
         float sf = game.m_speedFactor;
         List<FlyReplayDataRecord> frames = m_userFlightTransforms;
         AircraftFlightData row = game.currentAircraftRecord();
@@ -133,7 +142,7 @@ public sealed class FlyReplay
         {
             coast(sf, landed, game);
             if (m_replayArrayIndex - frames.Count == CoastTicks)
-                game.m_gameMode = 303;
+                Session.Enter(GameModes.LeaveFlightScene);
         }
         game.m_speedFactor = sf;
         m_replayArrayIndex += 1;
@@ -142,7 +151,7 @@ public sealed class FlyReplay
     private void playFrame(GameController game, FlyReplayDataRecord frame, AircraftFlightData row, bool landed)
     {
         Transform? model = m_aircraft?.Transform;
-        m_flightAnimationObject ??= Engine.Current.Find(RunwayNames.FlightAnimationObject);
+        m_flightAnimationObject ??= Session.Engine.Find(RunwayNames.FlightAnimationObject);
         if (m_flightAnimationObject != null)
             m_flightAnimationObject.Transform.Position = frame.position;
         game.m_currentAircraftPitch = frame.rotation.X;
@@ -184,10 +193,10 @@ public sealed class FlyReplay
                 if (m_aircraftReplayPitch < 0f)
                 {
                     m_aircraftReplayPitch = 0f;
-                    SoundController.Instance.playTouchDownSound(1);
+                    Session.Sound.playTouchDownSound(1);
                 }
                 ClassFlyTouchDown.placeAircraftAfterTochDown(m_aircraft, null, frame, m_aircraftReplayPitch);
-                SoundController.Instance.playTouchDownSound(3);
+                Session.Sound.playTouchDownSound(3);
             }
         }
         else
@@ -200,8 +209,8 @@ public sealed class FlyReplay
             if (frame.missedApproach && !b_missedApproachReplay)
             {
                 b_missedApproachReplay = true;
-                m_timeMissedApproachReplay = Engine.Current.Time.Now;
-                SoundController.Instance.playEngineFullTrottle();
+                m_timeMissedApproachReplay = Session.Engine.Time.Now;
+                Session.Sound.playEngineFullTrottle();
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glidepath.Platform;
 
 namespace Glidepath.Flight;
@@ -5,17 +6,21 @@ namespace Glidepath.Flight;
 /// <summary>Puts the threshold on the ground and the aircraft on its start point.</summary>
 public sealed class FlySetup
 {
-    private const float RayLength = 100f; // scene units
+    private FlightSession? m_session;
+
+    public void attach(FlightSession session) => m_session = session;
+
+    private FlightSession Session => m_session ?? throw FlightSession.NotAttached(this);
 
     /// <summary>Moves the threshold down (or up) to the ground below the touch point's height,
     /// keeping its own x and z; without ground below the touch point it stays.</summary>
     public void placeThresholds(SceneObject threshold, SceneObject threshold_touchPoint)
     {
-        System.Numerics.Vector3 touch = threshold_touchPoint.Transform.Position;
-        if (!Engine.Current.Physics.RaycastDown(touch, RayLength, out RayHit hit))
+        Vector3 touch = threshold_touchPoint.Transform.Position;
+        if (!Session.Engine.Physics.RaycastDown(touch, Physics.MaxRayLength, out RayHit hit))
             return;
-        System.Numerics.Vector3 t = threshold.Transform.Position;
-        threshold.Transform.Position = new System.Numerics.Vector3(t.X, touch.Y - hit.Distance, t.Z);
+        Vector3 t = threshold.Transform.Position;
+        threshold.Transform.Position = new Vector3(t.X, touch.Y - hit.Distance, t.Z);
     }
 
     /// <summary>The flight-path object, and the game camera with it, take the start pose.</summary>
@@ -24,7 +29,7 @@ public sealed class FlySetup
         Transform flight = flightAnimationObject.Transform;
         flight.Position = gameStartPosition.Transform.Position;
         flight.EulerAngles = gameStartPosition.Transform.EulerAngles;
-        SceneObject? camera = SceneLookup.FindAnywhere(Engine.Current, RunwayNames.CameraGame);
+        SceneObject? camera = SceneLookup.FindAnywhere(Session.Engine, RunwayNames.CameraGame);
         if (camera == null)
             return;
         camera.Transform.Position = flight.Position;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Glidepath.Core;
 using Glidepath.Platform;
-using Glidepath.Sound;
 
 namespace Glidepath.Flight;
 
@@ -11,34 +10,37 @@ namespace Glidepath.Flight;
 /// </summary>
 public sealed class FlyTouchDown
 {
-    private const float RayLength = 100f; // scene units
-    private const float Lift = 10f;       // scene units
-
     public readonly FlyAircraft ClassFlyAircraft = new FlyAircraft();
     public bool b_touchDown;
     public float m_aircraftPitch = 3f; // degrees nose up handed to the gear placement
 
     private SceneObject? m_replayPose; // reused pose for recorded frames, outside the scene
+    private FlightSession? m_session;
+
+    public void attach(FlightSession session)
+    {
+        m_session = session;
+        ClassFlyAircraft.attach(session);
+    }
+
+    private FlightSession Session => m_session ?? throw FlightSession.NotAttached(this);
 
     /// <summary>True from the tick the flight path meets the ground inside the landing area.</summary>
     public bool checkTouchDown(SceneObject flightAnimationObject, SceneObject threshold_touchPoint, SceneObject threshold_spot, SceneObject? aircraft = null)
     {
         if (!b_touchDown)
             m_aircraftPitch = 3f;
-        GameController game = GameController.Instance;
+        GameController game = Session.Game;
         if (!game.b_insideLandingArea)
             return b_touchDown;
 
         Transform flight = flightAnimationObject.Transform;
         Vector3 p = flight.Position;
-        flight.Position = new Vector3(p.X, p.Y + Lift, p.Z);
-        // no surface below: no touchdown, the flight path stays where it was
-        if (!flightAnimationObject.Engine.Physics.RaycastDown(flight.Position, RayLength, out RayHit hit) || hit.Distance > Lift)
-        {
-            flight.Position = p;
+        // no surface below, or none within the lift above the wheels: no touchdown, the flight
+        // path stays where it was
+        if (!GroundProbe.Cast(Session.Engine.Physics, p, out RayHit hit) || hit.Distance > GroundProbe.Lift)
             return b_touchDown;
-        }
-        flight.Position = new Vector3(p.X, p.Y + Lift - hit.Distance, p.Z);
+        flight.Position = GroundProbe.OnGround(p, hit);
 
         b_touchDown = true;
         game.b_informTouchDown = true;
@@ -50,7 +52,7 @@ public sealed class FlyTouchDown
     /// the runway's. With no flight-path object the pose comes from a recorded frame.</summary>
     public void placeAircraftAfterTochDown(SceneObject? aircraft, SceneObject? flightAnimationObject, FlyReplayDataRecord? record, float aircraftReplayPitch)
     {
-        Engine engine = Engine.Current;
+        FlightSession session = Session;
         Transform pose;
         if (flightAnimationObject != null)
         {
@@ -60,21 +62,19 @@ public sealed class FlyTouchDown
         {
             if (record == null)
                 return;
-            m_replayPose ??= engine.CreateTemplate("ReplayPose");
+            m_replayPose ??= session.Engine.CreateTemplate("ReplayPose");
             pose = m_replayPose.Transform;
             pose.Position = record.position;
             pose.EulerAngles = record.rotation;
             m_aircraftPitch = aircraftReplayPitch;
         }
 
+        // no ground: keep the height it had
         Vector3 p = pose.Position;
-        pose.Position = new Vector3(p.X, p.Y + Lift, p.Z);
-        if (engine.Physics.RaycastDown(pose.Position, RayLength, out RayHit hit))
-            pose.Translate(new Vector3(0f, -hit.Distance, 0f), Space.World);
-        else
-            pose.Position = p; // no ground: keep the height it had
+        if (GroundProbe.Cast(session.Engine.Physics, p, out RayHit hit))
+            pose.Position = GroundProbe.OnGround(p, hit);
 
-        GameController game = GameController.Instance;
+        GameController game = session.Game;
         Vector3 e = pose.EulerAngles;
         float y = e.Y;
         if (RunwayNames.RollOutHeading(game.rwy()) is { } heading)
@@ -83,8 +83,8 @@ public sealed class FlyTouchDown
 
         if (aircraft == null || !aircraft.ActiveInHierarchy)
             return;
-        if (game.m_gameMode == 301 && aircraftReplayPitch <= 0f)
-            SoundController.Instance.playTouchDownSound(1);
+        if (game.m_gameMode == GameModes.Replay && aircraftReplayPitch <= 0f)
+            session.Sound.playTouchDownSound(1);
         aircraft.Transform.Position = pose.Position;
         aircraft.Transform.EulerAngles = pose.EulerAngles;
         ClassFlyAircraft.placeAircraftOnRwy(aircraft, m_aircraftPitch);

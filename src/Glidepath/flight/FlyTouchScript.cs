@@ -10,10 +10,15 @@ public sealed class FlyTouchScript : Script
     public bool b_mouseDown;
     public float m_mouseDownX, m_mouseDownY; // pixels
     public bool b_mouseON = true;
+    private FlightSession? m_session;
+
+    private FlightSession Session => m_session ??= FlightSession.Of(this);
+
+    public override void Start() => m_session = FlightSession.Of(this);
 
     public override void FrameTick()
     {
-        GameController game = GameController.Instance;
+        GameController game = Session.Game;
         if (game.m_gameView == 1)
             return;
 

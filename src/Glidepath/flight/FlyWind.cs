@@ -28,6 +28,12 @@ public sealed class FlyWind
     /// <summary>The wind's own table; its current row stays the default, blast factor 1.</summary>
     public readonly AircraftRecords ClassAircraftRecords = new AircraftRecords();
 
+    private FlightSession? m_session;
+
+    public void attach(FlightSession session) => m_session = session;
+
+    private FlightSession Session => m_session ?? throw FlightSession.NotAttached(this);
+
     /// <summary>Cosine ease from 0 at time 0 to 1 at duration; −1 once time is past duration.</summary>
     public static float sinus(float duration, float time)
     {
@@ -40,10 +46,10 @@ public sealed class FlyWind
     /// <summary>Adds the running gust to the bank input (degrees); writes the pitch gust to pitch.</summary>
     public void doBlast(ref float currentAngleRoll, ref float pitch, SceneObject? threshold, SceneObject? cube)
     {
-        Engine engine = Engine.Current;
-        GameRandom random = engine.Random;
-        float now = engine.Time.Now;
-        int level = GameController.Instance.m_userSelectedGameDifficultLevel;
+        FlightSession session = Session;
+        GameRandom random = session.Engine.Random;
+        float now = session.Engine.Time.Now;
+        int level = session.Game.m_userSelectedGameDifficultLevel;
         float phase = 2f * ClassAircraftRecords.currentAircraft().blastFactor; // s
 
         pitch = 0f;

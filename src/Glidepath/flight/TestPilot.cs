@@ -46,12 +46,12 @@ public sealed class TestPilot : Script
     public override void FrameTick()
     {
         TiltDevice tilt = Input.Tilt;
-        GameController game = GameController.Instance;
+        GameController game = Engine.Game();
         if (m_fly == null || !m_fly.Owner.InScene)
             m_fly = Engine.FindComponent<Fly>();
         Fly? fly = m_fly;
         long tick = Time.FixedTickCount;
-        if (fly == null || game.m_gameMode != 300 || fly.m_flightAnimationObject == null
+        if (fly == null || game.m_gameMode != GameModes.LiveFlight || fly.m_flightAnimationObject == null
             || fly.m_threshold_touchPoint == null || fly.b_touchDown || game.m_isMissedApproach)
         {
             Hold(tilt, Vector2.Zero, tick, fly);

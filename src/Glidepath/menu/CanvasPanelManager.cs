@@ -80,7 +80,7 @@ public sealed partial class CanvasPanelManager : Script
                 reset();
                 break;
             case GameModes.BackToMenu:
-                gc.m_gameMode = GameModes.Replay;
+                gc.setGameMode(GameModes.Replay);
                 handleMessage(301);
                 break;
             case GameModes.LeaveFlightScene:
@@ -124,7 +124,7 @@ public sealed partial class CanvasPanelManager : Script
         gc.reset(false);
         disableAll();
         m_currentPanelNumber = -1;
-        gc.m_gameMode = GameModes.MenuFirstEntry;
+        gc.setGameMode(GameModes.MenuFirstEntry);
         if (gc.m_GameData.gameInitialised) showPanel_301();
         else handleMessage(101);
         startTouch();

@@ -1,4 +1,5 @@
 using Glidepath.Core;
+using Glidepath.Flight;
 using Glidepath.Platform;
 
 namespace Glidepath.Scene;
@@ -19,11 +20,14 @@ public sealed class ILSBeam : Script
     public bool b_displayIlsBeam = true;
     public bool b_countAlphaDown;
     public Color m_color;
+    private FlightSession? m_session;
+
+    private FlightSession Session => m_session ??= FlightSession.Of(this);
 
     public override void Start()
     {
         b_countAlphaDown = false;
-        var wedge = Resources.Load<SceneObject>(WorldNames.Wedge(GameController.Instance.rwy()));
+        var wedge = Resources.Load<SceneObject>(WorldNames.Wedge(Session.Runway));
         if (wedge == null) return;
         var copy = Engine.Instantiate(wedge);
         OwnMaterials(copy);
@@ -49,8 +53,8 @@ public sealed class ILSBeam : Script
 
     public override void FrameTick()
     {
-        var gc = GameController.Instance;
-        if (gc.m_gameMode == 301)
+        var gc = Session.Game;
+        if (gc.m_gameMode == GameModes.Replay)
         {
             b_displayIlsBeam = false;
             hideBeams();
@@ -81,7 +85,7 @@ public sealed class ILSBeam : Script
     /// <summary>0 close to the path, 1 far off it (larger of the two deviations, degrees).</summary>
     public float calcAbweichungFaktor()
     {
-        var gc = GameController.Instance;
+        var gc = Session.Game;
         if (gc.m_horizontalDeviation == -1f || gc.m_verticalDeviation == -1f) return 1f;
         float d = MathF.Max(MathF.Abs(gc.m_horizontalDeviation), MathF.Abs(gc.m_verticalDeviation));
         if (d >= m_fadeDistanceMax) return 1f;

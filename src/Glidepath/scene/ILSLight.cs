@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glidepath.Core;
+using Glidepath.Flight;
 using Glidepath.Platform;
 
 namespace Glidepath.Scene;
@@ -19,10 +20,13 @@ public sealed class ILSLight : Script
     private readonly List<PointLight> m_lights = new();
     // set on the ground once in init and never moved again: world positions read once
     private readonly List<Vector3> m_lightPositions = new();
+    private FlightSession? m_session;
+
+    private FlightSession Session => m_session ??= FlightSession.Of(this);
 
     public override void Start()
     {
-        m_selectedRwy = GameController.Instance.rwy();
+        m_selectedRwy = Session.Runway;
         var group = Resources.Load<SceneObject>(WorldNames.ApproachLights(m_selectedRwy));
         if (group != null) m_ilsLightsRwy = Engine.Instantiate(group);
         init();
@@ -38,7 +42,7 @@ public sealed class ILSLight : Script
             var pl = light.GetComponent<PointLight>();
             if (pl != null) m_lights.Add(pl);
             var p = light.Transform.Position;
-            if (Engine.Physics.RaycastDown(p, 100f, out var hit))
+            if (Engine.Physics.RaycastDown(p, Physics.MaxRayLength, out var hit))
             {
                 light.Transform.Position = new Vector3(p.X, p.Y - hit.Distance + 0.005f, p.Z);
                 if (pl != null) pl.Range = 0.1f;
@@ -50,7 +54,7 @@ public sealed class ILSLight : Script
     public override void FrameTick()
     {
         if (m_cameraGame == null) return;
-        var gc = GameController.Instance;
+        var gc = Session.Game;
         int view = gc.m_gameView, mode = gc.m_gameMode;
         var eye = m_cameraGame.Transform.Position;
         for (int i = 0; i < m_lights.Count; i++)
@@ -59,7 +63,7 @@ public sealed class ILSLight : Script
             float dist = Vector3.Distance(eye, m_lightPositions[i]);
             float r = MathF.Min(m_maxLightRange, dist / m_ils_light_distance_factor);
             r = MathF.Max(r, 0.2f);
-            if (view == 1 && mode == 301) r = 0.1f;
+            if (view == 1 && mode == GameModes.Replay) r = 0.1f;
             pl.Range = r;
         }
     }

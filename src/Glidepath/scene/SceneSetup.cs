@@ -1,5 +1,5 @@
 using System.Collections;
-using Glidepath.Core;
+using Glidepath.Flight;
 using Glidepath.Platform;
 
 namespace Glidepath.Scene;
@@ -32,6 +32,10 @@ public sealed class SceneSetup : Script
     /// <summary>Lights of the towns around, shown only at night (scene data).</summary>
     public SceneObject? m_nightLights;
 
+    private FlightSession? m_session;
+
+    private FlightSession Session => m_session ??= FlightSession.Of(this);
+
     private string m_aircraftCloneName = "";
 
     /// <summary>
@@ -41,6 +45,7 @@ public sealed class SceneSetup : Script
     /// </summary>
     public override void Start()
     {
+        m_session = FlightSession.Of(this);
         var loading = loadObjects();
         if (loading.MoveNext()) StartRoutine(startScene(loading));
     }
@@ -52,7 +57,7 @@ public sealed class SceneSetup : Script
 
     public IEnumerator loadObjects()
     {
-        m_gameDayNightMode = GameController.Instance.getGameDayNightMode();
+        m_gameDayNightMode = Session.Game.getGameDayNightMode();
         float now = Time.Now;
         if (m_gameDayNightMode == 0)
         {
@@ -108,7 +113,7 @@ public sealed class SceneSetup : Script
 
     private void findAircraft()
     {
-        string key = GameController.Instance.selectedAircraft();
+        string key = Session.Game.selectedAircraft();
         if (m_aircraftCloneName.Length != key.Length + 7 || !m_aircraftCloneName.StartsWith(key, StringComparison.Ordinal))
             m_aircraftCloneName = key + "(Clone)";
         m_aircraft = Find(m_aircraftCloneName);

@@ -14,9 +14,9 @@ public sealed partial class SoundController
         if (Time.FrameCount == m_sitOutFrame) return;
         var game = Engine.Game();
         int mode = game.m_gameMode;
-        if (mode < 201 || mode >= 303)
+        if (!GameModes.EngineSoundRuns(mode))
         {
-            if (mode == 1001 || mode == 1002) fadeSoundToZero();
+            if (GameModes.IsResult(mode)) fadeSoundToZero();
             return;
         }
         if (!b_internalSoundLoaded || !b_externalSoundLoaded)
@@ -29,19 +29,7 @@ public sealed partial class SoundController
         m_tickIdleL = b_soundSourceInternal ? m_engineSoundL_cam : m_engineSoundL_aircraft;
         m_tickIdleR = b_soundSourceInternal ? m_engineSoundR_cam : m_engineSoundR_aircraft;
 
-        if (mode == 201 && previousGameMode != 201)
-        {
-            // countdown begins: fresh state, cockpit and inside engines on
-            reset();
-            playCockpitSound();
-        }
-        if (mode == 301 && previousGameMode != 301)
-        {
-            stopSound();
-            reset();
-            m_tickIdleL?.Play();
-            m_tickIdleR?.Play();
-        }
+        m_modes.Poll(mode);
 
         // pitch attitude, degrees, folded to 0..180 either side of level
         float a = Math.Abs(game.aircraftPitch());
@@ -64,7 +52,8 @@ public sealed partial class SoundController
                 m_engineSoundRFullTrottleInt?.Play();
             }
             fadeEngineFullTrottleSound();
-            return;   // a go-around tick: previousGameMode keeps its value
+            m_modes.Unsee();   // a go-around tick: previousGameMode keeps its value
+            return;
         }
 
         if (b_soundSourceInternal && m_engineSoundL_cam != null && m_engineSoundR_cam != null)
@@ -85,7 +74,24 @@ public sealed partial class SoundController
         }
 
         if (b_noseWheelDown) fadeEngineReverseSound();
-        previousGameMode = mode;
+    }
+
+    // Runs on the first full frame tick in a new mode, after the idle pair of that tick is noted.
+    private void OnModeEntered(int from, int to)
+    {
+        if (to == GameModes.Countdown)
+        {
+            // countdown begins: fresh state, cockpit and inside engines on
+            reset();
+            playCockpitSound();
+        }
+        else if (to == GameModes.Replay)
+        {
+            stopSound();
+            reset();
+            m_tickIdleL?.Play();
+            m_tickIdleR?.Play();
+        }
     }
 
     private static readonly string[] s_heightClips =

@@ -62,7 +62,12 @@ public sealed partial class SoundController : Script
     public int i_touchDownGearCounter;
     /// <summary>Game time (s) of the first touchdown sound of the flight, −1 none.</summary>
     public float f_touchDownTimer = -1f;
-    public int previousGameMode;
+    /// <summary>Game mode seen at the end of the last full frame tick while the engine sound runs; 0 before.</summary>
+    public int previousGameMode => m_modes.Seen;
+
+    private readonly ModeWatch m_modes = new();
+
+    public SoundController() => m_modes.ModeEntered += OnModeEntered;
 
     /// <summary>Every setSoundSource argument of this controller, oldest first (the view switching is checked against it).</summary>
     public readonly List<int> m_soundSourceCalls = new();

@@ -39,15 +39,15 @@ public class GameControllerTests : IDisposable
     public void SurvivesSceneLoadsAndHostsKeepTheirOwn()
     {
         GameController gc = m_core.Game;
-        gc.setGameMode(300);
+        gc.setGameMode(GameModes.LiveFlight);
         m_core.Host.LoadScene(SceneNames.Loader);
         m_core.Host.LoadScene(SceneNames.Setup);
         Assert.Same(gc, m_core.Game);
-        Assert.Equal(300, m_core.Game.gameMode());
+        Assert.Equal(GameModes.LiveFlight, m_core.Game.gameMode());
 
         using var other = new CoreHost();
         Assert.NotSame(gc, other.Game);
-        Assert.Equal(1, other.Game.gameMode());
+        Assert.Equal(GameModes.MenuFirstEntry, other.Game.gameMode());
         Assert.Same(gc, m_core.Game);
     }
 
@@ -91,7 +91,7 @@ public class GameControllerTests : IDisposable
         gc.setSpeedFactor(0.6f);
         gc.setFramesToTouchDown(120);
         // not part of the reset
-        gc.setGameMode(1001);
+        gc.setGameMode(GameModes.Landed);
         gc.setHeightAboutThreshold(40);
         gc.setCurrentAircraftSpeed(140);
         gc.setCamSmoothFollowHeight(0.7f);
@@ -102,20 +102,20 @@ public class GameControllerTests : IDisposable
         Assert.Equal((false, false, false, false, false), (gc.wasInBounds(), gc.isOutOfBounds_H(), gc.isOutOfBounds_V(), gc.m_isOutOfBounds_spot_H, gc.isOutOfBounds_spot_V()));
         Assert.Equal((false, -1f, -1f, false, false, false), (gc.insideLandingArea(), gc.horizontalDeviation(), gc.verticalDeviation(), gc.autoMode(), gc.touchDown(), gc.informTouchDown()));
         Assert.Equal((0f, 0.25f, -1), (gc.getCamSmoothFollowYDegree(), gc.speedFactor(), gc.framesToTouchDown()));
-        Assert.Equal((1001, 40f, 140, 0.7f, 2, 1), (gc.gameMode(), gc.heightAboutThreshold(), gc.currentAircraftSpeed(), gc.getCamSmoothFollowHeight(), gc.sideOutOfBounds_spot_H(), gc.sideOutOfBounds_spot_V()));
+        Assert.Equal((GameModes.Landed, 40f, 140, 0.7f, 2, 1), (gc.gameMode(), gc.heightAboutThreshold(), gc.currentAircraftSpeed(), gc.getCamSmoothFollowHeight(), gc.sideOutOfBounds_spot_H(), gc.sideOutOfBounds_spot_V()));
     }
 
     // start view, game mode, operation, view after, sound sources selected, re-centre flag
     [Theory]
-    [InlineData(1, 300, "change", 0, new[] { 2 }, false)]
-    [InlineData(1, 1001, "change", 0, new[] { 2 }, false)]
-    [InlineData(7, 201, "change", 0, new[] { 2 }, false)]
-    [InlineData(0, 300, "change", 1, new[] { 1 }, true)]
-    [InlineData(0, 301, "change", 1, new[] { 3 }, true)]
-    [InlineData(0, 1001, "change", 1, new int[0], true)]
-    [InlineData(1, 300, "set1", 1, new int[0], false)]
-    [InlineData(0, 300, "set1", 1, new[] { 1 }, true)]
-    [InlineData(1, 301, "set0", 0, new[] { 2 }, false)]
+    [InlineData(1, GameModes.LiveFlight, "change", 0, new[] { 2 }, false)]
+    [InlineData(1, GameModes.Landed, "change", 0, new[] { 2 }, false)]
+    [InlineData(7, GameModes.Countdown, "change", 0, new[] { 2 }, false)]
+    [InlineData(0, GameModes.LiveFlight, "change", 1, new[] { 1 }, true)]
+    [InlineData(0, GameModes.Replay, "change", 1, new[] { 3 }, true)]
+    [InlineData(0, GameModes.Landed, "change", 1, new int[0], true)]
+    [InlineData(1, GameModes.LiveFlight, "set1", 1, new int[0], false)]
+    [InlineData(0, GameModes.LiveFlight, "set1", 1, new[] { 1 }, true)]
+    [InlineData(1, GameModes.Replay, "set0", 0, new[] { 2 }, false)]
     public void ViewSwitchSelectsTheSoundSource(int view, int mode, string op, int viewAfter, int[] sources, bool recentre)
     {
         GameController gc = m_core.Game;
@@ -145,13 +145,13 @@ public class GameControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 1002, "Setup", true)]
-    [InlineData(1, 203, "Setup", false)]
-    [InlineData(1, 1001, "Setup", false)]
-    [InlineData(2, 301, "FlyScene", true)]
-    [InlineData(3, 203, "Loader", true)]
-    [InlineData(0, 1002, null, true)]
-    [InlineData(4, 1002, null, true)]
+    [InlineData(1, GameModes.MissedApproach, "Setup", true)]
+    [InlineData(1, GameModes.BackToMenu, "Setup", false)]
+    [InlineData(1, GameModes.Landed, "Setup", false)]
+    [InlineData(2, GameModes.Replay, "FlyScene", true)]
+    [InlineData(3, GameModes.BackToMenu, "Loader", true)]
+    [InlineData(0, GameModes.MissedApproach, null, true)]
+    [InlineData(4, GameModes.MissedApproach, null, true)]
     public void LoadSceneFollowsTheSceneCode(int code, int mode, string? scene, bool missedAfter)
     {
         GameController gc = m_core.Game;

@@ -29,10 +29,10 @@ public class LoaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(200, "FlyScene", 2)]
-    [InlineData(203, "Setup", 1)]
-    [InlineData(301, "Setup", 1)]
-    [InlineData(1, "Setup", 1)]
+    [InlineData(GameModes.FlightChosen, "FlyScene", 2)]
+    [InlineData(GameModes.BackToMenu, "Setup", 1)]
+    [InlineData(GameModes.Replay, "Setup", 1)]
+    [InlineData(GameModes.MenuFirstEntry, "Setup", 1)]
     public void ActsOnTheFirstFrameStrictlyAfterOneSecond(int mode, string scene, int code)
     {
         int frames = RunLoader(mode);
@@ -45,13 +45,13 @@ public class LoaderTests : IDisposable
     [Fact]
     public void OnlyTheModeAtThatMomentCounts()
     {
-        RunLoader(200, frame => { if (frame == 10) m_core.Game.setGameMode(203); });
+        RunLoader(GameModes.FlightChosen, frame => { if (frame == 10) m_core.Game.setGameMode(GameModes.BackToMenu); });
         Assert.Equal(SceneNames.Setup, m_core.Engine.CurrentScene);
     }
 
     [Theory]
-    [InlineData(1002, true)]
-    [InlineData(203, false)]
+    [InlineData(GameModes.MissedApproach, true)]
+    [InlineData(GameModes.BackToMenu, false)]
     public void BackToTheMenuResetsTheFlight(int mode, bool missedKept)
     {
         m_core.Game.setIsMissedApproach(true);
@@ -72,7 +72,7 @@ public class LoaderTests : IDisposable
         gc.setGameDayNightMode(1);
 
         float fillAtStart = 0, fillHalfway = 0;
-        RunLoader(200, frame =>
+        RunLoader(GameModes.FlightChosen, frame =>
         {
             if (frame == 1) fillAtStart = Fill();
             if (frame == 9) fillHalfway = Fill();

@@ -45,7 +45,7 @@ public class DemoTests : IDisposable
         game.m_GameData.aircraft = "a320";
         game.m_GameData.runway = 34;
         game.saveScoreForAircraft(77, "a320", 1);
-        game.m_gameMode = GameModes.MenuFirstEntry;
+        game.setGameMode(GameModes.MenuFirstEntry);
         m_host.LoadScene(SceneNames.Setup);
         m_host.Step();
         return game.m_GameData;

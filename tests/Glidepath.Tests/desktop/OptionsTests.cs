@@ -159,7 +159,7 @@ public class OptionsTests : IDisposable
         using var rig = new Flight.FlightRig(standIn: true);
         rig.Open();
         rig.Host.Step(2);
-        Assert.Equal(201, rig.Game.m_gameMode);
+        Assert.Equal(GameModes.Countdown, rig.Game.m_gameMode);
         var question = PitchQuestion.Find(rig.Engine)!;
         Assert.True(question.Shown);
         if (answer)
@@ -167,7 +167,7 @@ public class OptionsTests : IDisposable
             rig.Host.Click(rig.Engine.Find(inverted ? "btnPitchInverted" : "btnPitchNormal")!.GetComponent<UIButton>()!);
             Assert.False(question.Shown);
         }
-        rig.RunUntil(() => rig.Game.m_gameMode == 300, 10);
+        rig.RunUntil(() => rig.Game.m_gameMode == GameModes.LiveFlight, 10);
         rig.Host.Step();
         Assert.False(question.Shown);
         Assert.True(rig.Engine.Settings.InvertPitchAsked);

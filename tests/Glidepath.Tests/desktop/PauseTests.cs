@@ -52,7 +52,7 @@ public class PauseTests
         Assert.Equal(ticks, rig.Engine.Time.FixedTickCount);
         Assert.Equal(time, rig.Engine.Time.GameTime);
         Assert.Equal(pos, rig.Path.Position);
-        Assert.Equal(300, rig.Game.m_gameMode);
+        Assert.Equal(GameModes.LiveFlight, rig.Game.m_gameMode);
         Assert.True(rig.Engine.Audio.Paused);
         Assert.All(rig.Host.RenderAudio(0.05), s => Assert.Equal(0f, s));
 
@@ -90,14 +90,14 @@ public class PauseTests
         using var rig = new FlightRig();
         rig.Open();
         rig.Host.Step(3);
-        Assert.Equal(201, rig.Game.m_gameMode);
+        Assert.Equal(GameModes.Countdown, rig.Game.m_gameMode);
         rig.Host.PressKey(Key.P);
         Assert.True(Pause(rig).IsPaused);
         rig.Host.Step(400); // far past the 5 s countdown, had it run
-        Assert.Equal(201, rig.Game.m_gameMode);
+        Assert.Equal(GameModes.Countdown, rig.Game.m_gameMode);
         rig.Host.PressKey(Key.P);
 
-        rig.Game.m_gameMode = 1002;
+        rig.Game.setGameMode(GameModes.MissedApproach);
         rig.Host.Step();
         rig.Host.PressKey(Key.P);
         rig.Host.Raw.WindowFocused = false;
@@ -106,7 +106,7 @@ public class PauseTests
         Assert.False(Pause(rig).IsPaused);
         Assert.Equal(1f, rig.Engine.Time.TimeScale);
 
-        rig.Game.m_gameMode = 301;
+        rig.Game.setGameMode(GameModes.Replay);
         rig.Host.Step();
         rig.Host.Raw.WindowFocused = false;
         rig.Host.Step(2);
@@ -125,7 +125,7 @@ public class PauseTests
         Assert.False(rig.Engine.Audio.Paused);
         rig.Host.Step(3);
         Assert.Equal(SceneNames.Loader, rig.Engine.CurrentScene);
-        Assert.Equal(203, rig.Game.m_gameMode);
+        Assert.Equal(GameModes.BackToMenu, rig.Game.m_gameMode);
     }
 
     [Fact]
@@ -168,17 +168,17 @@ public class PauseTests
         Assert.Equal("btnResume", rig.Engine.UI.Focused?.Owner.Name);
         Pad(rig, GamepadButton.FaceDown);
         Assert.False(Pause(rig).IsPaused);
-        Assert.Equal(300, rig.Game.m_gameMode);
+        Assert.Equal(GameModes.LiveFlight, rig.Game.m_gameMode);
     }
 
     [Fact]
     public void Escape_in_a_replay_pauses_it_rather_than_leaving()
     {
         using var rig = new FlightRig();
-        rig.Open(301);
+        rig.Open(GameModes.Replay);
         rig.Host.Step(5);
         rig.Host.PressKey(Key.Escape);
         Assert.True(Pause(rig).IsPaused);
-        Assert.Equal(301, rig.Game.m_gameMode);
+        Assert.Equal(GameModes.Replay, rig.Game.m_gameMode);
     }
 }

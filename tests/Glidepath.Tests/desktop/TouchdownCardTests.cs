@@ -69,7 +69,7 @@ public class TouchdownCardTests
         float shownAt = rig.Now;
         Assert.True(rig.RunUntil(() => !card.Shown, 20));
         Assert.InRange(rig.Now - shownAt, TouchdownCard.ShowSeconds, TouchdownCard.ShowSeconds + 0.1f);
-        rig.RunUntil(() => rig.Game.m_gameMode != 301, 30);
+        rig.RunUntil(() => rig.Game.m_gameMode != GameModes.Replay, 30);
         Assert.False(card.Shown);
     }
 

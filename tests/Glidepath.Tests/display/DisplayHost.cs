@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glidepath.Core;
 using Glidepath.Display;
+using Glidepath.Flight;
 using Glidepath.Platform;
 using Glidepath.Sound;
 using Glidepath.Tests.Core;
@@ -27,6 +28,7 @@ public sealed class DisplayHost : IDisposable
         })
         { FrameSeconds = 0.02 };
         Engine.Scenes.Register(SceneName, BuildStandIn);
+        Engine.Scenes.AddPart(SceneName, 100, "flight session", e => FlightSession.Build(e));
         Engine.Scenes.AddPart(SceneName, 200, "display", FlySceneScreens.Build);
         Engine.Scenes.AddPart(SceneName, SoundContent.PartOrder, "sound", SoundContent.BuildFlight);
         GameBoot.Install(Engine);
@@ -50,11 +52,11 @@ public sealed class DisplayHost : IDisposable
     public Instruments Instruments => Engine.FindComponent<Instruments>()!;
     public FlyCanvasScript Screens => Engine.FindComponent<FlyCanvasScript>()!;
 
-    /// <summary>Loads the stand-in scene with the given game mode already set (200 for a live flight).</summary>
-    public void Load(int gameMode = 200, int level = 1, string language = "en")
+    /// <summary>Loads the stand-in scene with the given game mode already set (FlightChosen for a live flight).</summary>
+    public void Load(int gameMode = GameModes.FlightChosen, int level = 1, string language = "en")
     {
         GameController game = Game;
-        game.m_gameMode = gameMode;
+        game.setGameMode(gameMode);
         game.m_userSelectedGameDifficultLevel = level;
         game.m_GameData.language = language;
         game.m_GameData.runway = 28;

@@ -1,3 +1,4 @@
+using Glidepath.Core;
 using Glidepath.Platform;
 
 namespace Glidepath.Tests.Display;
@@ -35,7 +36,7 @@ public class FlightPanelLayoutTests
     public void FrameReachesTheEdgesAndLeavesTheArrowsClear(int width, int height)
     {
         using var host = new DisplayHost(width, height);
-        host.Load(300, level: 3);
+        host.Load(GameModes.LiveFlight, level: 3);
         host.Host.Step(2);
         var e = host.Engine;
         Assert.NotNull(e.Find("PanelCockpit"));

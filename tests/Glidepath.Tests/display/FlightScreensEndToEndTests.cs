@@ -1,3 +1,4 @@
+using Glidepath.Core;
 using Glidepath.Display;
 using Glidepath.Platform;
 using Glidepath.Tests.Flight;
@@ -16,7 +17,7 @@ public class FlightScreensEndToEndTests
         Assert.NotNull(rig.Engine.Find("PanelCockpit"));
         Assert.Equal("Height", rig.Engine.Find("TextFieldHeight")!.GetComponent<UIText>()!.Text);
         rig.AddPilot();
-        rig.RunUntil(() => rig.Game.m_gameMode == 300 && rig.Game.m_heightAboutThreshold > 0, 10);
+        rig.RunUntil(() => rig.Game.m_gameMode == GameModes.LiveFlight && rig.Game.m_heightAboutThreshold > 0, 10);
         rig.Host.Step();
         Assert.EndsWith(" ft", rig.Engine.Find("textFeetAGL")!.GetComponent<UIText>()!.Text, StringComparison.Ordinal);
         Assert.NotEqual("0 ft", rig.Engine.Find("textFeetAGL")!.GetComponent<UIText>()!.Text);
@@ -31,12 +32,12 @@ public class FlightScreensEndToEndTests
         Assert.Equal(2, game.m_GameData.gameDifficultLevel);
 
         rig.Host.PressKey(Key.R);
-        Assert.Equal(301, game.m_gameMode);
+        Assert.Equal(GameModes.Replay, game.m_gameMode);
         Assert.NotNull(rig.Engine.Find("PanelReplay"));
         Assert.Null(rig.Engine.Find("PanelInstruments"));
         // the end of the replay leaves through 303: the white screen covers that frame
         bool white = false;
-        Assert.True(rig.RunUntil(() => (white |= rig.Engine.Overlay.Draws.Any(d => d.Texture.Name == "whitePlaneVELMORA")) || game.m_gameMode == 203, 60), "the replay ends");
+        Assert.True(rig.RunUntil(() => (white |= rig.Engine.Overlay.Draws.Any(d => d.Texture.Name == "whitePlaneVELMORA")) || game.m_gameMode == GameModes.BackToMenu, 60), "the replay ends");
         Assert.True(white, $"mode {game.m_gameMode}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glidepath.Core;
 using Glidepath.Display;
 using Glidepath.Platform;
 using Glidepath.Sound;
@@ -11,7 +12,7 @@ public class FlyCanvasScriptTests : IDisposable
 
     public void Dispose() => m_host.Dispose();
 
-    private FlyCanvasScript Started(int level = 3, int mode = 200, string language = "en")
+    private FlyCanvasScript Started(int level = 3, int mode = GameModes.FlightChosen, string language = "en")
     {
         m_host.Load(mode, level, language);
         m_host.Host.Step();
@@ -94,8 +95,8 @@ public class FlyCanvasScriptTests : IDisposable
     [InlineData(2450.5f, 160, "2450 ft", "160 kt")]
     public void ReadoutsTruncateAndNeverGoNegative(float feet, int knots, string height, string speed)
     {
-        Started(level: 1, mode: 200);
-        Assert.Equal(201, m_host.Game.m_gameMode);     // they move during the countdown too
+        Started(level: 1, mode: GameModes.FlightChosen);
+        Assert.Equal(GameModes.Countdown, m_host.Game.m_gameMode);     // they move during the countdown too
         m_host.Game.m_heightAboutThreshold = feet;
         m_host.Game.m_currentAircraftSpeed = knots;
         m_host.Host.Step();
@@ -107,7 +108,7 @@ public class FlyCanvasScriptTests : IDisposable
     {
         FlyCanvasScript s = Started(level: 1);
         float before = UiPlacement.WorldX(s.m_imageDeviation_H!);
-        m_host.Game.m_gameMode = 301;
+        m_host.Game.setGameMode(GameModes.Replay);
         m_host.Game.m_horizontalDeviation = 5f;
         m_host.Host.Step();
         Assert.Equal(before, UiPlacement.WorldX(s.m_imageDeviation_H!));
@@ -119,7 +120,7 @@ public class FlyCanvasScriptTests : IDisposable
         Started(level: 1, language: "fr");
         var game = m_host.Game;
         game.m_GameData.playerName = "Amélie";
-        game.m_gameMode = 1002;
+        game.setGameMode(GameModes.MissedApproach);
         m_host.Host.Step();
         Assert.NotNull(m_host.Engine.Find("Panel_1002"));
         Assert.Null(m_host.Engine.Find("Panel_1001"));
@@ -138,7 +139,7 @@ public class FlyCanvasScriptTests : IDisposable
     public void StaticLabelsFollowTheProfileLanguage(string language, string title, string bank, string view, string next)
     {
         Started(level: 1, language: language);
-        m_host.Game.m_gameMode = 1001;
+        m_host.Game.setGameMode(GameModes.Landed);
         m_host.Host.Step();
         Assert.Equal((title, bank, next), (m_host.Text("PanelTitle1001").Text, m_host.Text("DegreesTextXLabel").Text, m_host.Text("btnNext1001Label").Text));
         Assert.Equal(view, m_host.Text("ButtonViewLabel").Text);
@@ -148,67 +149,67 @@ public class FlyCanvasScriptTests : IDisposable
     public void ReplayKeyOnTheMissedApproachPanelStartsTheReplay()
     {
         Started(level: 1);
-        m_host.Game.m_gameMode = 1002;
+        m_host.Game.setGameMode(GameModes.MissedApproach);
         m_host.Host.Step();
         m_host.Host.PressKey(Key.R);
-        Assert.Equal(301, m_host.Game.m_gameMode);
+        Assert.Equal(GameModes.Replay, m_host.Game.m_gameMode);
         Assert.Null(m_host.Engine.Find("Panel_1002"));
         Assert.NotNull(m_host.Engine.Find("PanelReplay"));
         // the replay panel's own button leaves the replay early
         m_host.Host.PressKey(Key.Enter);
-        Assert.Equal(303, m_host.Game.m_gameMode);
+        Assert.Equal(GameModes.LeaveFlightScene, m_host.Game.m_gameMode);
     }
 
     [Theory]
-    [InlineData(1001, "btnNext1001")]
-    [InlineData(1002, "btnNext")]
+    [InlineData(GameModes.Landed, "btnNext1001")]
+    [InlineData(GameModes.MissedApproach, "btnNext")]
     public void GoAheadByMouseLeavesTheFlight(int mode, string button)
     {
         Started(level: 1);
-        m_host.Game.m_gameMode = mode;
+        m_host.Game.setGameMode(mode);
         m_host.Host.Step(2);
         m_host.Host.Click(Obj(button).GetComponent<UIButton>()!);
-        Assert.Equal(303, m_host.Game.m_gameMode);
+        Assert.Equal(GameModes.LeaveFlightScene, m_host.Game.m_gameMode);
     }
 
     [Theory]
-    [InlineData(1001)]
-    [InlineData(1002)]
+    [InlineData(GameModes.Landed)]
+    [InlineData(GameModes.MissedApproach)]
     public void EscapeLeavesTheResultPanels(int mode)
     {
         Started(level: 1);
-        m_host.Game.m_gameMode = mode;
+        m_host.Game.setGameMode(mode);
         m_host.Host.Step(2);
         m_host.Host.PressKey(Key.Escape);
-        Assert.Equal(303, m_host.Game.m_gameMode);
+        Assert.Equal(GameModes.LeaveFlightScene, m_host.Game.m_gameMode);
     }
 
     [Fact]
     public void EscapeDoesNothingInLiveFlight()
     {
         Started(level: 1);
-        m_host.Game.m_gameMode = 300;
+        m_host.Game.setGameMode(GameModes.LiveFlight);
         m_host.Host.PressKey(Key.Escape);
-        Assert.Equal(300, m_host.Game.m_gameMode);
+        Assert.Equal(GameModes.LiveFlight, m_host.Game.m_gameMode);
     }
 
     [Fact]
     public void ReplayByMouseAndGoAheadByEnterOnTheLandingPanel()
     {
         Started(level: 1);
-        m_host.Game.m_gameMode = 1001;
+        m_host.Game.setGameMode(GameModes.Landed);
         m_host.Host.Step(2);
         m_host.Host.Click(Obj("btnReplay1001").GetComponent<UIButton>()!);
-        Assert.Equal(301, m_host.Game.m_gameMode);
+        Assert.Equal(GameModes.Replay, m_host.Game.m_gameMode);
         Assert.Null(m_host.Engine.Find("Panel_1001"));
 
         using var other = new DisplayHost();
-        other.Load(200, 1);
+        other.Load(GameModes.FlightChosen, 1);
         other.Host.Step();
-        other.Game.m_gameMode = 1001;
+        other.Game.setGameMode(GameModes.Landed);
         other.Host.Step(2);
         other.Host.PressKey(Key.Enter);
-        Assert.Equal(303, other.Game.m_gameMode);
+        Assert.Equal(GameModes.LeaveFlightScene, other.Game.m_gameMode);
     }
 
     [Fact]
@@ -216,7 +217,7 @@ public class FlyCanvasScriptTests : IDisposable
     {
         Started(level: 1);
         var game = m_host.Game;
-        game.m_gameMode = 300;
+        game.setGameMode(GameModes.LiveFlight);
         var sources = SoundController.Instance.m_soundSourceCalls;
         sources.Clear();
         m_host.Host.PressKey(Key.V);
@@ -225,7 +226,7 @@ public class FlyCanvasScriptTests : IDisposable
         Assert.Equal(1, game.m_gameView);
         Assert.True(game.m_resetAircraftView);
 
-        game.m_gameMode = 301;
+        game.setGameMode(GameModes.Replay);
         var r = Obj("ButtonView").GetComponent<UIButton>()!.ScreenRect;
         Tap(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
         Assert.Equal(0, game.m_gameView);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glidepath.Core;
 using Glidepath.Display;
 using Glidepath.Platform;
 
@@ -6,11 +7,13 @@ namespace Glidepath.Tests.Display;
 
 public class InstrumentsTests : IDisposable
 {
+    // a code between leaving the flight scene and the results, no mode of its own
+    private const int CodeInWhiteRange = 500;
     private readonly DisplayHost m_host = new();
 
     public void Dispose() => m_host.Dispose();
 
-    private Instruments Started(int mode = 200, string language = "en")
+    private Instruments Started(int mode = GameModes.FlightChosen, string language = "en")
     {
         m_host.Load(mode, language: language);
         m_host.Host.Step();
@@ -21,7 +24,7 @@ public class InstrumentsTests : IDisposable
     public void SceneStartBeginsTheCountdownAndLabelsTheCaptions()
     {
         Instruments ins = Started(language: "de");
-        Assert.Equal(201, m_host.Game.m_gameMode);
+        Assert.Equal(GameModes.Countdown, m_host.Game.m_gameMode);
         Assert.Equal("Höhe", m_host.Text("TextFieldHeight").Text);
         Assert.Equal("Geschwindigkeit", m_host.Text("TextFieldSpeed").Text);
         Assert.Equal(28, ins.piste);
@@ -59,7 +62,7 @@ public class InstrumentsTests : IDisposable
     public void NoCountdownOutsideGameMode201()
     {
         Instruments ins = Started();
-        m_host.Game.m_gameMode = 300;
+        m_host.Game.setGameMode(GameModes.LiveFlight);
         m_host.Host.RunFor(3);
         Assert.DoesNotContain(m_host.OverlayNames(), n => n.StartsWith("countDown", StringComparison.Ordinal));
         Assert.Equal(0, ins.m_countDownTextureIndex);
@@ -68,8 +71,8 @@ public class InstrumentsTests : IDisposable
     [Fact]
     public void ReplaySceneKeeps301AndSwapsThePanelsOnTheFirstPass()
     {
-        Started(mode: 301);
-        Assert.Equal(301, m_host.Game.m_gameMode);
+        Started(mode: GameModes.Replay);
+        Assert.Equal(GameModes.Replay, m_host.Game.m_gameMode);
         Assert.NotNull(m_host.Engine.Find("PanelReplay"));
         Assert.Null(m_host.Engine.Find("PanelCockpit"));
         Assert.Null(m_host.Engine.Find("PanelInstruments"));
@@ -101,7 +104,7 @@ public class InstrumentsTests : IDisposable
     {
         Started();
         var game = m_host.Game;
-        game.m_gameMode = 300;
+        game.setGameMode(GameModes.LiveFlight);
         game.setIsOutOfBounds_spot_H(false, 1);   // the side alone draws the left arrow
         game.setIsOutOfBounds_spot_V(true, 2);
         game.b_autoMode = true;
@@ -135,7 +138,7 @@ public class InstrumentsTests : IDisposable
     {
         Started();
         var game = m_host.Game;
-        game.m_gameMode = 300;
+        game.setGameMode(GameModes.LiveFlight);
         game.setIsOutOfBounds_spot_H(false, sideH);
         game.setIsOutOfBounds_spot_V(flagV, sideV);
         game.b_autoMode = auto;
@@ -205,7 +208,7 @@ public class InstrumentsTests : IDisposable
     public void EndGameFadesToWhiteThenLeavesAndFreesTheTextures()
     {
         Instruments ins = Started();
-        m_host.Game.m_gameMode = 1001;
+        m_host.Game.setGameMode(GameModes.Landed);
         m_host.Host.Step();
         ins.endGame();
         float timer = ins.m_whiteScreenFadeTimer;
@@ -215,7 +218,7 @@ public class InstrumentsTests : IDisposable
             if (i == 10) ins.endGame();           // a second request changes nothing
             m_host.Host.Step();
             var draws = m_host.Engine.Overlay.Draws;
-            if (m_host.Game.m_gameMode == 303) break;
+            if (m_host.Game.m_gameMode == GameModes.LeaveFlightScene) break;
             Assert.Equal("whitePlaneVELMORA", Assert.Single(draws).Texture.Name);
             Assert.Equal(new RectF(0, 0, 1280, 720), draws[0].Rect);
             alphas.Add(draws[0].Tint.A);
@@ -225,7 +228,7 @@ public class InstrumentsTests : IDisposable
         Assert.True(alphas.Zip(alphas.Skip(1)).All(p => p.Second > p.First));
         Assert.InRange(alphas[0], 0f, 0.05f);
 
-        Assert.Equal(303, m_host.Game.m_gameMode);
+        Assert.Equal(GameModes.LeaveFlightScene, m_host.Game.m_gameMode);
         Assert.Null(ins.m_texturesCountdown);
         Assert.Null(ins.m_texturesOutOfBounds);
         Assert.True(m_host.Engine.Resources.GarbageCollections >= 1);
@@ -235,14 +238,14 @@ public class InstrumentsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(303, true)]
-    [InlineData(500, true)]
-    [InlineData(1001, false)]
-    [InlineData(1002, false)]
+    [InlineData(GameModes.LeaveFlightScene, true)]
+    [InlineData(CodeInWhiteRange, true)]
+    [InlineData(GameModes.Landed, false)]
+    [InlineData(GameModes.MissedApproach, false)]
     public void WhiteScreenCoversModes303To999(int mode, bool white)
     {
         Started();
-        m_host.Game.m_gameMode = mode;
+        m_host.Game.setGameMode(mode);
         m_host.Game.setIsOutOfBounds_spot_H(false, 1);
         var seen = new HashSet<string>();
         for (int i = 0; i < 60; i++)

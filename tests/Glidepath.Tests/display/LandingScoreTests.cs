@@ -11,13 +11,13 @@ public class LandingScoreTests : IDisposable
 
     private string[] Land(int level, float bank, float touchHeading, float runwayHeading, float centre)
     {
-        m_host.Load(200, level);
+        m_host.Load(GameModes.FlightChosen, level);
         m_host.Host.Step();
         GameController game = m_host.Game;
         game.m_touchDownDataAngles = new Vector3(359f, touchHeading, bank);
         game.m_thresholdSpotDataAngles = new Vector3(0f, runwayHeading, 0f);
         game.m_touchDownCenterPosition = centre;
-        game.m_gameMode = 1001;
+        game.setGameMode(GameModes.Landed);
         m_host.Host.Step();
         return new[] { "DegreesTextX", "DegreesTextY", "CenterlineText", "DegreesPointsTextX", "DegreesPointsTextY", "CenterlinePointsText", "ScoreText" }
             .Select(n => m_host.Text(n).Text).ToArray();
@@ -65,7 +65,7 @@ public class LandingScoreTests : IDisposable
     [InlineData(130, 130)]
     public void BestScoreIsStoredOnlyWhenBeaten(int storedBest, int expectedBest)
     {
-        m_host.Load(200, 1);
+        m_host.Load(GameModes.FlightChosen, 1);
         GameController game = m_host.Game;
         game.saveScoreForAircraft(storedBest, game.m_GameData.aircraft, 1);
         DateTime before = File.GetLastWriteTimeUtc(m_host.SavePath);
@@ -75,7 +75,7 @@ public class LandingScoreTests : IDisposable
         game.m_thresholdSpotDataAngles = new Vector3(0, 137.75f, 0);
         game.m_touchDownCenterPosition = 3f;
         File.SetLastWriteTimeUtc(m_host.SavePath, before.AddHours(-1));
-        game.m_gameMode = 1001;
+        game.setGameMode(GameModes.Landed);
         m_host.Host.Step();
         Assert.Equal(expectedBest, game.getScoreForAircraft(game.m_GameData.aircraft, 1));
         bool saved = File.GetLastWriteTimeUtc(m_host.SavePath) > before.AddMinutes(-30);
@@ -85,7 +85,7 @@ public class LandingScoreTests : IDisposable
     [Fact]
     public void AircraftWithoutARecordStillMakesTheSaveCall()
     {
-        m_host.Load(200, 1);
+        m_host.Load(GameModes.FlightChosen, 1);
         GameController game = m_host.Game;
         game.m_GameData.gameDataScore.Clear();
         game.m_GameData.gameDifficultLevel = 3;      // no unlock save
@@ -99,7 +99,7 @@ public class LandingScoreTests : IDisposable
     [Fact]
     public void TopScoreShowsTheLevelOneSumAfterALevelThreeLanding()
     {
-        m_host.Load(200, 3);
+        m_host.Load(GameModes.FlightChosen, 3);
         GameController game = m_host.Game;
         game.m_GameData.gameDifficultLevel = 3;
         foreach (var (key, score) in new[] { ("a320", 100), ("b777", 40) })

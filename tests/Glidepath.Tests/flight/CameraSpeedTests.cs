@@ -78,7 +78,9 @@ public class CameraSpeedTests
         model.Transform.Position = new Vector3(0f, 40f, 0f);
         model.Transform.EulerAngles = new Vector3(0f, 0f, 0f);
         rig.Game.m_camSmootFollowYDegree = 90f;
-        new FlyCamera().smoothFollowMobile(model, camera);
+        var follow = new FlyCamera();
+        follow.attach(rig.Fly.Session);
+        follow.smoothFollowMobile(model, camera);
         Vector3 flat = camera.Transform.Position - model.Transform.Position;
         flat.Y = 0f;
         Assert.Equal(distance, flat.Length(), 3);
@@ -94,6 +96,7 @@ public class CameraSpeedTests
         rig.OpenFlying();
         SceneObject model = rig.Fly.m_aircraft!, camera = rig.Fly.m_cameraGame!;
         var cam = new FlyCamera();
+        cam.attach(rig.Fly.Session);
         model.Transform.Position = new Vector3(0f, 3f, 0f);
         camera.Transform.Position = new Vector3(0f, 0.5f, -7f);
         rig.Game.m_camSmootFollowHeight = 0.7f;

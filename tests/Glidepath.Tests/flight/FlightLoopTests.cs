@@ -45,10 +45,10 @@ public class FlightLoopTests
         using var rig = new FlightRig();
         rig.Open();
         rig.Host.Step();
-        rig.Game.m_gameMode = 201;
+        rig.Game.setGameMode(GameModes.Countdown);
         float start = rig.Fly.m_countDownTime;
         Vector3 before = rig.Path.Position;
-        Assert.True(rig.RunUntil(() => rig.Game.m_gameMode == 300, 10));
+        Assert.True(rig.RunUntil(() => rig.Game.m_gameMode == GameModes.LiveFlight, 10));
         float elapsed = rig.Now - start;
         Assert.True(elapsed > 5f && elapsed <= 5.02f + 1e-4f, "elapsed " + elapsed);
         Assert.Equal(before, rig.Path.Position); // nothing moved during the countdown
@@ -65,7 +65,7 @@ public class FlightLoopTests
         rig.OpenFlying();
         rig.Host.Step();
         Assert.True(tilt.Active);
-        rig.Game.m_gameMode = 1002;
+        rig.Game.setGameMode(GameModes.MissedApproach);
         rig.Host.Step();
         Assert.False(tilt.Active);
     }
@@ -151,13 +151,13 @@ public class FlightLoopTests
         Assert.True(rig.RunUntil(() => game.m_isMissedApproach, 240), "no missed approach");
         float first = rig.Now;
         float lowest = rig.Path.Position.Y;
-        Assert.Equal(300, game.m_gameMode);
+        Assert.Equal(GameModes.LiveFlight, game.m_gameMode);
         Assert.True(rig.RunUntil(() =>
         {
             lowest = MathF.Min(lowest, rig.Path.Position.Y);
-            return game.m_gameMode != 300;
+            return game.m_gameMode != GameModes.LiveFlight;
         }, 10));
-        Assert.Equal(1002, game.m_gameMode);
+        Assert.Equal(GameModes.MissedApproach, game.m_gameMode);
         Assert.InRange(rig.Now - first, 7.0f, 7.03f);
         Assert.True(rig.Path.Position.Y > lowest + 1f, $"climbing away: {lowest} → {rig.Path.Position.Y}");
         Assert.True(Angles.Fold180(rig.Path.EulerAngles.X) < -5f, "nose up");
@@ -198,7 +198,7 @@ public class FlightLoopTests
         rig.Game.m_currentAircraftSpeed = 80;
         rig.Host.Step();
         Assert.True(rig.Fly.b_touchDown && rig.Game.b_touchDown);
-        Assert.Equal(1001, rig.Game.m_gameMode);
+        Assert.Equal(GameModes.Landed, rig.Game.m_gameMode);
     }
 
     [Fact]
@@ -210,10 +210,10 @@ public class FlightLoopTests
         rig.RunUntil(() =>
         {
             corrected |= rig.Fly.ClassFlyLimits.b_autoMode_H;
-            return rig.Game.m_gameMode != 300;
+            return rig.Game.m_gameMode != GameModes.LiveFlight;
         }, 300);
         Assert.True(corrected, "the horizontal correction took over");
-        Assert.Contains(rig.Game.m_gameMode, new[] { 1001, 1002 });
+        Assert.Contains(rig.Game.m_gameMode, new[] { GameModes.Landed, GameModes.MissedApproach });
     }
 
     [Fact]
@@ -222,10 +222,10 @@ public class FlightLoopTests
         using var rig = new FlightRig();
         rig.OpenFlying();
         SceneObject model = rig.Fly.m_aircraft!;
-        rig.Game.m_gameMode = 303;
+        rig.Game.setGameMode(GameModes.LeaveFlightScene);
         rig.Host.Step();
         Assert.Equal(SceneNames.LoaderCode, rig.Game.m_gameScene);
-        Assert.Equal(203, rig.Game.m_gameMode);
+        Assert.Equal(GameModes.BackToMenu, rig.Game.m_gameMode);
         Assert.Equal(SceneNames.Loader, rig.Engine.CurrentScene);
         Assert.True(model.IsDestroyed);
     }

@@ -40,16 +40,19 @@ internal sealed class FlightRig : IDisposable
         }
     }
     public Fly Fly => Engine.FindComponent<Fly>() ?? throw new InvalidOperationException("no flight loop in the scene");
+
+    /// <summary>A session of its own, for a helper tested outside the scene.</summary>
+    public FlightSession NewSession() => new FlightSession(Engine, Game);
     public SceneObject FlightPath => Engine.Find(RunwayNames.FlightAnimationObject)!;
     public Transform Path => FlightPath.Transform;
     public float Now => Engine.Time.Now;
 
-    /// <summary>Opens the flight scene for a live flight (or mode 301 for a replay from the menu).</summary>
-    public void Open(int mode = 200)
+    /// <summary>Opens the flight scene for a live flight (or Replay for a replay from the menu).</summary>
+    public void Open(int mode = GameModes.FlightChosen)
     {
         GameController game = Game;
         game.m_gameScene = SceneNames.FlySceneCode;
-        game.m_gameMode = mode;
+        game.setGameMode(mode);
         Host.LoadScene(SceneNames.FlyScene);
     }
 
@@ -59,9 +62,9 @@ internal sealed class FlightRig : IDisposable
         Open();
         Host.Step();
         // the overlay starts the countdown; without it, start it here
-        if (Game.m_gameMode == 200)
-            Game.m_gameMode = 201;
-        RunUntil(() => Game.m_gameMode == 300, 10);
+        if (Game.m_gameMode == GameModes.FlightChosen)
+            Game.setGameMode(GameModes.Countdown);
+        RunUntil(() => Game.m_gameMode == GameModes.LiveFlight, 10);
     }
 
     public TestPilot AddPilot() => Engine.CreateObject("Pilot").AddComponent<TestPilot>();
@@ -82,7 +85,7 @@ internal sealed class FlightRig : IDisposable
     /// <summary>Runs a live flight to its end (1001 or 1002); the end mode.</summary>
     public int FlyToEnd(double seconds = 240)
     {
-        RunUntil(() => Game.m_gameMode is 1001 or 1002, seconds);
+        RunUntil(() => GameModes.IsResult(Game.m_gameMode), seconds);
         return Game.m_gameMode;
     }
 

@@ -24,6 +24,7 @@ public class LimitsTests : IDisposable
         m_probe = m_nose.AddChild("Probe");
         m_limits.setObjects(m_threshold, m_spot, m_touch, m_cube, m_probe);
         SoundController.Install(e); // the corrections sound the autopilot
+        m_limits.attach(m_rig.NewSession());
         Game.m_userSelectedGameDifficultLevel = 3;
     }
 

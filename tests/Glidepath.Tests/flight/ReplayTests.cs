@@ -47,7 +47,7 @@ public class ReplayTests
         AircraftFlightData row = game.currentAircraftRecord();
         int touch = Array.FindIndex(copy, f => f.touchDown);
 
-        game.m_gameMode = 301;
+        game.setGameMode(GameModes.Replay);
         float flarePitch = 0f;
         for (int i = 0; i < copy.Length; i++)
         {
@@ -70,14 +70,14 @@ public class ReplayTests
             }
         }
         Assert.InRange(flarePitch, 5.9f, 6.05f); // eased up to 6° over the last 200 frames
-        Assert.Equal(301, game.m_gameMode);
+        Assert.Equal(GameModes.Replay, game.m_gameMode);
 
         Vector3 end = model.Transform.Position;
         rig.Host.Step(550); // index count .. count + 549
-        Assert.Equal(301, game.m_gameMode);
+        Assert.Equal(GameModes.Replay, game.m_gameMode);
         Assert.True(Vector3.Distance(end, model.Transform.Position) > 1f, "coasting");
         rig.Host.Step();
-        Assert.Equal(303, game.m_gameMode);
+        Assert.Equal(GameModes.LeaveFlightScene, game.m_gameMode);
     }
 
     [Fact]
@@ -88,13 +88,13 @@ public class ReplayTests
         List<FlyReplayDataRecord> saved = game.m_userFlightTransforms;
         game.m_gameView = 0;
         game.m_gameScene = SceneNames.FlySceneCode;
-        game.m_gameMode = 301;
+        game.setGameMode(GameModes.Replay);
         rig.Host.LoadScene(SceneNames.FlyScene);
         rig.Host.Step();
         Assert.Same(saved, rig.Fly.ClassFlyReplay.m_userFlightTransforms);
         Assert.Equal(saved[0].position, rig.Path.Position);
         Assert.Equal(0, game.m_gameView); // the view stays as last chosen
-        Assert.True(rig.RunUntil(() => game.m_gameMode == 303, saved.Count * 0.02 + 12));
+        Assert.True(rig.RunUntil(() => game.m_gameMode == GameModes.LeaveFlightScene, saved.Count * 0.02 + 12));
         Assert.Equal(saved.Count + 550, rig.Fly.ClassFlyReplay.m_replayArrayIndex - 1);
     }
 
@@ -102,8 +102,8 @@ public class ReplayTests
     public void Replay_from_the_menu_before_any_flight_coasts_550_ticks_and_ends()
     {
         using var rig = new FlightRig();
-        rig.Open(mode: 301);
-        Assert.True(rig.RunUntil(() => rig.Game.m_gameMode == 303, 12));
+        rig.Open(mode: GameModes.Replay);
+        Assert.True(rig.RunUntil(() => rig.Game.m_gameMode == GameModes.LeaveFlightScene, 12));
         Assert.Equal(551, rig.Fly.ClassFlyReplay.m_replayArrayIndex);
     }
 
@@ -121,7 +121,7 @@ public class ReplayTests
         Assert.Equal(missed, frames[0].framesToMissedApproach);
 
         FlyReplay replay = rig.Fly.ClassFlyReplay;
-        game.m_gameMode = 301;
+        game.setGameMode(GameModes.Replay);
         for (int i = 0; i < frames.Count; i++)
         {
             rig.Host.Step();
@@ -140,7 +140,7 @@ public class ReplayTests
         rig.Host.Step(50 * 50 + 1);
         Vector3 fortySecondsBeforeEnd = rig.Path.Position;
         rig.Host.Step(40 * 50 - 1);
-        Assert.Equal(300, rig.Game.m_gameMode);
+        Assert.Equal(GameModes.LiveFlight, rig.Game.m_gameMode);
         List<FlyReplayDataRecord> frames = replay.m_userFlightTransforms;
         Assert.InRange(frames.Count, 2000, 2001);
         Assert.Equal(rig.Path.Position, frames[^1].position);
@@ -162,8 +162,8 @@ public class ReplayTests
         Assert.True(rig.Fly.m_aircraft!.ActiveSelf);
         Assert.Equal(0f, rig.Fly.m_aircraftFlightPitch); // nose wheel down outside
         rig.Game.m_gameView = replayView;
-        rig.Game.m_gameMode = 301;
-        Assert.True(rig.RunUntil(() => rig.Game.m_gameMode == 303, 60));
+        rig.Game.setGameMode(GameModes.Replay);
+        Assert.True(rig.RunUntil(() => rig.Game.m_gameMode == GameModes.LeaveFlightScene, 60));
         if (replayView == 1)
             Assert.True(rig.Named(RunwayNames.CameraTower).ActiveSelf);
         Assert.DoesNotContain(rig.Engine.Log.Lines, l => l.Contains(" tick of ", StringComparison.Ordinal) || l.Contains("start of ", StringComparison.Ordinal));

@@ -51,8 +51,8 @@ public class TestPilotTests
         rig.OpenFlying();
         rig.Host.FrameSeconds = 1.0 / 60.0;
         rig.AddPilot();
-        rig.Host.RunFor(240, () => rig.Game.m_gameMode is 1001 or 1002);
-        Assert.Equal(1001, rig.Game.m_gameMode);
+        rig.Host.RunFor(240, () => GameModes.IsResult(rig.Game.m_gameMode));
+        Assert.Equal(GameModes.Landed, rig.Game.m_gameMode);
         GameController game = rig.Game;
         int max = game.getMaxPointsPerAircraftForLevel(2);
         Assert.True(new LandingScore(game.m_touchDownDataAngles, game.m_thresholdSpotDataAngles, game.m_touchDownCenterPosition, max).total * 2 >= max);

@@ -15,6 +15,7 @@ public class TouchDownTests : IDisposable
     public TouchDownTests()
     {
         m_rig.OpenFlying();
+        m_touchDown.attach(m_rig.Fly.Session);
         Vector3 touch = m_rig.Named(RunwayNames.TouchPoint(14)!).Transform.Position;
         m_onRunway = touch + Angles.Rotate(Angles.FromEuler(0f, 137.25f, 0f), Vector3.UnitZ) * 20f;
         m_onRunway.Y = StandInFlyScene.RunwayY;
@@ -105,7 +106,9 @@ public class TouchDownTests : IDisposable
         model.SetActive(true);
         model.Transform.Position = m_onRunway + new Vector3(0f, 2f, 0f);
         model.Transform.EulerAngles = new Vector3(0f, 137f, 0f);
-        new FlyAircraft().placeAircraftOnRwy(model, pitch);
+        var aircraft = new FlyAircraft();
+        aircraft.attach(m_rig.Fly.Session);
+        aircraft.placeAircraftOnRwy(model, pitch);
         SceneObject left = model.FindDescendant(RunwayNames.GearLeft)!, nose = model.FindDescendant(RunwayNames.GearNose)!;
         // the left main wheel rests on the runway
         Assert.Equal(StandInFlyScene.RunwayY, left.Transform.Position.Y, 3);

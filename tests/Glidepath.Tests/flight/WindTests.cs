@@ -36,6 +36,7 @@ public class WindTests
     {
         using var rig = new FlightRig(level: 2);
         var wind = new FlyWind();
+        wind.attach(rig.NewSession());
         List<float> added = Blasts(rig, wind, 300);
         float angle = wind.m_windBlastAngle;
         Assert.InRange(MathF.Abs(angle), 10f, 15f);
@@ -57,6 +58,7 @@ public class WindTests
         for (int s = 0; s < 20; s++)
         {
             var wind = new FlyWind();
+        wind.attach(rig.NewSession());
             rig.Engine.Random.Seed(s);
             float r = 0f, p = 0f;
             wind.doBlast(ref r, ref p, null, null);
@@ -71,6 +73,7 @@ public class WindTests
         {
             using var rig = new FlightRig(level: 2, seed: seconds);
             var wind = new FlyWind();
+        wind.attach(rig.NewSession());
             rig.Engine.Random.Seed(seconds);
             float r = 0f, p = 0f;
             wind.doBlast(ref r, ref p, null, null);

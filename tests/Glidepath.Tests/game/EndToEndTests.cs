@@ -44,8 +44,8 @@ public class EndToEndTests : IDisposable
 
         host.FrameSeconds = EngineTime.FixedStep;
         Assert.True(host.RunFor(5, () => engine.CurrentScene == SceneNames.FlyScene), "the loader opens the flight");
-        Assert.True(host.RunFor(400, () => game.m_gameMode is 1001 or 1002), "the flight ends");
-        Assert.Equal(1001, game.m_gameMode);
+        Assert.True(host.RunFor(400, () => GameModes.IsResult(game.m_gameMode)), "the flight ends");
+        Assert.Equal(GameModes.Landed, game.m_gameMode);
         host.RunFor(1);
         var result = engine.Find("Panel_1001");
         Assert.NotNull(result);
@@ -54,9 +54,9 @@ public class EndToEndTests : IDisposable
 
         // the replay, from the result panel's button, then on to the menu
         host.Click(engine.Find("btnReplay1001")!.GetComponent<UIButton>()!);
-        Assert.Equal(301, game.m_gameMode);
+        Assert.Equal(GameModes.Replay, game.m_gameMode);
         host.RunFor(2);
-        Assert.Equal(301, game.m_gameMode);
+        Assert.Equal(GameModes.Replay, game.m_gameMode);
         Assert.True(host.RunFor(60, () => engine.CurrentScene == SceneNames.Setup), "the replay ends in the menu");
         host.RunFor(0.5);
         Assert.Equal("Panel_301", m_menu.Shown);

@@ -41,7 +41,7 @@ public class SeededFlightTraceTests
         host.FrameSeconds = EngineTime.FixedStep;
 
         var trace = new Trace(engine, game);
-        Assert.True(trace.Run(host, 420, () => game.m_gameMode is 1001 or 1002), "the flight ends");
+        Assert.True(trace.Run(host, 420, () => GameModes.IsResult(game.m_gameMode)), "the flight ends");
         trace.Run(host, 1);
         host.Click(engine.Find("btnReplay1001")!.GetComponent<UIButton>()!);
         Assert.True(trace.Run(host, 60, () => engine.CurrentScene == SceneNames.Setup), "the replay ends in the menu");
@@ -60,7 +60,7 @@ public class SeededFlightTraceTests
         trace.Run(rig.Host, 0.02);
         rig.Game.setGameMode(GameModes.Countdown);
         rig.AddPilot();
-        Assert.True(trace.Run(rig.Host, 300, () => rig.Game.m_gameMode is 1001 or 1002), "the flight ends");
+        Assert.True(trace.Run(rig.Host, 300, () => GameModes.IsResult(rig.Game.m_gameMode)), "the flight ends");
         trace.Run(rig.Host, 3);
         trace.Compare($"pilot-{runway}-level{level}-{aircraft}");
     }
@@ -75,7 +75,7 @@ public class SeededFlightTraceTests
         rig.Game.setGameMode(GameModes.Countdown);
         Assert.True(trace.Run(rig.Host, 10, () => rig.Game.m_gameMode == GameModes.LiveFlight));
         rig.Tilt(0.6f, 0.1f);
-        Assert.True(trace.Run(rig.Host, 120, () => rig.Game.m_gameMode is 1001 or 1002), "the flight ends");
+        Assert.True(trace.Run(rig.Host, 120, () => GameModes.IsResult(rig.Game.m_gameMode)), "the flight ends");
         trace.Run(rig.Host, 9);
         trace.Compare("missed-28-level3");
     }

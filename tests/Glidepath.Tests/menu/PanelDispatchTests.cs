@@ -95,15 +95,15 @@ public class PanelDispatchTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, false, false, "Panel_101", 101)]
-    [InlineData(1, true, false, "Panel_301", -1)]
-    [InlineData(203, true, false, "Panel_301", 301)]
-    [InlineData(303, true, false, "Panel_1001", 1001)]
-    [InlineData(303, true, true, "Panel_1002", 1002)]
-    [InlineData(1001, true, false, "Panel_1001", 1001)]
-    [InlineData(1002, true, false, "Panel_1002", 1002)]
-    [InlineData(200, true, false, null, -1)]
-    [InlineData(300, true, false, null, -1)]
+    [InlineData(GameModes.MenuFirstEntry, false, false, "Panel_101", 101)]
+    [InlineData(GameModes.MenuFirstEntry, true, false, "Panel_301", -1)]
+    [InlineData(GameModes.BackToMenu, true, false, "Panel_301", 301)]
+    [InlineData(GameModes.LeaveFlightScene, true, false, "Panel_1001", 1001)]
+    [InlineData(GameModes.LeaveFlightScene, true, true, "Panel_1002", 1002)]
+    [InlineData(GameModes.Landed, true, false, "Panel_1001", 1001)]
+    [InlineData(GameModes.MissedApproach, true, false, "Panel_1002", 1002)]
+    [InlineData(GameModes.FlightChosen, true, false, null, -1)]
+    [InlineData(GameModes.LiveFlight, true, false, null, -1)]
     public void MenuStartDependsOnModeAndSavedGame(int mode, bool saved, bool missed, string? panel, int number)
     {
         if (saved) m_menu.Game.setPlayerName("Ada");
@@ -113,10 +113,10 @@ public class PanelDispatchTests : IDisposable
         Assert.Equal(panel, m_menu.Shown);
         Assert.Equal(number, m.m_currentPanelNumber);
         // the swipe detector runs only from the first entry's reset
-        Assert.Equal(mode == 1, m.touch != null);
-        if (mode == 203)
+        Assert.Equal(mode == GameModes.MenuFirstEntry, m.touch != null);
+        if (mode == GameModes.BackToMenu)
         {
-            Assert.Equal(301, m_menu.Game.m_gameMode);
+            Assert.Equal(GameModes.Replay, m_menu.Game.m_gameMode);
             Assert.False(m_menu.Game.m_helpMode);
         }
     }
@@ -126,10 +126,10 @@ public class PanelDispatchTests : IDisposable
     {
         m_menu.Game.m_isMissedApproach = true;
         m_menu.Game.m_speedFactor = 3f;
-        m_menu.Open(1);
+        m_menu.Open(GameModes.MenuFirstEntry);
         Assert.False(m_menu.Game.m_isMissedApproach);
         Assert.Equal(0.25f, m_menu.Game.m_speedFactor);
-        Assert.Equal(1, m_menu.Game.m_gameMode);
+        Assert.Equal(GameModes.MenuFirstEntry, m_menu.Game.m_gameMode);
     }
 
     [Fact]

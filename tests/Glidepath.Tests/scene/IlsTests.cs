@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glidepath.Core;
 using Glidepath.Platform;
 using Glidepath.Scene;
 
@@ -8,7 +9,7 @@ public class IlsTests
 {
     private static (WorldHost W, ILSBeam Beam) Beam(int rwy = 28)
     {
-        var w = new WorldHost(rwy);
+        var w = new WorldHost(rwy).WithSession();
         var beam = w.Engine.CreateObject("ILSBeam").AddComponent(new ILSBeam());
         return (w, beam);
     }
@@ -92,7 +93,7 @@ public class IlsTests
         w2.Game.m_verticalDeviation = 0f;
         w2.Host.Step(3);
         Assert.True(beam2.b_displayIlsBeam);
-        w2.Game.m_gameMode = 301;
+        w2.Game.setGameMode(GameModes.Replay);
         w2.Host.Step(1);
         Assert.False(beam2.m_vertikBeam!.ActiveSelf);
         Assert.False(beam2.b_displayIlsBeam);
@@ -110,19 +111,19 @@ public class IlsTests
 
     private static (WorldHost W, ILSLight Light, SceneObject Cam) Lights(int rwy = 14)
     {
-        var w = new WorldHost(rwy).BuildWorld();
+        var w = new WorldHost(rwy).BuildWorld().WithSession();
         var cam = w.Get(WorldNames.CameraGame);
         var light = w.Engine.CreateObject("ILSLight").AddComponent(new ILSLight { m_cameraGame = cam });
         return (w, light, cam);
     }
 
     [Theory]
-    [InlineData(30f, 0, 300, 0.2f)]
-    [InlineData(150f, 0, 300, 0.3f)]
-    [InlineData(75f, 0, 300, 0.25f)]
-    [InlineData(30f, 1, 301, 0.1f)]
-    [InlineData(150f, 1, 301, 0.1f)]
-    [InlineData(150f, 0, 301, 0.3f)]
+    [InlineData(30f, 0, GameModes.LiveFlight, 0.2f)]
+    [InlineData(150f, 0, GameModes.LiveFlight, 0.3f)]
+    [InlineData(75f, 0, GameModes.LiveFlight, 0.25f)]
+    [InlineData(30f, 1, GameModes.Replay, 0.1f)]
+    [InlineData(150f, 1, GameModes.Replay, 0.1f)]
+    [InlineData(150f, 0, GameModes.Replay, 0.3f)]
     public void Light_range_follows_the_camera_distance_and_shrinks_in_the_tower_replay(float dist, int view, int mode, float expected)
     {
         var (w, light, cam) = Lights();
@@ -131,7 +132,7 @@ public class IlsTests
         var lamp = light.m_ilsLightsRwy!.Children[0];
         cam.Transform.Position = lamp.Transform.Position + new Vector3(0f, 0f, dist);
         w.Game.m_gameView = view;
-        w.Game.m_gameMode = mode;
+        w.Game.setGameMode(mode);
         w.Host.Step(1);
         Assert.Equal(expected, lamp.GetComponent<PointLight>()!.Range, 4);
     }

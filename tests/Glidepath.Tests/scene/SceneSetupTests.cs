@@ -16,7 +16,7 @@ public class SceneSetupTests
 
         public Fixture(int dayNight, bool aircraft = true, bool buildings = false, string key = "a320")
         {
-            W = new WorldHost(dayNight: dayNight, aircraft: key);
+            W = new WorldHost(dayNight: dayNight, aircraft: key).WithSession();
             var e = W.Engine;
             Sun = e.CreateObject(WorldNames.DayLight);
             Sun.AddComponent(new SunLight());

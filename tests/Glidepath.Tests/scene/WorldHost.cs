@@ -37,6 +37,14 @@ public sealed class WorldHost : IDisposable
         return this;
     }
 
+    /// <summary>Adds the flight session, which the flight scene's scripts fetch at their start.</summary>
+    public WorldHost WithSession()
+    {
+        Engine.MakeCurrent();
+        Glidepath.Flight.FlightSession.Build(Engine);
+        return this;
+    }
+
     public SceneObject Get(string name) => Engine.Find(name) ?? throw new Xunit.Sdk.XunitException("no object " + name);
 
     public void Dispose()

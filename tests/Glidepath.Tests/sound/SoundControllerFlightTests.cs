@@ -1,3 +1,4 @@
+using Glidepath.Core;
 using Glidepath.Platform;
 using Glidepath.Sound;
 
@@ -5,21 +6,24 @@ namespace Glidepath.Tests.Sound;
 
 public class SoundControllerFlightTests
 {
-    [Theory]
-    [InlineData(1, false)]
-    [InlineData(200, false)]
-    [InlineData(201, true)]
-    [InlineData(300, true)]
-    [InlineData(302, true)]
-    [InlineData(303, false)]
-    [InlineData(203, true)]    // numerically inside 201..302; the flight scene is being left then
+    // a code inside the engine-sound range (201 to 302) that is no mode of its own
+    private const int CodeInSoundRange = GameModes.LeaveFlightScene - 1;
 
-    [InlineData(1001, false)]
+    [Theory]
+    [InlineData(GameModes.MenuFirstEntry, false)]
+    [InlineData(GameModes.FlightChosen, false)]
+    [InlineData(GameModes.Countdown, true)]
+    [InlineData(GameModes.LiveFlight, true)]
+    [InlineData(CodeInSoundRange, true)]
+    [InlineData(GameModes.LeaveFlightScene, false)]
+    [InlineData(GameModes.BackToMenu, true)]    // numerically inside 201..302; the flight scene is being left then
+
+    [InlineData(GameModes.Landed, false)]
     public void Emitters_are_loaded_only_while_a_flight_runs(int mode, bool loads)
     {
         using var rig = new SoundRig();
         var s = rig.Sound;
-        rig.Game.m_gameMode = mode;
+        rig.Game.setGameMode(mode);
         rig.Frames(2);   // finds the camera and makes the outside set, then the inside set
         Assert.Equal(loads, s.b_internalSoundLoaded && s.b_externalSoundLoaded);
         Assert.Equal(0, s.previousGameMode);   // loading ticks and other modes leave it
@@ -35,7 +39,7 @@ public class SoundControllerFlightTests
         rig.Frames(1);
         Assert.False(s.b_touchDown || s.b_fadeEngineToIdle);
         Assert.Equal((0.6f, true, true, true), (s.m_engineSoundL_cam!.Volume, s.m_cockpitSound!.IsPlaying, s.m_engineSoundL_cam.IsPlaying, s.m_engineSoundR_cam!.IsPlaying));
-        Assert.Equal(201, s.previousGameMode);
+        Assert.Equal(GameModes.Countdown, s.previousGameMode);
         s.m_cockpitSound.Stop();
         rig.Frames(5);
         Assert.False(s.m_cockpitSound.IsPlaying);   // not started again while the countdown runs
@@ -193,7 +197,7 @@ public class SoundControllerFlightTests
         using var rig = new SoundRig();
         var s = rig.Flying();
         s.playTouchDownSound(1);     // nose wheel reported, yet no reverse fade during a go-around
-        rig.Game.m_gameMode = 302;
+        rig.Game.setGameMode(CodeInSoundRange);
         s.playEngineFullTrottle();
         rig.Frames(100);
         Assert.True(s.m_engineSoundLevelInt <= 0.0001f);
@@ -203,7 +207,7 @@ public class SoundControllerFlightTests
         Assert.Equal((1f, 1.05f), (s.m_engineSoundLFullTrottleInt.Pitch, s.m_engineSoundRFullTrottleInt.Pitch));
         // the reverse fade did not run: the nose wheel's 0 inside / 1 outside still stand
         Assert.Equal((0f, 1f), (s.m_engineSoundReverseLInt!.Volume, s.m_engineSoundReverseLExt!.Volume));
-        Assert.Equal(300, s.previousGameMode);                    // full-throttle ticks leave it
+        Assert.Equal(GameModes.LiveFlight, s.previousGameMode);                    // full-throttle ticks leave it
     }
 
     [Fact]
@@ -242,8 +246,8 @@ public class SoundControllerFlightTests
     }
 
     [Theory]
-    [InlineData(1001)]
-    [InlineData(1002)]
+    [InlineData(GameModes.Landed)]
+    [InlineData(GameModes.MissedApproach)]
     public void Result_fades_every_flight_sound_to_silence_and_keeps_it(int mode)
     {
         using var rig = new SoundRig();
@@ -251,7 +255,7 @@ public class SoundControllerFlightTests
         s.playTouchDownSound(1);   // reverse on: outside at 1, inside at 0.4 after the next tick
         rig.Frames(1);
         s.playHeightSound(10);
-        rig.Game.m_gameMode = mode;
+        rig.Game.setGameMode(mode);
         var stoppedAt = new Dictionary<SoundEmitter, int>();
         var watched = new[] { s.m_cockpitSound!, s.m_engineSoundL_cam!, s.m_engineSoundReverseLInt!, s.m_engineSoundReverseLExt! };
         for (int f = 1; f <= 300; f++)
@@ -276,10 +280,10 @@ public class SoundControllerFlightTests
         using var rig = new SoundRig();
         var s = rig.Flying();
         s.playTouchDownSound(1);
-        rig.Game.m_gameMode = 1001;
+        rig.Game.setGameMode(GameModes.Landed);
         rig.Frames(80);
         // the flight loop on the first replay tick: source 2, reset, initReplay
-        rig.Game.m_gameMode = 301;
+        rig.Game.setGameMode(GameModes.Replay);
         rig.ChaseView();
         s.reset();
         s.initReplay();
@@ -292,7 +296,7 @@ public class SoundControllerFlightTests
         rig.Frames(1);   // the frame tick sees 301 begin: stop, reset, the outside idle pair plays again
         Assert.True(s.m_engineSoundL_aircraft.IsPlaying && s.m_engineSoundR_aircraft!.IsPlaying);
         Assert.False(s.m_cockpitSound!.IsPlaying || s.m_engineSoundL_cam!.IsPlaying);
-        Assert.Equal(301, s.previousGameMode);
+        Assert.Equal(GameModes.Replay, s.previousGameMode);
         Assert.Equal(0.5f, s.m_engineSoundL_aircraft.Volume);
     }
 }

@@ -186,7 +186,7 @@ public class SoundControllerSourcesTests
         Assert.False(s.m_engineSoundL_aircraft.IsPlaying || s.b_soundExternalReady);
 
         // the frame tick tries again once the model shows
-        rig.Game.m_gameMode = 300;
+        rig.Game.setGameMode(GameModes.LiveFlight);
         rig.Frames(1);
         Assert.False(s.m_engineSoundL_aircraft.IsPlaying);
         rig.Aircraft.SetActive(true);
@@ -255,7 +255,7 @@ public class SoundControllerSourcesTests
         rig.Open();
         rig.Host.Step();
         var first = rig.Engine.Services.Get<SoundController>();
-        rig.Game.m_gameMode = GameModes.LiveFlight;
+        rig.Game.setGameMode(GameModes.LiveFlight);
         int before = first.m_soundSourceCalls.Count;
         rig.Game.changeGameView();
         Assert.Equal(2, first.m_soundSourceCalls.Skip(before).Single());
@@ -268,7 +268,7 @@ public class SoundControllerSourcesTests
         int firstCalls = first.m_soundSourceCalls.Count;
         before = second.m_soundSourceCalls.Count;
         rig.Game.m_gameView = 0;
-        rig.Game.m_gameMode = GameModes.LiveFlight;
+        rig.Game.setGameMode(GameModes.LiveFlight);
         rig.Game.changeGameView();
         Assert.Equal(1, second.m_soundSourceCalls.Skip(before).Single());
         Assert.Equal(firstCalls, first.m_soundSourceCalls.Count);

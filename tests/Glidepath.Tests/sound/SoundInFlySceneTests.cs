@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glidepath.Core;
 using Glidepath.Platform;
 using Glidepath.Scene;
 using Glidepath.Sound;
@@ -32,14 +33,14 @@ public class SoundInFlySceneTests(ITestOutputHelper output)
 
         var s = SoundController.Install(e);
         s.setAircraft(model);
-        world.Game.m_gameMode = 201;
+        world.Game.setGameMode(GameModes.Countdown);
         world.Host.Step(3);
         Assert.True(s.b_internalSoundLoaded && s.b_externalSoundLoaded);
         Assert.Same(model.FindDescendant("EngineLeftSound"), s.m_engineSoundL_aircraft!.Owner);
         Assert.Same(model.FindDescendant("EngineRightSound"), s.m_engineSoundR_aircraft!.Owner);
 
         // cockpit: model hidden, inside set
-        world.Game.m_gameMode = 300;
+        world.Game.setGameMode(GameModes.LiveFlight);
         model.SetActive(false);
         world.Host.Step(2);
         double cockpit = Level(e, 0.5);
@@ -56,7 +57,7 @@ public class SoundInFlySceneTests(ITestOutputHelper output)
         // tower: the tower camera becomes the listener at its post
         var tower = world.Get(WorldNames.CameraTower);
         tower.GetComponent<Camera>()!.Depth = 10;
-        world.Game.m_gameMode = 301;
+        world.Game.setGameMode(GameModes.Replay);
         s.setSoundSource(3);
         world.Host.Step(2);
         double towerLevel = Level(e, 0.5);

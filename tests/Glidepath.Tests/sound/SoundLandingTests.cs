@@ -1,3 +1,4 @@
+using Glidepath.Core;
 using Glidepath.Platform;
 using Glidepath.Sound;
 using Glidepath.Tests.Flight;
@@ -43,9 +44,9 @@ public class SoundLandingTests(ITestOutputHelper output)
                 ReversePlaying = s.m_engineSoundReverseLInt?.IsPlaying ?? false,
                 IdlePitch = s.m_engineSoundL_cam?.Pitch ?? 0,
             });
-            if (endFrame < 0 && g.m_gameMode is 1001 or 1002) endFrame = f;
+            if (endFrame < 0 && GameModes.IsResult(g.m_gameMode)) endFrame = f;
         }
-        Assert.True(endFrame > 0 && frames[endFrame].Mode == 1001, "the pilot lands");
+        Assert.True(endFrame > 0 && frames[endFrame].Mode == GameModes.Landed, "the pilot lands");
         float[] x = left.ToArray();
         double Seconds(int frame) => frame * rig.Host.FrameSeconds;
         int At(int frame) => frame * per;
@@ -66,7 +67,7 @@ public class SoundLandingTests(ITestOutputHelper output)
         Assert.True(voice > quiet + 4);
 
         // the inside engine tone follows the pitch attitude on the approach (fan 1080 Hz at pitch 1)
-        int approach = frames.FindIndex(fr => fr.Mode == 300 && fr.Height < 600f);
+        int approach = frames.FindIndex(fr => fr.Mode == GameModes.LiveFlight && fr.Height < 600f);
         const int Window = 1 << 14;
         double tone = AudioMeasure.StrongestTone(x.AsSpan(At(approach), Window), Mixer.SampleRate, 500, 1300);
         double expected = 1080 * frames[approach + 8].IdlePitch;
@@ -99,12 +100,12 @@ public class SoundLandingTests(ITestOutputHelper output)
         var s = SoundController.Instance;
         int wheelPlays = s.m_touchDownSound!.PlayCount;
 
-        rig.Game.setGameMode(301);               // the replay button
+        rig.Game.setGameMode(GameModes.Replay);               // the replay button
         int per = (int)Math.Round(rig.Host.FrameSeconds * Mixer.SampleRate);
         var buf = new float[per * 2];
         var levels = new List<double>();
         bool sawReverse = false, sawApproachClip = false;
-        for (int f = 0; f < 60 * 50 && rig.Game.m_gameMode == 301; f++)
+        for (int f = 0; f < 60 * 50 && rig.Game.m_gameMode == GameModes.Replay; f++)
         {
             rig.Host.Step();
             rig.Engine.Audio.Render(buf, per);
@@ -120,7 +121,7 @@ public class SoundLandingTests(ITestOutputHelper output)
         Assert.True(s.m_touchDownSound!.PlayCount > wheelPlays, "the wheels touch down again");
 
         // the end of the replay leaves the scene: the flight loop stops the sound and drops the outside set
-        Assert.Equal(303, rig.Game.m_gameMode);
+        Assert.Equal(GameModes.LeaveFlightScene, rig.Game.m_gameMode);
         rig.Host.Step();
         Assert.DoesNotContain(rig.Engine.Audio.Emitters, e => e.IsPlaying && e.IsLive);
         Assert.Equal(0, AudioMeasure.Rms(rig.Host.RenderAudio(0.2)));

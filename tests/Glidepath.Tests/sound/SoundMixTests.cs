@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glidepath.Core;
 using Glidepath.Platform;
 using Xunit.Abstractions;
 
@@ -83,17 +84,17 @@ public class SoundMixTests(ITestOutputHelper output)
     // result mode, nose wheel down (reverse on), chase view, frames until silent:
     // 0.01 a frame from the loudest emitter heard: inside idle 0.6 (61 with float rounding), 0.59 after
     // one roll-out step; in the chase view the outside reverse at 0.7
-    [InlineData(1001, false, false, 61)]
-    [InlineData(1002, false, false, 61)]
-    [InlineData(1001, true, false, 60)]
-    [InlineData(1001, true, true, 71)]
+    [InlineData(GameModes.Landed, false, false, 61)]
+    [InlineData(GameModes.MissedApproach, false, false, 61)]
+    [InlineData(GameModes.Landed, true, false, 60)]
+    [InlineData(GameModes.Landed, true, true, 71)]
     public void Result_fades_the_flight_sound_to_silence(int mode, bool reverse, bool chase, int silentAfter)
     {
         using var rig = new SoundRig();
         var s = rig.Flying();
         if (chase) rig.ChaseView();
         if (reverse) { s.playTouchDownSound(1); rig.Frames(1); }
-        rig.Game.m_gameMode = mode;
+        rig.Game.setGameMode(mode);
         var (l, r) = rig.Play(silentAfter + 20);
         double start = Db(l, r, 0, 1 / 60.0), mid = Db(l, r, (silentAfter / 2) / 60.0, (silentAfter / 2 + 1) / 60.0);
         output.WriteLine($"fade: first frame {start:F1} dBFS, frame {silentAfter / 2} {mid:F1} dBFS");
@@ -124,7 +125,7 @@ public class SoundMixTests(ITestOutputHelper output)
         var tower = rig.Engine.CreateObject("TowerCamera");
         tower.AddComponent<Camera>().Depth = 5;
         tower.Transform.Position = rig.Aircraft.Transform.Position + new Vector3(-150, 5, 0);   // 1.5 km off, left of the aircraft
-        rig.Game.m_gameMode = 301;
+        rig.Game.setGameMode(GameModes.Replay);
 
         s.setSoundSource(2);
         var (l, r) = rig.Play(30);

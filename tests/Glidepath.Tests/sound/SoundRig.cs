@@ -47,25 +47,25 @@ internal sealed class SoundRig : IDisposable
     public double Now => Engine.Time.GameTime;
 
     /// <summary>Controller with both sets loaded (three load frames in the countdown), then back to mode.</summary>
-    public SoundController Loaded(int mode = 201)
+    public SoundController Loaded(int mode = GameModes.Countdown)
     {
         var s = Sound;
         s.setAircraft(Aircraft);
-        Game.m_gameMode = mode;
+        Game.setGameMode(mode);
         for (int i = 0; i < 3 && !(s.b_internalSoundLoaded && s.b_externalSoundLoaded); i++) Host.Step();
         Assert.True(s.b_internalSoundLoaded && s.b_externalSoundLoaded, "sound sets not loaded; log:\n" + string.Join("\n", Engine.Log.Lines));
         return s;
     }
 
     /// <summary>
-    /// Loaded, countdown started, now flying in mode 300 in the cockpit view: the model (and
+    /// Loaded, countdown started, now flying (LiveFlight) in the cockpit view: the model (and
     /// with it the outside emitters) hidden, as the flight loop does in view 1.
     /// </summary>
     public SoundController Flying(bool cockpitView = true)
     {
         var s = Loaded();
         Host.Step();                 // countdown start: reset + cockpit sound
-        Game.m_gameMode = 300;
+        Game.setGameMode(GameModes.LiveFlight);
         if (cockpitView) Aircraft.SetActive(false);
         Host.Step();
         return s;

@@ -88,6 +88,10 @@ public static class FlySceneScreens
         Text(pill, name, new RectF(0, 0, w, 42), text, 28, Color.White, TextAlign.Center);
     }
 
+    /// <summary>The player's name as typed, on one line, cut with "…" where it does not fit.</summary>
+    private static void NameText(SceneObject card, RectF rect, float size) =>
+        Text(card, "PlayerName", rect, "", size, Color.White, bold: true).GetComponent<UIText>()!.Overflow = TextOverflow.Ellipsis;
+
     private static UIElement Element(SceneObject o) => o.GetComponent<UIElement>()!;
 
     /// <summary>A readout box: caption above, value below; returns the caption object.</summary>
@@ -103,13 +107,14 @@ public static class FlySceneScreens
     {
         var panel = Panel(root, "Panel_1001", new RectF(0, 0, 1920, 1080), new Color(0, 0, 0, 0.35f));
         panel.GetComponent<UIPanel>()!.BlocksPointer = true;
+        panel.GetComponent<UIPanel>()!.FillsWindow = true;
         panel.GetComponent<UIPanel>()!.OnBack = screens.GoAheadBtnClicked;
         var card = Panel(panel, "Card1001", new RectF(470, 140, 980, 800), CardColor, 28, 2);
         string L(string key) => DisplayTexts.Label(key, language);
 
         Text(card, "PanelTitle1001", new RectF(0, 26, 980, 84), L("ResultTitle"), 66, Gold, TextAlign.Center, bold: true);
-        Text(card, "PlayerName", new RectF(60, 120, 460, 52), "", 40, Color.White, bold: true);
-        Text(card, "TopScoreCaption", new RectF(500, 120, 300, 52), L("TopScore"), 30, CaptionColor, TextAlign.Right);
+        NameText(card, new RectF(60, 120, 380, 52), 40);
+        Text(card, "TopScoreCaption", new RectF(450, 120, 350, 52), L("TopScore"), 30, CaptionColor, TextAlign.Right);
         Text(card, "TopScore", new RectF(810, 120, 110, 52), "", 40, Color.White, TextAlign.Right, bold: true);
         Panel(card, "Rule1001a", new RectF(60, 184, 860, 2), new Color(1, 1, 1, 0.18f));
         Text(card, "HeaderDeviation", new RectF(440, 196, 300, 44), L("Deviation"), 28, CaptionColor, TextAlign.Right);
@@ -120,7 +125,7 @@ public static class FlySceneScreens
         screens.m_1001_CenterlineText = Row(card, 2, L("Centerline"), "CenterlineText", "", out screens.m_1001_CenterlinePointsText);
 
         Panel(card, "Rule1001b", new RectF(60, 500, 860, 2), new Color(1, 1, 1, 0.18f));
-        Text(card, "ScoreCaption", new RectF(60, 516, 480, 110), L("Score"), 44, Color.White, bold: true);
+        Text(card, "ScoreCaption", new RectF(60, 516, 600, 110), L("Score"), 44, Color.White, bold: true);
         screens.m_1001_ScoreText = Text(card, "ScoreText", new RectF(540, 510, 380, 120), "", 104, Gold, TextAlign.Right, bold: true);
 
         Button(card, "btnReplay1001", new RectF(60, 664, 410, 96), replayLabel, "R", Key.R, screens.ReplayBtnClicked);
@@ -144,6 +149,7 @@ public static class FlySceneScreens
     {
         var panel = Panel(root, "Panel_1002", new RectF(0, 0, 1920, 1080), new Color(0, 0, 0, 0.35f));
         panel.GetComponent<UIPanel>()!.BlocksPointer = true;
+        panel.GetComponent<UIPanel>()!.FillsWindow = true;
         panel.GetComponent<UIPanel>()!.OnBack = screens.GoAheadBtnClicked;
         var card = Panel(panel, "Card1002", new RectF(490, 230, 940, 620), CardColor, 28, 2, new Color(1f, 0.55f, 0.3f, 0.5f));
         string language = GameController.Instance.getLanguage();
@@ -151,8 +157,8 @@ public static class FlySceneScreens
         Text(card, "PanelTitle", new RectF(0, 30, 940, 84), DisplayTexts.Entry(texts, 1002, "PanelTitle"), 66, new Color(1f, 0.62f, 0.35f), TextAlign.Center, bold: true);
         Text(card, "PanelText", new RectF(70, 140, 800, 200), DisplayTexts.Entry(texts, 1002, "PanelText"), 38, Color.White, TextAlign.Center, wrap: true);
         Panel(card, "Rule1002", new RectF(60, 370, 820, 2), new Color(1, 1, 1, 0.18f));
-        Text(card, "PlayerName", new RectF(60, 392, 440, 60), "", 40, Color.White, bold: true);
-        Text(card, "TopScoreCaption", new RectF(480, 392, 280, 60), DisplayTexts.Label("TopScore", language), 30, CaptionColor, TextAlign.Right);
+        NameText(card, new RectF(60, 392, 380, 60), 40);
+        Text(card, "TopScoreCaption", new RectF(450, 392, 310, 60), DisplayTexts.Label("TopScore", language), 30, CaptionColor, TextAlign.Right);
         Text(card, "TopScore", new RectF(770, 392, 110, 60), "", 40, Color.White, TextAlign.Right, bold: true);
 
         Button(card, "btnReplay", new RectF(60, 486, 390, 96), replayLabel, "R", Key.R, screens.ReplayBtnClicked);

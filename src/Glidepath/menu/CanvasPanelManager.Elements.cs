@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Glidepath.Core;
 using Glidepath.Platform;
 using Glidepath.Texts;
@@ -9,9 +8,6 @@ namespace Glidepath.Menu;
 // Looking up panel elements by name and filling them.
 public sealed partial class CanvasPanelManager
 {
-    /// <summary>Longest name drawn in a text element; longer names end in "..." on screen only.</summary>
-    public const int MaxShownNameLength = 24;
-
     /// <summary>The element of the current panel with this name ("a/b" is a path to a child);
     /// failing that, any visible object of the scene with the name.</summary>
     public SceneObject? element(string name)
@@ -60,44 +56,9 @@ public sealed partial class CanvasPanelManager
 
     private static string key(Dictionary<string, string> table, string k) => table.TryGetValue(k, out string? v) ? v : "";
 
-    /// <summary>The player's name as drawn: control characters dropped, long names shortened.
-    /// The stored name is never changed.</summary>
-    public static string shownName(string? name)
-    {
-        if (string.IsNullOrEmpty(name)) return "";
-        var sb = new StringBuilder(Math.Min(name.Length, MaxShownNameLength + 1));
-        int count = 0;
-        for (int i = 0; i < name.Length; i++)
-        {
-            char c = name[i];
-            if (char.IsControl(c) || char.IsSurrogate(c) && !(char.IsHighSurrogate(c) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1])))
-                continue;
-            if (count == MaxShownNameLength) { sb.Append("..."); break; }
-            sb.Append(c);
-            if (char.IsHighSurrogate(c)) sb.Append(name[++i]);
-            count++;
-        }
-        return sb.ToString();
-    }
-
-    /// <summary>Writes the player's name into the "PlayerName" element, shortened to its width.</summary>
-    private void setPlayerNameText()
-    {
-        SceneObject? o = element("PlayerName");
-        if (o?.GetComponent<UIText>() is not { } t) return;
-        t.Text = fitted(shownName(gc.playerName()), t.Rect.Width * 0.95f, t.FontSize); // bold runs a little wide
-    }
-
-    /// <summary>Text cut to a width (reference pixels) at a font size, ending in "..." when cut.</summary>
-    private string fitted(string text, float width, float size)
-    {
-        ITextMeasurer measure = Engine.UI.TextMeasurer;
-        if (measure.Measure(text, size) <= width) return text;
-        int keep = text.Length;
-        while (keep > 0 && measure.Measure(text[..keep] + "...", size) > width) keep--;
-        if (keep > 0 && char.IsHighSurrogate(text[keep - 1])) keep--;
-        return text[..keep] + "...";
-    }
+    /// <summary>Writes the player's name as typed into the "PlayerName" element; the element draws it
+    /// on one line and cuts it to its width (the stored name is never changed).</summary>
+    private void setPlayerNameText() => setText("PlayerName", gc.playerName() ?? "");
 
     private int totalScore() => gc.getScore(1) + gc.getScore(2) + gc.getScore(3);
 }

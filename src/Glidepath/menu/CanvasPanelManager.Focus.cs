@@ -8,6 +8,16 @@ public sealed partial class CanvasPanelManager
 {
     private readonly List<UIElement> m_focusable = new();
 
+    /// <summary>The main menu's first useful control: the level 1 button.</summary>
+    public const string FirstLevelButton = "Button-1";
+
+    /// <summary>Puts the keyboard focus on a control of the current panel (none found: no change).</summary>
+    public void focusControl(string name)
+    {
+        if (element(name)?.GetComponent<UIElement>() is { Interactable: true } e && e.Owner.ActiveInHierarchy)
+            Engine.UI.Focus(e);
+    }
+
     private void moveFocusByArrows()
     {
         Vector2 dir;

@@ -49,6 +49,15 @@ public static class MenuKit
         });
     }
 
+    /// <summary>The player's name, as typed: on one line, cut with "…" where it does not fit.</summary>
+    public static UIText Name(SceneObject parent, RectF rect, string text, float size, Color? color = null,
+        TextAlign align = TextAlign.Left, bool bold = false)
+    {
+        UIText t = Text(parent, "PlayerName", rect, text, size, color, align, bold);
+        t.Overflow = TextOverflow.Ellipsis;
+        return t;
+    }
+
     /// <summary>A caption in the saved language from the menu's own label table.</summary>
     public static UIText Label(SceneObject parent, string labelKey, RectF rect, float size, Color? color = null,
         TextAlign align = TextAlign.Left, bool bold = false, bool wrap = false, string? name = null)

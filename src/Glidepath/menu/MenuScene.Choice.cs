@@ -30,7 +30,7 @@ public static partial class MenuScene
         const float W = 1300, H = 800;
         SceneObject card = MenuKit.CentredCard(m.Panel_1201, W, H, 190);
         MenuKit.Title(card, W);
-        MenuKit.Text(card, "PlayerName", new RectF(760, 26, 300, 44), "", MenuStyle.SmallSize, MenuStyle.Soft, TextAlign.Right);
+        MenuKit.Name(card, new RectF(760, 26, 300, 44), "", MenuStyle.SmallSize, MenuStyle.Soft, TextAlign.Right);
         MenuKit.Label(card, "Total", new RectF(760, 70, 300, 36), 24, MenuStyle.Muted, TextAlign.Right);
         MenuKit.Text(card, "HeighScore", new RectF(1070, 36, 170, 56), "", 44, MenuStyle.Accent, TextAlign.Right, bold: true);
 
@@ -53,7 +53,7 @@ public static partial class MenuScene
         night.Owner.AddComponent(new MenuChoice());
 
         BackButton(card, W, H, Home(m));
-        MenuKit.Button(card, "btnTips", new RectF(390, H - 130, 340, 90), "", () => m.handleMessage(1102), labelKey: "Tips");
+        MenuKit.Button(card, "btnTips", new RectF(390, H - 130, 420, 90), "", () => m.handleMessage(1102), labelKey: "Tips");
         MenuKit.Button(card, "btnAircraft", new RectF(W - 460, H - 130, 400, 90), "", () => m.handleMessage(602), primary: true, labelKey: "ToAircraft");
     }
 
@@ -63,7 +63,7 @@ public static partial class MenuScene
         SceneObject p = m.Panel_602;
         SceneObject header = MenuKit.Card(p, new RectF(180, 200, 1560, 110), "Header");
         MenuKit.Text(header, "PanelTitle", new RectF(40, 10, 900, 90), "", 56, Color.White, bold: true);
-        MenuKit.Text(header, "PlayerName", new RectF(940, 8, 360, 56), "", MenuStyle.SmallSize, MenuStyle.Soft, TextAlign.Right);
+        MenuKit.Name(header, new RectF(940, 8, 360, 56), "", MenuStyle.SmallSize, MenuStyle.Soft, TextAlign.Right);
         MenuKit.Text(header, "LevelCaption", new RectF(940, 58, 360, 40), "", 24, MenuStyle.Muted, TextAlign.Right);
         MenuKit.Text(header, "HeighScore", new RectF(1320, 10, 200, 90), "", 48, MenuStyle.Accent, TextAlign.Right, bold: true);
 

@@ -77,7 +77,7 @@ public static partial class MenuScene
         m.Panel_701 = MenuKit.Panel(canvas, "Panel_701", back);
         SceneObject card = MenuKit.CentredCard(m.Panel_701, 1000, 700);
         MenuKit.Label(card, "Profile", new RectF(60, 36, 880, 80), MenuStyle.TitleSize, Color.White, bold: true, name: "PanelTitle");
-        MenuKit.Text(card, "PlayerName", new RectF(60, 130, 880, 70), "", 48, MenuStyle.Accent, bold: true);
+        MenuKit.Name(card, new RectF(60, 130, 880, 70), "", 48, MenuStyle.Accent, bold: true);
         MenuKit.Label(card, "HighestLevel", new RectF(60, 220, 700, 60), MenuStyle.BodySize, MenuStyle.Soft);
         MenuKit.Text(card, "UnlockedLevel", new RectF(760, 220, 180, 60), "", 44, Color.White, TextAlign.Right, bold: true);
         for (int level = 1; level <= 3; level++)
@@ -96,7 +96,7 @@ public static partial class MenuScene
         m.Panel_1101 = MenuKit.Panel(canvas, "Panel_1101", back);
         SceneObject card = MenuKit.CentredCard(m.Panel_1101, 1200, 700);
         MenuKit.Label(card, "Progress", new RectF(60, 36, 700, 80), MenuStyle.TitleSize, Color.White, bold: true, name: "PanelTitle");
-        MenuKit.Text(card, "PlayerName", new RectF(640, 50, 500, 60), "", MenuStyle.BodySize, MenuStyle.Soft, TextAlign.Right);
+        MenuKit.Name(card, new RectF(640, 50, 500, 60), "", MenuStyle.BodySize, MenuStyle.Soft, TextAlign.Right);
         for (int level = 1; level <= 3; level++)
         {
             float y = 160 + (level - 1) * 130;

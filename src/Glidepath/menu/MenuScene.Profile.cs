@@ -15,15 +15,15 @@ public static partial class MenuScene
         MenuKit.Title(card, 1000);
         MenuKit.Text(card, "PanelTextYourName", new RectF(60, 140, 880, 60), "", MenuStyle.BodySize, MenuStyle.Soft);
         UIInputField name = MenuKit.Field(card, "PlayerNameField", new RectF(60, 220, 880, 100), "NameHint");
-        name.OnEndEdit = _ => { if (EnterHeld(engine)) m.setPlayerName("101"); };
         m.panel_101_playerNameField = name;
-        MenuKit.Button(card, "btnSave", new RectF(640, 410, 300, 100), "", () => m.setPlayerName("101"), primary: true);
+        UIButton save = MenuKit.Button(card, "btnSave", new RectF(640, 410, 300, 100), "", () => { }, primary: true);
+        SaveName(engine, m, "101", name, save);
 
         // 201: the pilot's card, and the pilot's own panels
         m.Panel_201 = MenuKit.Panel(canvas, "Panel_201", Home(m));
         card = MenuKit.CentredCard(m.Panel_201, 1000, 760);
         MenuKit.Label(card, "Pilot", new RectF(60, 40, 880, 50), MenuStyle.SmallSize, MenuStyle.Muted);
-        MenuKit.Text(card, "PlayerName", new RectF(60, 90, 880, 90), "", MenuStyle.TitleSize, Color.White, bold: true);
+        MenuKit.Name(card, new RectF(60, 90, 880, 90), "", MenuStyle.TitleSize, Color.White, bold: true);
         MenuKit.Button(card, "btnSettings", new RectF(60, 220, 430, 100), "", () => m.handleMessage(202), labelKey: "EditProfile");
         MenuKit.Button(card, "btnProfile", new RectF(510, 220, 430, 100), "", () => m.handleMessage(701), labelKey: "Profile");
         MenuKit.Button(card, "btnProgress", new RectF(60, 340, 430, 100), "", () => m.handleMessage(1101), labelKey: "Progress");
@@ -36,7 +36,6 @@ public static partial class MenuScene
         MenuKit.Title(card, 1000);
         MenuKit.Label(card, "YourName", new RectF(60, 140, 880, 50), MenuStyle.SmallSize, MenuStyle.Muted);
         UIInputField field = MenuKit.Field(card, "InputPlayerName", new RectF(60, 195, 880, 96), "NameHint");
-        field.OnEndEdit = _ => { if (EnterHeld(engine)) m.setPlayerName("202_a"); };
         m.panel_202_a_playerName = field;
         MenuKit.Label(card, "Language", new RectF(60, 320, 880, 50), MenuStyle.SmallSize, MenuStyle.Muted);
         SceneObject dropObj = card.AddChild("DropdownLanguage");
@@ -45,14 +44,29 @@ public static partial class MenuScene
         dropdown.Value = 1;
         dropdown.OnValueChanged = _ => m.languageDropdownHandler(dropdown);
         BackButton(card, 1000, 740, Home(m));
-        MenuKit.Button(card, "btnSave", new RectF(640, 610, 300, 90), "", () => m.setPlayerName("202_a"), primary: true);
+        save = MenuKit.Button(card, "btnSave", new RectF(640, 610, 300, 90), "", () => { }, primary: true);
+        SaveName(engine, m, "202_a", field, save);
 
         // 202 b: the other settings variant; never shown
         m.Panel_202_b = MenuKit.Panel(canvas, "Panel_202_b", Home(m));
     }
 
-    private static bool EnterHeld(Engine engine) =>
-        engine.Input.KeyHeld(Key.Enter) || engine.Input.KeyHeld(Key.KeypadEnter);
+    /// <summary>Enter in the field or the save button saves the name; saved from the keyboard, the
+    /// focus goes on to the main menu's first level, so a second Enter starts it.</summary>
+    private static void SaveName(Engine engine, CanvasPanelManager m, string panel, UIInputField field, UIButton save)
+    {
+        field.OnSubmit = _ =>
+        {
+            m.setPlayerName(panel);
+            m.focusControl(CanvasPanelManager.FirstLevelButton);
+        };
+        save.OnClick = () =>
+        {
+            bool fromKeys = engine.UI.Focused == save;
+            m.setPlayerName(panel);
+            if (fromKeys) m.focusControl(CanvasPanelManager.FirstLevelButton);
+        };
+    }
 
     private static void BuildMainMenu(Engine engine, SceneObject canvas, CanvasPanelManager m)
     {
@@ -63,7 +77,7 @@ public static partial class MenuScene
         UIButton badge = MenuKit.Button(p, "btnPilot", new RectF(1220, 44, 640, 130), "", () => m.handleMessage(201));
         badge.NormalColor = MenuStyle.CardFill;
         MenuKit.Label(badge.Owner, "Pilot", new RectF(30, 14, 300, 40), MenuStyle.SmallSize, MenuStyle.Muted);
-        MenuKit.Text(badge.Owner, "PlayerName", new RectF(30, 54, 420, 60), "", 42, Color.White, bold: true);
+        MenuKit.Name(badge.Owner, new RectF(30, 54, 420, 60), "", 42, Color.White, bold: true);
         MenuKit.Label(badge.Owner, "Total", new RectF(440, 14, 170, 40), MenuStyle.SmallSize, MenuStyle.Muted, TextAlign.Right);
         MenuKit.Text(badge.Owner, "HeighScore", new RectF(450, 54, 160, 60), "", 48, MenuStyle.Accent, TextAlign.Right, bold: true);
 

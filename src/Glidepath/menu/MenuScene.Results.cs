@@ -22,7 +22,7 @@ public static partial class MenuScene
         m.Panel_2001 = MenuKit.Panel(canvas, "Panel_2001", () => m.handleMessage(201));
         card = MenuKit.CentredCard(m.Panel_2001, 1000, 680);
         MenuKit.Label(card, "ScoreSummary", new RectF(60, 36, 880, 80), MenuStyle.TitleSize, Color.White, bold: true, name: "PanelTitle");
-        PilotLine(card, 150, "Total");
+        PilotLine(card, 150, "Total", width: 880);
         for (int level = 1; level <= 3; level++)
         {
             float y = 260 + (level - 1) * 80;
@@ -37,7 +37,7 @@ public static partial class MenuScene
     {
         SceneObject line = MenuKit.Box(card, "PilotLine", new RectF(60, y, width, 100), MenuStyle.Inset, 20);
         MenuKit.Label(line, "Pilot", new RectF(30, 0, 160, 100), MenuStyle.SmallSize, MenuStyle.Muted);
-        MenuKit.Text(line, "PlayerName", new RectF(180, 0, width - 560, 100), "", 42, Color.White, bold: true);
+        MenuKit.Name(line, new RectF(180, 0, width - 560, 100), "", 42, Color.White, bold: true);
         MenuKit.Label(line, totalKey, new RectF(width - 380, 0, 180, 100), MenuStyle.SmallSize, MenuStyle.Muted, TextAlign.Right);
         MenuKit.Text(line, "HeighScore", new RectF(width - 190, 0, 160, 100), "", 48, MenuStyle.Accent, TextAlign.Right, bold: true);
     }
@@ -48,7 +48,7 @@ public static partial class MenuScene
         const float W = 1200, H = 820;
         SceneObject card = MenuKit.CentredCard(m.Panel_1001, W, H, 190);
         MenuKit.Label(card, "LandingResult", new RectF(60, 36, 700, 80), MenuStyle.TitleSize, Color.White, bold: true, name: "PanelTitle");
-        MenuKit.Text(card, "PlayerName", new RectF(700, 50, 440, 60), "", MenuStyle.BodySize, MenuStyle.Soft, TextAlign.Right);
+        MenuKit.Name(card, new RectF(700, 50, 440, 60), "", MenuStyle.BodySize, MenuStyle.Soft, TextAlign.Right);
 
         MenuKit.Label(card, "YourLanding", new RectF(60, 140, 600, 50), MenuStyle.SmallSize, MenuStyle.Muted);
         MenuKit.Text(card, "ScoreText", new RectF(60, 190, 300, 130), "", 120, MenuStyle.Accent, bold: true);
@@ -84,7 +84,7 @@ public static partial class MenuScene
         const float W = 1500, H = 860;
         SceneObject card = MenuKit.CentredCard(m.Panel_203_a, W, H, 200);
         MenuKit.Title(card, W);
-        MenuKit.Text(card, "PlayerName", new RectF(60, 130, 700, 60), "", 44, Color.White, bold: true);
+        MenuKit.Name(card, new RectF(60, 130, 500, 60), "", 44, Color.White, bold: true);
         MenuKit.Text(card, "TextYourScore", new RectF(60, 200, 500, 50), "", MenuStyle.SmallSize, MenuStyle.Muted);
         MenuKit.Text(card, "PlayerScore", new RectF(60, 250, 420, 150), "", 130, MenuStyle.Accent, bold: true);
         MenuKit.Text(card, "PlayerScoreSmall", new RectF(W - 360, 48, 300, 60), "", MenuStyle.BodySize, MenuStyle.Soft, TextAlign.Right);

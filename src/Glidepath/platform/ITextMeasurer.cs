@@ -4,6 +4,8 @@ namespace Glidepath.Platform;
 public interface ITextMeasurer
 {
     float Measure(string text, float fontSizePx);
+    /// <summary>The same in the bold face where there is one (bold runs wider).</summary>
+    float Measure(string text, float fontSizePx, bool bold) => Measure(text, fontSizePx);
 }
 
 /// <summary>Headless estimate: an average glyph is about half as wide as the font is high.</summary>

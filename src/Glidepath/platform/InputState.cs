@@ -12,6 +12,7 @@ public sealed class InputState
     private readonly Engine _engine;
     private readonly bool[] _keys = new bool[RawInput.MaxKeys];
     private readonly bool[] _prevKeys = new bool[RawInput.MaxKeys];
+    private readonly byte[] _pressCount = new byte[RawInput.MaxKeys]; // presses this frame, 0 once consumed
     private readonly bool[] _pad = new bool[(int)GamepadButton.Count];
     private readonly bool[] _prevPad = new bool[(int)GamepadButton.Count];
     private readonly Touch[] _touches = new Touch[RawInput.MaxTouches * 2];
@@ -19,6 +20,7 @@ public sealed class InputState
     private int _prevTouchCount;
     private int _touchCount;
     private bool _prevPointer;
+    private bool _prevSecondary;
     private readonly List<char> _chars = new();
 
     internal InputState(Engine engine)
@@ -35,6 +37,10 @@ public sealed class InputState
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
+    /// <summary>The secondary (right) mouse button: held, went down, came up this frame.</summary>
+    public bool SecondaryHeld { get; private set; }
+    public bool SecondaryPressed { get; private set; }
+    public bool SecondaryReleased { get; private set; }
     public bool PointerInWindow { get; private set; }
     public float Scroll { get; private set; }
     public bool WindowFocused { get; private set; } = true;
@@ -55,7 +61,11 @@ public sealed class InputState
     private readonly float[] _axes = new float[6];
 
     public bool KeyHeld(Key k) => Index(k) is var i && i > 0 && _keys[i];
-    public bool KeyPressed(Key k) => Index(k) is var i && i > 0 && _keys[i] && !_prevKeys[i];
+    /// <summary>The key went down this frame: from the host's event queue, so a tap shorter than a frame
+    /// counts, or from the held state (pad buttons standing in for keys).</summary>
+    public bool KeyPressed(Key k) => Index(k) is var i && i > 0 && _pressCount[i] > 0;
+    /// <summary>How often the key went down this frame (a fast double tap within one frame gives 2).</summary>
+    public int KeyPressCount(Key k) => Index(k) is var i && i > 0 ? _pressCount[i] : 0;
     public bool KeyReleased(Key k) => Index(k) is var i && i > 0 && !_keys[i] && _prevKeys[i];
 
     /// <summary>
@@ -79,7 +89,7 @@ public sealed class InputState
     public void ConsumeKey(Key k)
     {
         int i = Index(k);
-        if (i > 0) _prevKeys[i] = true;
+        if (i > 0) _pressCount[i] = 0;
     }
 
     private static int Index(Key k) => (int)k is var i && i > 0 && i < RawInput.MaxKeys ? i : 0;
@@ -94,6 +104,11 @@ public sealed class InputState
         // the pad's buttons stand in for the game's keys, so every key shortcut works on a pad
         foreach (var (button, key) in GamepadKeys)
             if (_pad[(int)button]) _keys[(int)key] = true;
+        Array.Clear(_pressCount);
+        foreach (Key key in raw.KeyPresses)
+            if (Index(key) is var k && k > 0 && _pressCount[k] < byte.MaxValue) _pressCount[k]++;
+        for (int i = 1; i < _keys.Length; i++)
+            if (_keys[i] && !_prevKeys[i] && _pressCount[i] == 0) _pressCount[i] = 1;
         for (int i = 0; i < _axes.Length; i++)
             _axes[i] = raw.GamepadConnected && float.IsFinite(raw.GamepadAxes[i]) ? Math.Clamp(raw.GamepadAxes[i], -1f, 1f) : 0f;
 
@@ -106,6 +121,10 @@ public sealed class InputState
         PointerPressed = raw.PointerDown && !_prevPointer;
         PointerReleased = !raw.PointerDown && _prevPointer;
         _prevPointer = raw.PointerDown;
+        SecondaryHeld = raw.SecondaryDown;
+        SecondaryPressed = raw.SecondaryDown && !_prevSecondary;
+        SecondaryReleased = !raw.SecondaryDown && _prevSecondary;
+        _prevSecondary = raw.SecondaryDown;
         Scroll = float.IsFinite(raw.Scroll) ? raw.Scroll : 0f;
         WindowFocused = raw.WindowFocused;
         _chars.Clear();
@@ -113,9 +132,9 @@ public sealed class InputState
 
         DeriveTouches(raw);
 
-        bool any = PointerPressed;
+        bool any = PointerPressed || SecondaryPressed;
         for (int i = 0; i < _touchCount && !any; i++) any = _touches[i].Phase == TouchPhase.Began;
-        for (int i = 1; i < _keys.Length && !any; i++) any = _keys[i] && !_prevKeys[i];
+        for (int i = 1; i < _keys.Length && !any; i++) any = _pressCount[i] > 0;
         for (int i = 0; i < _pad.Length && !any; i++) any = _pad[i] && !_prevPad[i];
         AnyPressed = any;
 

@@ -9,8 +9,13 @@ public sealed class RawInput
     public const int MaxTouches = 10;
 
     public readonly bool[] KeysDown = new bool[MaxKeys];
+    /// <summary>Keys that went down since the last frame, in order, from the device's event queue:
+    /// a tap shorter than a frame (down and up between two polls) is here though KeysDown never saw it.</summary>
+    public readonly List<Key> KeyPresses = new();
     public Vector2 PointerPosition;
     public bool PointerDown;
+    /// <summary>The secondary (right) mouse button.</summary>
+    public bool SecondaryDown;
     public bool PointerInWindow = true;
     public float Scroll;
 
@@ -36,9 +41,17 @@ public sealed class RawInput
         if (i > 0 && i < MaxKeys) KeysDown[i] = down;
     }
 
+    /// <summary>A key press from the event queue (the held state is set apart with SetKey).</summary>
+    public void PressEvent(Key key)
+    {
+        int i = (int)key;
+        if (i > 0 && i < MaxKeys) KeyPresses.Add(key);
+    }
+
     public void ClearFrameEvents()
     {
         TextChars.Clear();
+        KeyPresses.Clear();
         Scroll = 0;
     }
 }

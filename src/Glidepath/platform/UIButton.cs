@@ -28,6 +28,10 @@ public sealed class UIButton : UIElement
     public bool Focused => Engine.UI.Focused == this;
     public int ClickCount { get; private set; }
 
+    /// <summary>Room kept on each side of the label (reference px): a label that would not fit shrinks, then is cut.</summary>
+    public const float LabelPadding = 14f;
+    internal readonly TextFitCache LabelFit = new();
+
     public void Click()
     {
         if (!IsInteractable) return;

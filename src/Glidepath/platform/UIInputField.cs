@@ -1,6 +1,7 @@
 namespace Glidepath.Platform;
 
-/// <summary>One-line text entry: focus selects all; typing replaces the selection; Backspace; Enter ends the edit.</summary>
+/// <summary>One-line text entry: focus selects all; typing replaces the selection; Backspace; Enter ends the edit
+/// and submits; Escape leaves the field.</summary>
 public sealed class UIInputField : UIElement
 {
     public string Text { get; set; } = "";
@@ -10,6 +11,8 @@ public sealed class UIInputField : UIElement
     public Color TextColor { get; set; } = Color.White;
     public Color BackgroundColor { get; set; } = new(0.05f, 0.08f, 0.12f, 0.9f);
     public Action<string>? OnEndEdit { get; set; }
+    /// <summary>Enter pressed in the field: after OnEndEdit, with the focus already gone from it.</summary>
+    public Action<string>? OnSubmit { get; set; }
     public Action<string>? OnValueChanged { get; set; }
     public override bool Interactable => true;
 
@@ -37,6 +40,13 @@ public sealed class UIInputField : UIElement
     {
         AllSelected = false;
         try { OnEndEdit?.Invoke(Text); }
+        catch (Exception e) { Engine.Log.Error($"input field '{Owner.Name}': {e}"); }
+    }
+
+    internal void Submit()
+    {
+        EndEdit();
+        try { OnSubmit?.Invoke(Text); }
         catch (Exception e) { Engine.Log.Error($"input field '{Owner.Name}': {e}"); }
     }
 }

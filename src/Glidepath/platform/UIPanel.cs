@@ -9,4 +9,7 @@ public sealed class UIPanel : UIElement
     public Color BorderColor { get; set; } = Color.Clear;
     public float BorderWidth { get; set; }
     public Action? OnBack { get; set; }
+    /// <summary>Covers the whole window, however wide or tall (a dimming backdrop); its children are
+    /// still placed from its reference rectangle.</summary>
+    public bool FillsWindow { get; set; }
 }

@@ -69,17 +69,21 @@ public sealed partial class UISystem
         if (Focused is UIInputField field)
         {
             foreach (var c in input.TypedChars) field.Type(c);
-            if (input.KeyPressed(Key.Backspace)) field.Backspace();
+            for (int n = input.KeyPressCount(Key.Backspace); n > 0; n--) field.Backspace();
             if (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.KeypadEnter))
             {
                 input.ConsumeKey(Key.Enter);
                 input.ConsumeKey(Key.KeypadEnter);
-                field.EndEdit();
                 Focused = null;
-                FocusNext(field, +1);
+                field.Submit();
+                // a handler that moved on to another panel places the focus there itself
+                if (Focused == null && field.IsLive) FocusNext(field, +1);
+                return;
             }
             if (input.KeyPressed(Key.Tab)) { input.ConsumeKey(Key.Tab); FocusNext(field, input.KeyHeld(Key.LeftShift) ? -1 : +1); }
-            return;
+            // Escape leaves the field and then goes back as it does anywhere else
+            if (!input.KeyPressed(Key.Escape)) return;
+            Focus(null);
         }
         if (input.KeyPressed(Key.Tab))
         {

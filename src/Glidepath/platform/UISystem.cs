@@ -112,7 +112,9 @@ public sealed partial class UISystem
                 x = OffsetX + e.Rect.X * Scale;
                 y = OffsetY + e.Rect.Y * Scale;
             }
-            e.ScreenRect = new RectF(x, y, e.Rect.Width * Scale, e.Rect.Height * Scale);
+            e.ScreenRect = e is UIPanel { FillsWindow: true }
+                ? new RectF(0, 0, ScreenWidth, ScreenHeight)
+                : new RectF(x, y, e.Rect.Width * Scale, e.Rect.Height * Scale);
             _ordered.Add(e);
             break;
         }
@@ -140,7 +142,13 @@ public sealed partial class UISystem
                 break;
             case UIText tx:
                 if (!string.IsNullOrEmpty(tx.Text))
-                    _draws.Add(new UIDraw(UIDrawKind.Text, r, tx.Color, e, Text: tx.Text, FontSize: tx.FontSize * s, Align: tx.Align, VerticalAlign: tx.VerticalAlign, Wrap: tx.Wrap));
+                {
+                    var (text, size) = tx.Overflow == TextOverflow.Visible || tx.Wrap
+                        ? (tx.Text, tx.FontSize * s)
+                        : tx.Fit.Get(TextMeasurer, tx.Text, r.Width, tx.FontSize * s, tx.Bold, tx.Overflow);
+                    if (text.Length > 0)
+                        _draws.Add(new UIDraw(UIDrawKind.Text, r, tx.Color, e, Text: text, FontSize: size, Align: tx.Align, VerticalAlign: tx.VerticalAlign, Wrap: tx.Wrap));
+                }
                 break;
             case UIButton b:
                 EmitButton(b, r, s);
@@ -176,8 +184,11 @@ public sealed partial class UISystem
                 BorderColor: focused ? b.FocusColor : new Color(1, 1, 1, 0.18f), BorderWidth: (focused ? 4 : 2) * s));
         }
         if (!string.IsNullOrEmpty(b.Label))
+        {
+            var (label, size) = b.LabelFit.Get(TextMeasurer, b.Label, MathF.Max(0, r.Width - 2 * UIButton.LabelPadding * s), b.FontSize * s, false, TextOverflow.Shrink);
             _draws.Add(new UIDraw(UIDrawKind.Text, r, b.IsInteractable ? b.LabelColor : b.LabelColor.WithAlpha(0.5f), b,
-                Text: b.Label, FontSize: b.FontSize * s, Align: TextAlign.Center));
+                Text: label, FontSize: size, Align: TextAlign.Center));
+        }
     }
 
     private void EmitField(UIInputField f, RectF r, float s)

@@ -11,4 +11,9 @@ public sealed class UIText : UIElement
     public float VerticalAlign { get; set; } = 0.5f;
     public bool Wrap { get; set; }
     public bool Bold { get; set; }
+    /// <summary>A line wider than the rectangle: drawn as it is, cut with "…", or shrunk then cut
+    /// (not for wrapped text). Fitted texts are drawn on one line, without control characters.</summary>
+    public TextOverflow Overflow { get; set; }
+
+    internal readonly TextFitCache Fit = new();
 }

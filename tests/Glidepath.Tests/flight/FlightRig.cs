@@ -15,9 +15,9 @@ internal sealed class FlightRig : IDisposable
     private readonly TempDir m_dir = new();
     public readonly HeadlessHost Host;
 
-    public FlightRig(int runway = 28, int level = 1, string aircraft = "a320", int seed = 1, bool standIn = true)
+    public FlightRig(int runway = 28, int level = 1, string aircraft = "a320", int seed = 1, bool standIn = true, int width = 1280, int height = 720)
     {
-        Host = new HeadlessHost(new EngineOptions { DataDirectory = m_dir.Path, RandomSeed = seed, LogToStandardError = false })
+        Host = new HeadlessHost(new EngineOptions { DataDirectory = m_dir.Path, RandomSeed = seed, LogToStandardError = false, ScreenWidth = width, ScreenHeight = height })
         {
             FrameSeconds = EngineTime.FixedStep,
         };

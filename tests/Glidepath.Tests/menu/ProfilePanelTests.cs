@@ -58,10 +58,12 @@ public class ProfilePanelTests : IDisposable
         {
             m.handleMessage(panel);
             m_menu.Host.Step();
+            // what is drawn of the name: one line, inside the element
             var text = m_menu.Element("PlayerName").GetComponent<UIText>()!;
-            Assert.DoesNotContain(text.Text, c => char.IsControl(c));
-            float width = m_menu.Engine.UI.TextMeasurer.Measure(text.Text, text.FontSize);
-            Assert.True(width <= text.Rect.Width, $"{panel}: '{text.Text}' is {width} wide in {text.Rect.Width}");
+            var drawn = m_menu.Engine.UI.Draws.Single(d => d.Element == text);
+            Assert.DoesNotContain(drawn.Text!, c => char.IsControl(c));
+            float width = m_menu.Engine.UI.TextMeasurer.Measure(drawn.Text!, drawn.FontSize);
+            Assert.True(width <= text.ScreenRect.Width, $"{panel}: '{drawn.Text}' is {width} wide in {text.ScreenRect.Width}");
         }
         // the settings field holds the name as stored and draws what fits of its end
         m.handleMessage(202);

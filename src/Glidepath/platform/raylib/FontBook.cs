@@ -4,10 +4,11 @@ using RL = Raylib_cs.Raylib;
 namespace Glidepath.Platform.Raylib;
 
 /// <summary>
-/// The UI's TrueType font (Latin-1 and a few symbols), looked up in the font-path setting, then
-/// the usual system folders, else raylib's built-in font. Loaded at two pixel sizes so both
-/// small labels and big titles stay crisp. Measuring and drawing go glyph by glyph without
-/// allocating.
+/// The UI's TrueType font, looked up in the font-path setting, then the usual system folders,
+/// else raylib's built-in font. Loaded at two pixel sizes so both small labels and big titles
+/// stay crisp: Latin-1 and a few symbols at once, other letters the file has (Latin Extended,
+/// Greek, Cyrillic, …) by their block the first time a text needs one. Measuring and drawing go
+/// codepoint by codepoint without allocating.
 /// </summary>
 internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
 {
@@ -34,27 +35,89 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         public bool Owned;
         public readonly Dictionary<int, int> Index = new();
         public int Fallback;
+        public string? Path;
+        public int Size;
     }
 
     private readonly List<Face> _regular = new();
     private readonly List<Face> _bold = new();
+    private readonly GameLog _log;
+    // what the atlases hold, and what the font file has that they do not yet (loaded on first use)
+    private readonly HashSet<int> _loaded = new();
+    private readonly TrueTypeMetrics? _coverage;
+    private readonly HashSet<int> _wanted = new();
+
+    /// <summary>Blocks loaded whole when one of their letters is first needed, so a name in
+    /// Greek or Cyrillic reloads the atlases once, not once per new letter.</summary>
+    private static readonly (int First, int Last)[] Blocks =
+    {
+        (0x0100, 0x024F), // Latin Extended-A and -B
+        (0x0370, 0x03FF), // Greek
+        (0x0400, 0x052F), // Cyrillic and its supplement
+        (0x1E00, 0x1EFF), // Latin Extended Additional
+    };
 
     public FontBook(string? fontPath, GameLog log)
     {
+        _log = log;
         var (regular, bold) = Find(fontPath, log);
-        var codepoints = Codepoints();
-        foreach (int size in new[] { 48, 128 })
+        foreach (int cp in Codepoints()) _loaded.Add(cp);
+        if (regular != null) _coverage = TrueTypeMetrics.Load(regular);
+        LoadFaces(regular, bold);
+        if (_regular.Count == 0)
+        {
+            log.Warn("font: no TrueType font found; using the built-in font");
+            _regular.Add(Wrap(RL.GetFontDefault(), owned: false, null, 0));
+        }
+        else log.Info($"font: {regular}");
+        Source = regular ?? "(built-in)";
+    }
+
+    private void LoadFaces(string? regular, string? bold)
+    {
+        int[] codepoints = _loaded.Order().ToArray();
+        foreach (int size in TrueTypeMetrics.AtlasSizes)
         {
             if (regular != null && Load(regular, size, codepoints) is { } f) _regular.Add(f);
             if (bold != null && Load(bold, size, codepoints) is { } b) _bold.Add(b);
         }
-        if (_regular.Count == 0)
+    }
+
+    /// <summary>Codepoints of text the file has and the atlases lack: loaded now (a new name's letters).</summary>
+    private void EnsureGlyphs(string text, int start, int end)
+    {
+        if (_coverage == null) return;
+        for (int i = start; i < end && i < text.Length;)
         {
-            log.Warn("font: no TrueType font found; using the built-in font");
-            _regular.Add(Wrap(RL.GetFontDefault(), owned: false));
+            int cp = TrueTypeMetrics.NextCodepoint(text, ref i);
+            if (cp >= 0x80 && !_loaded.Contains(cp) && _coverage.Covers(cp)) _wanted.Add(cp);
         }
-        else log.Info($"font: {regular}");
-        Source = regular ?? "(built-in)";
+        if (_wanted.Count == 0) return;
+        foreach (int cp in _wanted)
+        {
+            var (first, last) = BlockOf(cp);
+            for (int c = first; c <= last; c++)
+                if (_coverage.Covers(c)) _loaded.Add(c);
+        }
+        _wanted.Clear();
+        string? regular = _regular[0].Path, bold = _bold.Count > 0 ? _bold[0].Path : null;
+        // the draws batched so far still use the old atlases
+        Rlgl.DrawRenderBatchActive();
+        foreach (var f in _regular) if (f.Owned) RL.UnloadFont(f.Font);
+        foreach (var f in _bold) if (f.Owned) RL.UnloadFont(f.Font);
+        _regular.Clear();
+        _bold.Clear();
+        LoadFaces(regular, bold);
+        if (_regular.Count == 0) _regular.Add(Wrap(RL.GetFontDefault(), owned: false, null, 0));
+        _log.Info($"font: {_loaded.Count} glyphs loaded");
+    }
+
+    private static (int First, int Last) BlockOf(int cp)
+    {
+        foreach (var b in Blocks)
+            if (cp >= b.First && cp <= b.Last) return b;
+        int first = cp & ~0x7F; // elsewhere a run of 128 around it
+        return (first, first + 0x7F);
     }
 
     public string Source { get; }
@@ -133,12 +196,12 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         if (!RL.IsFontValid(f) || f.GlyphCount == 0 || f.Texture.Id == RL.GetFontDefault().Texture.Id) return null;
         RL.GenTextureMipmaps(ref f.Texture);
         RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        return Wrap(f, owned: true);
+        return Wrap(f, owned: true, path, size);
     }
 
-    private static Face Wrap(Font f, bool owned)
+    private static Face Wrap(Font f, bool owned, string? path, int size)
     {
-        var face = new Face { Font = f, Owned = owned };
+        var face = new Face { Font = f, Owned = owned, Path = path, Size = size };
         for (int i = 0; i < f.GlyphCount; i++) face.Index[f.Glyphs[i].Value] = i;
         face.Fallback = face.Index.TryGetValue('?', out var q) ? q : 0;
         return face;
@@ -159,28 +222,40 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         return (g.AdvanceX != 0 ? g.AdvanceX : f.Font.Recs[i].Width + g.OffsetX) * scale;
     }
 
+    private static bool IsControl(int cp) => cp < 32 || cp is >= 0x7F and < 0xA0;
+
     public float Measure(string text, float fontSizePx) => Measure(text, 0, text?.Length ?? 0, fontSizePx, false);
 
+    public float Measure(string text, float fontSizePx, bool bold) => Measure(text, 0, text?.Length ?? 0, fontSizePx, bold);
+
+    /// <summary>Width of text[start..end): a surrogate pair is one glyph, control characters take no room.</summary>
     public float Measure(string? text, int start, int end, float size, bool bold)
     {
         if (string.IsNullOrEmpty(text) || !(size > 0) || !float.IsFinite(size)) return 0;
+        EnsureGlyphs(text, start, end);
         var f = Pick(size, bold);
         float scale = size / f.Font.BaseSize;
         float w = 0;
-        for (int i = start; i < end && i < text.Length; i++) w += Advance(f, text[i], scale);
+        for (int i = start; i < end && i < text.Length;)
+        {
+            int cp = TrueTypeMetrics.NextCodepoint(text, ref i);
+            if (!IsControl(cp)) w += Advance(f, cp, scale);
+        }
         return w;
     }
 
-    /// <summary>Draws text[start..end) with its top-left at (x, y).</summary>
+    /// <summary>Draws text[start..end) with its top-left at (x, y); control characters are never drawn.</summary>
     public void Draw(string text, int start, int end, float x, float y, float size, bool bold, Raylib_cs.Color color)
     {
         if (!(size > 0) || !float.IsFinite(size) || !float.IsFinite(x) || !float.IsFinite(y)) return;
+        EnsureGlyphs(text, start, end);
         var f = Pick(size, bold);
         float scale = size / f.Font.BaseSize;
-        for (int i = start; i < end && i < text.Length; i++)
+        for (int i = start; i < end && i < text.Length;)
         {
-            int cp = text[i];
-            if (cp != ' ' && cp != '\t' && cp != '\u00a0')
+            int cp = TrueTypeMetrics.NextCodepoint(text, ref i);
+            if (IsControl(cp)) continue;
+            if (cp != ' ' && cp != '\u00a0')
                 RL.DrawTextCodepoint(f.Font, f.Index.ContainsKey(cp) ? cp : '?', new System.Numerics.Vector2(x, y), size, color);
             x += Advance(f, cp, scale);
         }

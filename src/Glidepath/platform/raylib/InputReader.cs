@@ -3,7 +3,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Glidepath.Platform.Raylib;
 
-/// <summary>Polls keyboard, mouse, gamepad, typed characters and window state into RawInput once per frame.</summary>
+/// <summary>Polls keyboard, mouse, gamepad and window state into RawInput once per frame; key presses and
+/// typed characters are drained from the window's event queues, in the order they came.</summary>
 internal static class InputReader
 {
     // our Key values are the native key codes
@@ -28,11 +29,24 @@ internal static class InputReader
         (Raylib_cs.GamepadButton.LeftFaceLeft, GamepadButton.DpadLeft),
     };
 
+    private static readonly bool[] Known = BuildKnown();
+
+    private static bool[] BuildKnown()
+    {
+        var known = new bool[RawInput.MaxKeys];
+        foreach (int k in Keys) known[k] = true;
+        return known;
+    }
+
     public static void Read(RawInput raw)
     {
         foreach (int k in Keys) raw.KeysDown[k] = RL.IsKeyDown((KeyboardKey)k);
-        // held Backspace repeats in text fields: a repeat reads as up for one frame, so the next frame presses again
-        if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) raw.KeysDown[(int)Key.Backspace] = false;
+        // presses come from the window's event queue, so a tap that went down and up between two
+        // polls still counts (the held state above never sees it)
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if (k > 0 && k < RawInput.MaxKeys && Known[k]) raw.PressEvent((Key)k);
+        // held Backspace repeats in text fields
+        if (RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) raw.PressEvent(Key.Backspace);
 
         raw.WindowWidth = Math.Max(1, RL.GetScreenWidth());
         raw.WindowHeight = Math.Max(1, RL.GetScreenHeight());
@@ -40,6 +54,7 @@ internal static class InputReader
         var m = RL.GetMousePosition();
         raw.PointerPosition = float.IsFinite(m.X) && float.IsFinite(m.Y) ? m : raw.PointerPosition;
         raw.PointerDown = RL.IsMouseButtonDown(MouseButton.Left);
+        raw.SecondaryDown = RL.IsMouseButtonDown(MouseButton.Right);
         raw.PointerInWindow = RL.IsCursorOnScreen();
         float wheel = RL.GetMouseWheelMove();
         raw.Scroll += float.IsFinite(wheel) ? wheel : 0f;

@@ -139,18 +139,20 @@ internal sealed class UiPainter
     {
         int lastSpace = -1;
         float w = 0;
-        for (int i = start; i < text.Length; i++)
+        for (int i = start; i < text.Length;)
         {
             char c = text[i];
             if (c == '\n') { end = i; next = i + 1; return; }
             if (c == ' ') lastSpace = i;
-            w += _fonts.Measure(text, i, i + 1, size, bold);
+            int after = i + (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? 2 : 1);
+            w += _fonts.Measure(text, i, after, size, bold);
             if (w > maxWidth && i > start)
             {
                 if (lastSpace > start) { end = lastSpace; next = lastSpace + 1; }
                 else { end = i; next = i; }
                 return;
             }
+            i = after;
         }
         end = text.Length;
         next = text.Length + 1;

@@ -136,7 +136,12 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         if (!_fullScreen && !_minimised) TrackWindowPlacement();
 
         InputReader.Read(_raw);
-        if (alt) { _raw.SetKey(Key.Enter, false); _raw.SetKey(Key.KeypadEnter, false); }
+        if (alt)
+        {
+            _raw.SetKey(Key.Enter, false);
+            _raw.SetKey(Key.KeypadEnter, false);
+            _raw.KeyPresses.RemoveAll(static k => k is Key.Enter or Key.KeypadEnter);
+        }
         _engine.RunFrame(dt, _raw, this);
         _raw.ClearFrameEvents();
         _audio?.Pump(_engine.Audio, dt);

@@ -1,11 +1,54 @@
 using Glidepath.Core;
 using Glidepath.Platform;
+using Glidepath.Texts;
 
 namespace Glidepath.Menu;
 
 // Help pages 401, 403, 404, 405 and their stepping.
 public sealed partial class CanvasPanelManager
 {
+    /// <summary>Mouse presses this soon after a help page appears are ignored, s: the second click of a
+    /// double click that opened the page must not page on (and mark the help as seen).</summary>
+    public const float HelpPressGuardSeconds = 0.4f;
+
+    /// <summary>A press that moves less than this share of the swipe distance before it is let go is a click.</summary>
+    public const float ClickSlopShare = 0.25f;
+
+    // the mouse on a help page: a drag is a swipe (the touch thresholds), a click pages on
+    private readonly TouchGesture m_pointerSwipe = new TouchGesture(new GestureSettings());
+    private bool b_pointerOnPage;
+    private System.Numerics.Vector2 m_pointerDownAt;
+
+    /// <summary>A press that is no swipe pages on when it is let go, and a drag of more than the swipe
+    /// distance pages the way it went; presses on the page's own controls, or in the first moment
+    /// after the page appeared, do neither.</summary>
+    private void pageByMouse()
+    {
+        InputState input = Input;
+        System.Numerics.Vector2 at = input.PointerPosition;
+        m_pointerSwipe.settings = GestureSetting;
+        if (input.PointerPressed)
+        {
+            b_pointerOnPage = !Engine.UI.PointerCaptured && Time.Now - m_shownTime >= HelpPressGuardSeconds;
+            m_pointerDownAt = at;
+            if (b_pointerOnPage) m_pointerSwipe.handle(new Touch(-1, TouchPhase.Began, at, default), Time.Now, onLeftSwipe, onRightSwipe);
+            return;
+        }
+        if (!b_pointerOnPage) return;
+        if (input.PointerHeld)
+        {
+            var phase = input.PointerDelta != default ? TouchPhase.Moved : TouchPhase.Stationary;
+            m_pointerSwipe.handle(new Touch(-1, phase, at, input.PointerDelta), Time.Now, onLeftSwipe, onRightSwipe);
+            return;
+        }
+        b_pointerOnPage = false;
+        if (m_pointerSwipe.handle(new Touch(-1, TouchPhase.Ended, at, default), Time.Now, onLeftSwipe, onRightSwipe)) return;
+        // a click, not a drag that fell short of a swipe
+        float slop = GestureSetting.minSwipeDist * ClickSlopShare;
+        if (MathF.Abs(at.X - m_pointerDownAt.X) <= slop && MathF.Abs(at.Y - m_pointerDownAt.Y) <= slop)
+            onLeftSwipe();
+    }
+
     /// <summary>Next help page; past the selected level's last page the level's help counts
     /// as seen and the run ends on the main menu (help from the menu) or the runway panel.</summary>
     public void onLeftSwipe()
@@ -82,6 +125,7 @@ public sealed partial class CanvasPanelManager
         Dictionary<string, string> t = texts(screen);
         setText("PanelTitle", key(t, "PanelTitle"));
         setText("PanelText", key(t, "PanelText"));
+        setText("ControlsLine", HelpControlsLine.For(screen, Engine.Settings, gc.getLanguage()));
         setImageMaterial("Picture", MenuArt.HelpPicture(screen));
     }
 }

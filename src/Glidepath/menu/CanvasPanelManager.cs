@@ -55,6 +55,8 @@ public sealed partial class CanvasPanelManager : Script
     /// <summary>Frame in which the current panel was shown; presses of that same frame
     /// belong to the panel before and do not page a help page on.</summary>
     private long m_shownFrame = -1;
+    /// <summary>Game time at which the current panel was shown, s.</summary>
+    private float m_shownTime;
     private readonly List<MenuLabel> m_labels = new();
 
     public CanvasPanelManager()
@@ -110,12 +112,12 @@ public sealed partial class CanvasPanelManager : Script
         }
         if (m_shownFrame == Time.FrameCount)
             return;
-        // a press anywhere pages on, unless it landed on one of the page's own controls
-        bool press = Input.PointerPressed && !Engine.UI.PointerCaptured;
-        bool next = Input.KeyPressed(Key.Right) || Input.KeyPressed(Key.PageDown);
+        bool next = Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.KeypadEnter) || Input.KeyPressed(Key.Space)
+            || Input.KeyPressed(Key.Right) || Input.KeyPressed(Key.PageDown);
         bool previous = Input.KeyPressed(Key.Left) || Input.KeyPressed(Key.PageUp);
-        if (press || next) onLeftSwipe();
+        if (next) onLeftSwipe();
         else if (previous) onRightSwipe();
+        else pageByMouse();
     }
 
     /// <summary>First entry of the program run: fresh flight state, then name entry or main menu.</summary>
@@ -203,6 +205,8 @@ public sealed partial class CanvasPanelManager : Script
     {
         panel.SetActive(true);
         m_shownFrame = Time.FrameCount;
+        m_shownTime = Time.Now;
+        b_pointerOnPage = false; // a press made on the page before belongs to it
         relabel(panel);
         Engine.UI.Focus(null);
     }

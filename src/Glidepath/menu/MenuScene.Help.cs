@@ -24,6 +24,8 @@ public static partial class MenuScene
         // the picture is loaded when the page is first shown
         MenuKit.Image(card, "Picture", new RectF(60, 180, MenuArt.HelpW * 0.86f, MenuArt.HelpH * 0.86f), null);
         MenuKit.Text(card, "PanelText", new RectF(700, 190, 640, 340), "", 38, Color.White, wrap: true, vertical: 0f);
+        // the phone's tilting, as this computer does it (pages 403 and 405)
+        MenuKit.Text(card, "ControlsLine", new RectF(700, 550, 640, 130), "", 30, MenuStyle.Accent, wrap: true, vertical: 0f);
 
         SceneObject hint = MenuKit.Box(card, "Hint", new RectF(60, H - 140, 700, 90), MenuStyle.Inset, 45);
         MenuKit.Label(hint, "PressToGoOn", new RectF(30, 0, 640, 90), MenuStyle.SmallSize, MenuStyle.Soft, TextAlign.Center, name: "HintText");

@@ -5,7 +5,8 @@ using Glidepath.Platform;
 namespace Glidepath.Menu;
 
 /// <summary>Horizontal swipe detector over all touches (one shared state, no per-finger
-/// tracking). A touch that rests for more than six frames in a row stops being a swipe.</summary>
+/// tracking). A touch that rests for more than six frames in a row stops being a swipe. The
+/// menu also feeds it the mouse, a press to a release read as one touch.</summary>
 public sealed class TouchGesture
 {
     public GestureSettings settings;
@@ -34,31 +35,37 @@ public sealed class TouchGesture
     public void step(InputState input, float now, Action onLeftSwipe, Action onRightSwipe)
     {
         for (int i = 0; i < input.TouchCount; i++)
+            handle(input.GetTouch(i), now, onLeftSwipe, onRightSwipe);
+    }
+
+    /// <summary>One touch (or the mouse pointer read as one) in one frame; true when it ended as a swipe.</summary>
+    public bool handle(Touch touch, float now, Action onLeftSwipe, Action onRightSwipe)
+    {
+        bool swiped = false;
+        switch (touch.Phase)
         {
-            Touch touch = input.GetTouch(i);
-            switch (touch.Phase)
-            {
-                case TouchPhase.Began:
-                    couldBeSwipe = true;
-                    startPos = touch.Position;
-                    swipeStartTime = now;
-                    stationaryForFrames = 0;
-                    break;
-                case TouchPhase.Stationary:
-                    if (isContinouslyStationary(StationaryFramesAllowed))
-                        couldBeSwipe = false;
-                    break;
-                case TouchPhase.Ended:
-                    if (isASwipe(touch, now))
-                    {
-                        couldBeSwipe = false;
-                        if (MathF.Sign(touch.Position.X - startPos.X) >= 0) onRightSwipe();
-                        else onLeftSwipe();
-                    }
-                    break;
-            }
-            lastPhase = touch.Phase;
+            case TouchPhase.Began:
+                couldBeSwipe = true;
+                startPos = touch.Position;
+                swipeStartTime = now;
+                stationaryForFrames = 0;
+                break;
+            case TouchPhase.Stationary:
+                if (isContinouslyStationary(StationaryFramesAllowed))
+                    couldBeSwipe = false;
+                break;
+            case TouchPhase.Ended:
+                if (isASwipe(touch, now))
+                {
+                    couldBeSwipe = false;
+                    swiped = true;
+                    if (MathF.Sign(touch.Position.X - startPos.X) >= 0) onRightSwipe();
+                    else onLeftSwipe();
+                }
+                break;
         }
+        lastPhase = touch.Phase;
+        return swiped;
     }
 
     /// <summary>Counts this stationary frame; true once the run is longer than frames.</summary>

@@ -30,7 +30,8 @@ public class SeededFlightTraceTests
         host.Type("Trace Pilot");
         menu.Click("btnSave");
         menu.Click("Button-1");
-        while (menu.Shown is "Panel_401" or "Panel_402" or "Panel_403" or "Panel_404") menu.PressBackground();
+        // paged with the key (down one frame, up the next), so the menu takes the frames it always took
+        while (menu.Shown is "Panel_401" or "Panel_402" or "Panel_403" or "Panel_404") host.PressKey(Key.Right);
         menu.Click("Runway-34");
         menu.Click("btnAircraft");
         var pilot = engine.CreateObject("Pilot");

@@ -84,8 +84,13 @@ public sealed class MenuHost : IDisposable
         Host.Click(e);
     }
 
-    /// <summary>A press on empty space (where no control of a help page lies).</summary>
-    public void PressBackground() => Host.Click(8, Engine.UI.ScreenHeight - 8);
+    /// <summary>A click on empty space (where no control of a help page lies), once a help page has
+    /// been shown long enough to take clicks.</summary>
+    public void PressBackground()
+    {
+        Host.RunFor(CanvasPanelManager.HelpPressGuardSeconds);
+        Host.Click(8, Engine.UI.ScreenHeight - 8);
+    }
 
     public void Dispose()
     {

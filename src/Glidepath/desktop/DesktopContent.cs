@@ -18,8 +18,9 @@ public sealed class DesktopContent : IContentProvider
         DemoDirector.Ensure(engine);
         TouchdownCard.Build(engine);
         PauseMenu.Build(engine);
-        // a player with a profile from before is asked over the first countdown
-        PitchQuestion.Build(engine, new RectF(40, 170, 560, 470), () => Core.GameController.Instance.m_gameMode == Core.GameModes.Countdown);
+        // the pitch is the player's only on level 3: asked over the first level-3 countdown, left of the pitch scale
+        PitchQuestion.Build(engine, PitchQuestion.FlightCard, () =>
+            Core.GameController.Instance is { m_gameMode: Core.GameModes.Countdown, m_userSelectedGameDifficultLevel: 3 });
         OptionsPanel.Build(engine);
         ControlsOverlay.Build(engine);
     }

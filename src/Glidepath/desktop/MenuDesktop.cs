@@ -4,12 +4,11 @@ namespace Glidepath.Desktop;
 
 /// <summary>
 /// The desktop's share of the menu: a gear button in the lower left corner and the O key open
-/// the options; beside the name entry a new player is asked once which way the pitch goes.
+/// the options.
 /// </summary>
 public sealed class MenuDesktop : Script
 {
     public const string ObjectName = "DesktopMenu";
-    public const string NameEntryPanel = "Panel_101";
 
     public UIButton? GearButton { get; private set; }
 
@@ -20,7 +19,6 @@ public sealed class MenuDesktop : Script
         m.GearButton = DesktopUi.Button(root, "btnDesktopOptions", new RectF(40, 966, 84, 84), () => OptionsPanel.Find(engine)?.Open());
         m.GearButton.CornerRadius = 42;
         m.GearButton.Owner.AddChild("GearIcon").AddComponent(new UIImage { Rect = new RectF(12, 12, 60, 60), Texture = engine.Resources.Load<Texture>(DesktopArt.GearPath) });
-        PitchQuestion.Build(engine, new RectF(36, 300, 400, 600), () => engine.Find(NameEntryPanel) != null);
     }
 
     public static MenuDesktop? Find(Engine engine) => engine.Find(ObjectName)?.GetComponent<MenuDesktop>();

@@ -28,7 +28,8 @@ public sealed class OptionsPanel : Script
         new("MouseDeadZone", false, s => s.MouseDeadZone, (s, v) => s.MouseDeadZone = v, 0.01f, 0f, 0.3f, Percent: true),
         new("StickDeadZone", false, s => s.StickDeadZone, (s, v) => s.StickDeadZone = v, 0.02f, 0f, 0.4f, Percent: true),
         new("StickPitchDeadZone", false, s => s.StickPitchDeadZone, (s, v) => s.StickPitchDeadZone = v, 0.02f, 0f, 0.4f, Percent: true),
-        new("InvertPitch", true, s => s.InvertPitch ? 1 : 0, (s, v) => s.InvertPitch = v > 0),
+        // choosing the sense here answers the first-flight question too
+        new("InvertPitch", true, s => s.InvertPitch ? 1 : 0, (s, v) => (s.InvertPitch, s.InvertPitchAsked) = (v > 0, true)),
         new("MasterVolume", false, s => s.MasterVolume, (s, v) => s.MasterVolume = v, 0.1f, 0f, 1f, Percent: true),
         new("FullScreen", true, s => s.FullScreen ? 1 : 0, (s, v) => s.FullScreen = v > 0),
     };

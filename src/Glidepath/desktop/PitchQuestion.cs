@@ -6,9 +6,9 @@ namespace Glidepath.Desktop;
 
 /// <summary>
 /// The one-time question which way the pitch goes, as a small card that stays out of the way
-/// (no dim, no hold on keys): beside the name entry of a new player, or over the countdown of
-/// the first flight of a player who has a profile already. Moving on without an answer keeps the
-/// normal sense and counts as asked.
+/// (no dim, no hold on keys), over the countdown of the first flight where the pitch is the
+/// player's (level 3), left of the pitch scale; the options answer it as well. Moving on without
+/// an answer keeps the normal sense and counts as asked.
 /// </summary>
 public sealed class PitchQuestion : Script
 {
@@ -22,6 +22,10 @@ public sealed class PitchQuestion : Script
 
     public bool Shown => m_card?.ActiveSelf == true;
 
+    /// <summary>Where the card sits over a countdown (reference px): between the left window edge and
+    /// the pitch scale's caption, above the speed readout, clear of the countdown in the middle.</summary>
+    public static readonly RectF FlightCard = new(40, 150, 410, 660);
+
     /// <summary>A card at rect (reference px) shown while offered() holds and the question is open.</summary>
     public static PitchQuestion Build(Engine engine, RectF rect, Func<bool> offered)
     {
@@ -34,7 +38,7 @@ public sealed class PitchQuestion : Script
         });
         q.m_card = card;
         float w = rect.Width;
-        q.m_title = DesktopUi.Text(card, "PitchQuestionTitle", new RectF(32, 24, w - 64, 56), 38, Color.White, bold: true);
+        q.m_title = DesktopUi.Text(card, "PitchQuestionTitle", new RectF(32, 24, w - 64, 56), 34, Color.White, bold: true);
         q.m_text = DesktopUi.Text(card, "PitchQuestionText", new RectF(32, 92, w - 64, rect.Height - 300), 27, DesktopUi.Soft, wrap: true);
         q.m_text.VerticalAlign = 0f;
         q.m_normal = DesktopUi.Button(card, "btnPitchNormal", new RectF(32, rect.Height - 196, w - 64, 76), () => q.Answer(false), primary: true, fontSize: 34);

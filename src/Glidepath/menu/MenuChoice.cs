@@ -20,6 +20,8 @@ public sealed class MenuChoice : Component
             b.NormalColor = value ? Chosen : Normal;
             b.HoverColor = value ? Chosen : MenuStyle.ButtonHover;
             b.LabelColor = value ? MenuStyle.Ink : Color.White;
+            // an amber ring would vanish on the amber tile
+            b.FocusColor = value ? Color.White : MenuStyle.Accent;
             foreach (SceneObject child in Owner.Children)
                 if (child.GetComponent<UIText>() is { } text)
                     text.Color = value ? MenuStyle.Ink : child.Name == "Heading" ? MenuStyle.Soft : Color.White;

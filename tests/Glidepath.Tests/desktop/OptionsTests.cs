@@ -121,42 +121,36 @@ public class OptionsTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_sees_the_offer_beside_the_name_entry_and_can_type_past_it()
+    public void A_new_player_is_asked_neither_at_the_name_entry_nor_over_a_level_1_countdown()
     {
         OpenMenu(asked: false);
-        Assert.NotNull(Engine.Find(MenuDesktop.NameEntryPanel));
-        Assert.True(PitchQuestion.Find(Engine)!.Shown);
-        var field = Engine.Find("PlayerNameField")!.GetComponent<UIInputField>()!;
-        m_host.Click(field);
-        m_host.Type("Ada");
-        Assert.Equal("Ada", field.Text);
-        Click("btnPitchInverted");
-        Assert.False(PitchQuestion.Find(Engine)!.Shown);
-        Assert.True(Engine.Input.Tilt.Settings.InvertPitch);
-        Assert.Equal((true, true), (Saved.InvertPitch, Saved.InvertPitchAsked));
+        Assert.NotNull(Engine.Find("Panel_101"));
+        Assert.Null(PitchQuestion.Find(Engine));
 
-        m_host.LoadScene(SceneNames.Setup);
-        m_host.Step(3);
-        Assert.False(PitchQuestion.Find(Engine)!.Shown);
+        using var rig = new Flight.FlightRig(level: 1, standIn: true);
+        rig.Open();
+        rig.Host.Step(2);
+        Assert.Equal(GameModes.Countdown, rig.Game.m_gameMode);
+        Assert.False(PitchQuestion.Find(rig.Engine)!.Shown); // the autopilot holds the pitch there
+        Assert.False(rig.Engine.Settings.InvertPitchAsked);
     }
 
     [Fact]
-    public void Moving_on_from_the_name_entry_counts_as_asked()
+    public void Choosing_the_sense_in_the_options_answers_the_question()
     {
         OpenMenu(asked: false);
-        Assert.True(PitchQuestion.Find(Engine)!.Shown);
-        Engine.Find(MenuDesktop.NameEntryPanel)!.SetActive(false);
-        m_host.Step(2);
-        Assert.False(PitchQuestion.Find(Engine)!.Shown);
-        Assert.Equal((false, true), (Saved.InvertPitch, Saved.InvertPitchAsked));
+        Options.Open();
+        m_host.Step();
+        Click("OptionToggle8"); // invert pitch on
+        Assert.Equal((true, true), (Saved.InvertPitch, Saved.InvertPitchAsked));
     }
 
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void A_player_with_a_profile_is_asked_over_the_first_countdown(bool answer, bool inverted)
+    public void A_player_is_asked_over_the_first_level_3_countdown(bool answer, bool inverted)
     {
-        using var rig = new Flight.FlightRig(standIn: true);
+        using var rig = new Flight.FlightRig(level: 3, standIn: true);
         rig.Open();
         rig.Host.Step(2);
         Assert.Equal(GameModes.Countdown, rig.Game.m_gameMode);

@@ -54,6 +54,7 @@ public sealed partial class GameController : Script
     public float m_touchDownCenterPosition;    // signed distance from the centre line
     public float m_camSmootFollowYDegree;      // degrees, chase-camera orbit
     public float m_camSmootFollowHeight;       // scene units
+    public float m_camSmootFollowDistance = 1f; // share of the type's chase distance (mouse wheel)
 
     // score constants
     public List<int> maxPointAircraftInLevel = new List<int>();
@@ -102,6 +103,7 @@ public sealed partial class GameController : Script
         b_touchDown = false;
         b_informTouchDown = false;
         m_camSmootFollowYDegree = 0f;
+        m_camSmootFollowDistance = 1f;
         m_speedFactor = 0.25f;
         m_framesToTouchdown = -1;
     }

@@ -5,8 +5,8 @@ using Glidepath.Platform;
 namespace Glidepath.Flight;
 
 /// <summary>
-/// The chase camera: a fixed distance behind the aircraft (longer for the large types),
-/// swung around it and raised by the player, following height changes smoothly, and lifted
+/// The chase camera: a fixed distance behind the aircraft (longer for the large types, nearer or
+/// further by the mouse wheel), swung around it and raised by the player, following height changes smoothly, and lifted
 /// over one second when it comes within 1 unit of the ground.
 /// </summary>
 public sealed class FlyCamera
@@ -72,7 +72,7 @@ public sealed class FlyCamera
             y = camPosition.Y + (m_wantedHeight - camPosition.Y) * MathF.Min(dt * 10f, 1f);
         }
 
-        float distance = Distance(game.m_GameData.aircraft);
+        float distance = Distance(game.m_GameData.aircraft) * game.m_camSmootFollowDistance;
         Vector3 back = Angles.Rotate(Angles.FromEuler(0f, psi, 0f), Vector3.UnitZ) * distance;
         Vector3 place = planePosition - back;
         cam.Position = new Vector3(place.X, y, place.Z);

@@ -3,13 +3,17 @@ using Glidepath.Platform;
 
 namespace Glidepath.Flight;
 
-/// <summary>Finger and pointer drags swing the chase camera around the aircraft and raise or
-/// lower it; a resting second finger snaps it back behind. Idle in the cockpit view.</summary>
+/// <summary>Finger drags and right-button mouse drags swing the chase camera around the aircraft
+/// and raise or lower it, the mouse wheel moves it nearer or further; a resting second finger
+/// snaps it back behind. Idle in the cockpit view.</summary>
 public sealed class FlyTouchScript : Script
 {
     public bool b_mouseDown;
     public float m_mouseDownX, m_mouseDownY; // pixels
     public bool b_mouseON = true;
+
+    /// <summary>Chase distance factor per wheel notch (up: nearer), and its limits.</summary>
+    public const float WheelStep = 0.9f, MinDistance = 0.5f, MaxDistance = 3f;
     private FlightSession? m_session;
 
     private FlightSession Session => m_session ??= FlightSession.Of(this);
@@ -28,6 +32,7 @@ public sealed class FlyTouchScript : Script
             m_mouseDownY = 0f;
             game.m_camSmootFollowYDegree = 0f;
             game.m_camSmootFollowHeight = 0.7f;
+            game.m_camSmootFollowDistance = 1f;
             game.m_resetAircraftView = false;
         }
 
@@ -44,13 +49,15 @@ public sealed class FlyTouchScript : Script
 
         if (!b_mouseON)
             return;
-        if (input.PointerPressed)
+        // the mouse orbits with the right button (the left one belongs to the panels, and the
+        // pointer itself is the yoke, which holds still meanwhile); the wheel brings it nearer
+        if (input.SecondaryPressed)
         {
             b_mouseDown = true;
             m_mouseDownX = input.PointerPosition.X;
             m_mouseDownY = input.PointerPosition.Y;
         }
-        else if (input.PointerReleased)
+        else if (input.SecondaryReleased)
         {
             b_mouseDown = false;
         }
@@ -61,5 +68,7 @@ public sealed class FlyTouchScript : Script
             m_mouseDownX = input.PointerPosition.X;
             m_mouseDownY = input.PointerPosition.Y;
         }
+        if (input.Scroll != 0f)
+            game.m_camSmootFollowDistance = Math.Clamp(game.m_camSmootFollowDistance * MathF.Pow(WheelStep, input.Scroll), MinDistance, MaxDistance);
     }
 }

@@ -4,7 +4,8 @@ namespace Glidepath.Platform;
 
 /// <summary>
 /// A desktop has no tilt sensor: this device produces the acceleration (in g) a phone would
-/// report, from the mouse yoke, the gamepad's left stick or the W/A/S/D keys.
+/// report, from the mouse yoke, the gamepad's left stick or the W/A/S/D keys. The mouse yoke holds
+/// still while the right button is held (that drag swings the chase camera).
 /// Bank input b in −1..1 (positive: bank right) and pitch input p in −1..1 (positive: nose up)
 /// map to x = b (a phone rolled to the right, right edge down, reads positive x) and
 /// y = −0.55 − 0.25·p (−0.55 is the level-flight reading; a phone pulled back toward upright
@@ -33,6 +34,7 @@ public sealed class TiltDevice
     public Vector2 LastInput { get; private set; }
 
     private float _keyBank, _keyPitch;
+    private Vector2 _yoke;
 
     internal Vector3 Read(InputState input, Vector2 pointer, int width, int height, float dt)
     {
@@ -44,7 +46,13 @@ public sealed class TiltDevice
             if (s.KeyboardTilt) v += Keyboard(input, dt);
             if (s.Gamepad && input.GamepadConnected)
                 v += Stick(new Vector2(input.GamepadAxis(0), input.GamepadAxis(1)), s.StickDeadZone, s.StickPitchDeadZone);
-            if (s.MouseYoke && input.PointerInWindow) v += MouseYoke(pointer, width, height, s.MouseDeadZone);
+            // while the right button drags the chase camera round, the yoke holds what it had
+            if (s.MouseYoke)
+            {
+                if (!input.PointerInWindow) _yoke = Vector2.Zero;
+                else if (!input.SecondaryHeld) _yoke = MouseYoke(pointer, width, height, s.MouseDeadZone);
+                v += _yoke;
+            }
             v = new Vector2(v.X * s.BankSensitivity, v.Y * s.PitchSensitivity * (s.InvertPitch ? -1f : 1f));
         }
         v = new Vector2(Math.Clamp(v.X, -1f, 1f), Math.Clamp(v.Y, -1f, 1f));

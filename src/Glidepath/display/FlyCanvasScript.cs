@@ -116,7 +116,8 @@ public sealed partial class FlyCanvasScript : Script
             m_shownHeight = height;
             ht.Text = ReadoutText.Feet(height);
         }
-        int speed = Math.Max(game.m_currentAircraftSpeed, 0);
+        // standing still in the countdown the meter has nothing new: the speed the flight starts at
+        int speed = game.m_gameMode == GameModes.Countdown ? Calculator.knotsFor(game.m_speedFactor) : Math.Max(game.m_currentAircraftSpeed, 0);
         if (speed != m_shownSpeed && m_textSpeedG?.GetComponent<UIText>() is { } st)
         {
             m_shownSpeed = speed;

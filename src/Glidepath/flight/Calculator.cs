@@ -88,4 +88,13 @@ public sealed class Calculator : Script
     }
 
     private static Vector3 Level(Vector3 v) => new Vector3(v.X, 0f, v.Z);
+
+    /// <summary>Ground speed in knots that a speed factor gives at the fixed step (0.25 → 243 kt),
+    /// worked as the measurement works it.</summary>
+    public static int knotsFor(float speedFactor)
+    {
+        float m = speedFactor * 10f;
+        float s = (int)Math.Round(EngineTime.FixedStep * 100.0, MidpointRounding.ToEven) / 100f;
+        return (int)Math.Round(m * (1f / s) * 3.6f / 1.852, MidpointRounding.ToEven);
+    }
 }

@@ -123,6 +123,15 @@ public sealed class FlyReplay
 
     public int framesToTouchDown() => Session.Game.m_framesToTouchdown;
 
+    /// <summary>The recorded flight ended in a missed approach: told by its frames, so a replay from the
+    /// menu (where the game's own flag has been cleared) plays it as the flight went; an empty recording
+    /// goes by the game's flag.</summary>
+    public bool recordedMissedApproach()
+    {
+        List<FlyReplayDataRecord> frames = m_userFlightTransforms;
+        return frames.Count > 0 ? frames[^1].missedApproach : Session.Game.m_isMissedApproach;
+    }
+
     /// <summary>Plays one recorded frame (or one coasting tick) on the model.</summary>
     public void replayAircraft()
     {
@@ -130,7 +139,7 @@ public sealed class FlyReplay
         float sf = game.m_speedFactor;
         List<FlyReplayDataRecord> frames = m_userFlightTransforms;
         AircraftFlightData row = game.currentAircraftRecord();
-        bool landed = !game.m_isMissedApproach;
+        bool landed = !recordedMissedApproach();
 
         if (m_replayArrayIndex < frames.Count)
         {

@@ -7,16 +7,22 @@ public sealed class DesktopSystemServices : ISystemServices
 {
     private readonly GameLog _log;
     private readonly Action<bool>? _setCursor;
+    private readonly ScreenAwake _awake;
 
     public DesktopSystemServices(GameLog log, Action<bool>? setCursor = null)
     {
         _log = log;
         _setCursor = setCursor;
+        _awake = new ScreenAwake(log);
     }
+
+    /// <summary>How the screen is kept awake now (null: it is not).</summary>
+    public string? KeepAwakeMechanism => _awake.Mechanism;
 
     public bool CursorVisible { get; private set; } = true;
 
-    public void SetKeepScreenAwake(bool awake) { /* best effort: the window host keeps the screen saver off while focused */ }
+    /// <summary>Best effort per system (ScreenAwake); a system without a way says so in the log once.</summary>
+    public void SetKeepScreenAwake(bool awake) => _awake.Set(awake);
 
     public void SetCursorVisible(bool visible)
     {

@@ -96,11 +96,22 @@ public class FlyCanvasScriptTests : IDisposable
     public void ReadoutsTruncateAndNeverGoNegative(float feet, int knots, string height, string speed)
     {
         Started(level: 1, mode: GameModes.FlightChosen);
-        Assert.Equal(GameModes.Countdown, m_host.Game.m_gameMode);     // they move during the countdown too
+        m_host.Game.setGameMode(GameModes.LiveFlight);
         m_host.Game.m_heightAboutThreshold = feet;
         m_host.Game.m_currentAircraftSpeed = knots;
         m_host.Host.Step();
         Assert.Equal((height, speed), (m_host.Text("textFeetAGL").Text, m_host.Text("textSpeedG").Text));
+    }
+
+    [Fact]
+    public void The_countdown_shows_the_height_and_the_speed_the_flight_starts_at()
+    {
+        m_host.Game.m_currentAircraftSpeed = 80; // where the last flight rolled out
+        Started(level: 1, mode: GameModes.FlightChosen);
+        Assert.Equal(GameModes.Countdown, m_host.Game.m_gameMode);
+        m_host.Game.m_heightAboutThreshold = 984.2f;
+        m_host.Host.Step();
+        Assert.Equal(("984 ft", "243 kt"), (m_host.Text("textFeetAGL").Text, m_host.Text("textSpeedG").Text));
     }
 
     [Fact]

@@ -131,6 +131,36 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_missed_approach_replayed_from_the_menu_plays_as_one()
+    {
+        using var rig = new FlightRig(level: 1, seed: 3);
+        rig.OpenFlying();
+        rig.Tilt(1f, 0f);
+        Assert.Equal(1002, rig.FlyToEnd());
+        GameController game = rig.Game;
+        List<FlyReplayDataRecord> frames = game.m_userFlightTransforms;
+        int missed = frames.FindIndex(f => f.missedApproach);
+        Assert.True(missed > 0);
+
+        // back in the menu the game's flag is cleared; the replay opens the flight scene anew
+        game.reset(false);
+        Assert.False(game.m_isMissedApproach);
+        game.m_gameScene = SceneNames.FlySceneCode;
+        game.setGameMode(GameModes.Replay);
+        rig.Host.LoadScene(SceneNames.FlyScene);
+        for (int i = 0; i < frames.Count; i++)
+        {
+            rig.Host.Step();
+            FlyReplay replay = rig.Fly.ClassFlyReplay;
+            FlyReplayDataRecord f = frames[i];
+            Assert.Equal(f.kinectAngleRoll, replay.m_aircraftReplayRoll); // the bank as flown, no levelling
+            Assert.Equal(3f, replay.m_aircraftReplayPitch);               // no flare
+            Assert.Equal(0f, Angles.DeltaAngle(rig.Fly.m_aircraft!.Transform.EulerAngles.X, f.rotation.X - 6f), 2);
+            Assert.Equal(i >= missed, replay.b_missedApproachReplay);     // the go-around starts where it did
+        }
+    }
+
+    [Fact]
     public void Recording_window_holds_the_last_40_s_of_a_90_s_flight()
     {
         using var rig = new FlightRig();

@@ -15,7 +15,8 @@ public sealed class TouchdownCard : Script
     public const string ObjectName = "DesktopTouchdown";
     public const float ShowSeconds = 6f; // of replay time, so a pause holds it
 
-    private static readonly string[] s_rowKeys = { "Bank", "Heading", "Centre" };
+    // the result panel's own labels
+    private static readonly string[] s_rowKeys = { "Bank", "Heading", "Centerline" };
 
     private SceneObject? m_card;
     private UIText? m_title, m_hint;
@@ -99,8 +100,8 @@ public sealed class TouchdownCard : Script
         int[] points = { score.bankPoints, score.headingPoints, score.centrePoints };
         for (int i = 0; i < 3; i++)
         {
-            m_labels[i].Text = DesktopTexts.Get(s_rowKeys[i], lang);
-            m_values[i].Text = LandingScore.Text(values[i]) + (i < 2 ? "°" : "");
+            m_labels[i].Text = DisplayTexts.Label(s_rowKeys[i], lang ?? "en");
+            m_values[i].Text = LocalNumbers.Decimal(LandingScore.Text(values[i]), lang) + (i < 2 ? "°" : "");
             m_points[i].Text = "+" + Numbers.Text(points[i]);
             bool weak = i == Weakest;
             m_rows[i].Color = weak ? new Color(1f, 0.83f, 0.35f, 0.22f) : new Color(1f, 1f, 1f, 0.05f);

@@ -35,9 +35,10 @@ public sealed partial class FlyCanvasScript
         if (best < score.total)
             game.saveScoreForAircraft(score.total, aircraft, level);
 
-        SetText(degreesX, LandingScore.Text(score.bank));
-        SetText(degreesY, LandingScore.Text(score.heading));
-        SetText(centerline, LandingScore.Text(score.centre));
+        string language = game.m_GameData.language;
+        SetText(degreesX, LocalNumbers.Decimal(LandingScore.Text(score.bank), language));
+        SetText(degreesY, LocalNumbers.Decimal(LandingScore.Text(score.heading), language));
+        SetText(centerline, LocalNumbers.Decimal(LandingScore.Text(score.centre), language));
         SetText(pointsX, "+" + Numbers.Text(score.bankPoints));
         SetText(pointsY, "+" + Numbers.Text(score.headingPoints));
         SetText(centerlinePoints, "+" + Numbers.Text(score.centrePoints));

@@ -44,8 +44,8 @@ public static class FlySceneScreens
         var height = ReadoutBox(instruments, "HeightBox", 1520, "TextFieldHeight", "textFeetAGL", "0 ft");
         layout.m_speedBox = Element(speed.Parent!);
         layout.m_heightBox = Element(height.Parent!);
-        Image(instruments, "ImageLocalizerScale", new RectF(690, 763, 540, 64), Tex("LocalizerScale"));
-        Image(instruments, "ImageDeviationNeedleH", new RectF(954, 765, 12, 60), Tex("NeedleH"));
+        layout.m_localizerScale = Element(Image(instruments, "ImageLocalizerScale", new RectF(690, FlightPanelLayout.LocalizerTop, 540, FlightPanelLayout.LocalizerHeight), Tex("LocalizerScale")));
+        layout.m_localizerNeedle = Element(Image(instruments, "ImageDeviationNeedleH", new RectF(954, FlightPanelLayout.LocalizerTop + FlightPanelLayout.NeedleInset, 12, 60), Tex("NeedleH")));
         var glidePath = Image(instruments, "ImageVerticalDeviation", new RectF(1328, 215, 64, 540), Tex("GlidePathScale"));
         ScaleCaption(glidePath, "CaptionGlidePath", DisplayTexts.Label("GlidePath", language), engine);
         Image(instruments, "ImageDeviationNeedleV", new RectF(1330, 479, 60, 12), Tex("NeedleV"));

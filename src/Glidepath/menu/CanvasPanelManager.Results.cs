@@ -13,9 +13,10 @@ public sealed partial class CanvasPanelManager
         show(Panel_1001);
         int level = gc.m_userSelectedGameDifficultLevel;
         LandingPoints p = LandingPoints.score(gc.m_touchDownDataAngles, gc.m_thresholdSpotDataAngles, gc.m_touchDownCenterPosition, level);
-        setText("DegreesText-X", LandingPoints.shown(p.X));
-        setText("DegreesText-Y", LandingPoints.shown(p.Y));
-        setText("CenterlineText", LandingPoints.shown(p.C));
+        string language = gc.getLanguage();
+        setText("DegreesText-X", LocalNumbers.Decimal(LandingPoints.shown(p.X), language));
+        setText("DegreesText-Y", LocalNumbers.Decimal(LandingPoints.shown(p.Y), language));
+        setText("CenterlineText", LocalNumbers.Decimal(LandingPoints.shown(p.C), language));
         setText("ScoreText", p.Score);
         gc.setGameDifficultLevelPlayed();
         string aircraft = gc.selectedAircraft();

@@ -73,6 +73,29 @@ public class TouchdownCardTests
         Assert.False(card.Shown);
     }
 
+    [Theory]
+    [InlineData("en", "2.35°", "0.36°", "3.21")]
+    [InlineData("de", "2,35°", "0,36°", "3,21")]
+    [InlineData("it", "2,35°", "0,36°", "3,21")]
+    public void The_card_speaks_as_the_result_panel_does(string language, string bank, string heading, string centre)
+    {
+        using var rig = new FlightRig();
+        GameController game = rig.Game;
+        game.m_touchDownDataAngles = new Vector3(0, 137.61f, 2.345f);
+        game.m_thresholdSpotDataAngles = new Vector3(0, 137.25f, 0);
+        game.m_touchDownCenterPosition = -3.2134f;
+        game.m_GameData.language = language;
+        game.m_userFlightTransforms = Display.FlightTextFitTests.RecordedTouchdown();
+        rig.Open(GameModes.Replay);
+        var card = TouchdownCard.Find(rig.Engine)!;
+        Assert.True(rig.RunUntil(() => card.Shown, 1));
+        Assert.Equal((bank, heading, centre), (card.Row(0).Value, card.Row(1).Value, card.Row(2).Value));
+        // the labels are the landing result's own
+        string[] labels = { "Bank", "Heading", "Centerline" };
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(DisplayTexts.Label(labels[i], language), rig.Engine.Find("TouchdownLabel" + i)!.GetComponent<Glidepath.Platform.UIText>()!.Text);
+    }
+
     [Fact]
     public void A_missed_approach_replay_shows_no_card()
     {

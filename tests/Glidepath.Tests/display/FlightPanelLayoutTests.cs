@@ -27,6 +27,54 @@ public class FlightPanelLayoutTests
         return alpha;
     }
 
+    /// <summary>Opacity of every instrument and frame element at a window pixel, from this frame's UI draws.</summary>
+    private static float PanelAlpha(Engine engine, float x, float y)
+    {
+        float alpha = 0;
+        foreach (var d in engine.UI.Draws)
+        {
+            if (!Under(d.Element.Owner, "PanelCockpit", "PanelInstruments") || !d.Rect.Contains(x, y)) continue;
+            float a = d.Texture is { } t
+                ? t.GetPixel((int)((x - d.Rect.X) / d.Rect.Width * t.Width), (int)((y - d.Rect.Y) / d.Rect.Height * t.Height)).A * d.Color.A
+                : d.Color.A;
+            alpha = MathF.Max(alpha, a);
+        }
+        return alpha;
+    }
+
+    private static bool Under(SceneObject o, params string[] names)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (Array.IndexOf(names, p.Name) >= 0) return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 576)]
+    [InlineData(900, 500)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void No_instrument_covers_the_overlay_arrows(int width, int height)
+    {
+        using var host = new DisplayHost(width, height);
+        host.Load(GameModes.LiveFlight, level: 3);
+        host.Host.Step(2);
+        float cx = width / 2, cy = height / 2;
+        var arrows = new (string Name, RectF Rect)[]
+        {
+            ("left", new RectF(40, cy - 129.5f, 109, 259)), ("right", new RectF(width - 40 - 109, cy - 129.5f, 109, 259)),
+            ("up", new RectF(cx - 130, 40, 259, 109)), ("down", new RectF(cx - 130, height - 109 - 40, 259, 109)),
+        };
+        foreach (var (name, r) in arrows)
+            for (int i = 0; i <= 6; i++)
+                for (int j = 0; j <= 6; j++)
+                {
+                    float x = r.X + 4 + (r.Width - 8) * i / 6f, y = r.Y + 4 + (r.Height - 8) * j / 6f;
+                    Assert.True(PanelAlpha(host.Engine, x, y) < 0.05f, $"the {name} arrow is covered at ({x}, {y}) in {width}×{height}");
+                }
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(900, 500)]

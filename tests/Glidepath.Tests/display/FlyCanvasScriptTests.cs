@@ -156,6 +156,22 @@ public class FlyCanvasScriptTests : IDisposable
         Assert.Equal(view, m_host.Text("ButtonViewLabel").Text);
     }
 
+    [Theory]
+    [InlineData("en", "2.35", "0.36", "3.21")]
+    [InlineData("de", "2,35", "0,36", "3,21")]
+    [InlineData("es", "2,35", "0,36", "3,21")]
+    public void Result_decimals_show_in_the_players_language(string language, string bank, string heading, string centre)
+    {
+        Started(level: 1, language: language);
+        var game = m_host.Game;
+        game.m_touchDownDataAngles = new Vector3(0, 137.61f, 2.345f);
+        game.m_thresholdSpotDataAngles = new Vector3(0, 137.25f, 0);
+        game.m_touchDownCenterPosition = -3.2134f;
+        game.setGameMode(GameModes.Landed);
+        m_host.Host.Step();
+        Assert.Equal((bank, heading, centre), (m_host.Text("DegreesTextX").Text, m_host.Text("DegreesTextY").Text, m_host.Text("CenterlineText").Text));
+    }
+
     [Fact]
     public void ReplayKeyOnTheMissedApproachPanelStartsTheReplay()
     {

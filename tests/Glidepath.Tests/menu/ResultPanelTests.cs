@@ -48,6 +48,19 @@ public class ResultPanelTests : IDisposable
         return m_menu.Open(GameModes.Landed);
     }
 
+    [Theory]
+    [InlineData("en", "1", "0.12", "2.12")]
+    [InlineData("de", "1", "0,12", "2,12")]
+    [InlineData("fr", "1", "0,12", "2,12")]
+    [InlineData("it", "1", "0,12", "2,12")]
+    [InlineData("es", "1", "0,12", "2,12")]
+    public void Decimals_show_in_the_players_language(string language, string roll, string heading, string centre)
+    {
+        m_menu.Game.setLanguage(language);
+        Land(roll: 1.004f, heading: 0.125f, centre: -2.125f, level: 1);
+        Assert.Equal((roll, heading, centre), (m_menu.Text("DegreesText-X"), m_menu.Text("DegreesText-Y"), m_menu.Text("CenterlineText")));
+    }
+
     [Fact]
     public void ResultPanelShowsRoundedValuesAndStoresANewBest()
     {

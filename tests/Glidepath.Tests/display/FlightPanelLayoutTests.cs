@@ -113,4 +113,18 @@ public class FlightPanelLayoutTests
         foreach (var (name, x, y) in clear)
             Assert.True(FrameAlpha(e, x, y) < 0.05f, $"{name} at ({x}, {y}) is covered in {width}×{height}");
     }
+
+    [Theory]
+    [InlineData(GameModes.Landed, "Panel_1001")]
+    [InlineData(GameModes.MissedApproach, "Panel_1002")]
+    public void A_result_panel_dims_a_wide_window_edge_to_edge(int mode, string panel)
+    {
+        using var host = new DisplayHost(2560, 1080);
+        host.Load(level: 1);
+        host.Host.Step();
+        host.Game.setGameMode(mode);
+        host.Host.Step(2);
+        var dim = host.Engine.Find(panel)!.GetComponent<UIPanel>()!;
+        Assert.Equal(new RectF(0, 0, 2560, 1080), host.Engine.UI.Draws.Single(d => d.Element == dim).Rect);
+    }
 }

@@ -113,4 +113,63 @@ public class UITests
         p.Drop.Value = 42;
         Assert.Equal(4, p.Drop.Value);
     }
+
+    [Fact]
+    public void Typing_and_taps_within_one_frame_are_all_taken()
+    {
+        var p = Build();
+        p.Host.Click(p.Field);
+        var raw = p.Host.Raw;
+        raw.TextChars.AddRange("Anna");
+        raw.PressEvent(Key.Backspace); // two taps, each down and up between two polls
+        raw.PressEvent(Key.Backspace);
+        p.Host.Step();
+        Assert.Equal("An", p.Field.Text);
+        raw.PressEvent(Key.Enter);
+        p.Host.Step();
+        Assert.Contains("name:An", p.Log);
+        Assert.False(p.Field.Focused);
+    }
+
+    [Theory]
+    [InlineData("Ann\r\nBell", "AnnBell")]
+    [InlineData("Tab\tbed\u0007", "Tabbed")]
+    public void A_fitted_text_draws_on_one_line_without_control_characters(string text, string drawn)
+    {
+        var p = Build();
+        var t = p.Host.Engine.CreateObject("Name", p.A.Owner.Parent!).AddComponent(new UIText { Rect = new RectF(0, 600, 900, 60), Text = text, Overflow = TextOverflow.Ellipsis });
+        p.Host.Step();
+        Assert.Equal(drawn, p.Host.Engine.UI.Draws.Single(d => d.Element == t).Text);
+    }
+
+    [Theory]
+    [InlineData("Zoë \U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600")]
+    [InlineData("Ame\u0301lie Ame\u0301lie Ame\u0301lie Ame\u0301lie")] // e and its accent stay together
+    public void A_cut_keeps_whole_characters_and_ends_in_an_ellipsis(string name)
+    {
+        var measure = new ApproximateTextMeasurer();
+        for (float width = 20; width < measure.Measure(name, 20); width += 7)
+        {
+            string cut = TextFit.Cut(measure, name, width, 20, false);
+            Assert.EndsWith(TextFit.Ellipsis, cut);
+            Assert.True(measure.Measure(cut, 20) <= width || cut == "", $"'{cut}' at {width}");
+            string kept = cut[..^1].TrimEnd();
+            Assert.StartsWith(kept, name, StringComparison.Ordinal);
+            Assert.False(kept.Length > 0 && char.IsHighSurrogate(kept[^1]), "half a surrogate pair");
+            Assert.False(kept.Length < name.Length && char.GetUnicodeCategory(name[kept.Length]) == System.Globalization.UnicodeCategory.NonSpacingMark, "an accent torn off");
+        }
+    }
+
+    [Fact]
+    public void A_dim_that_fills_the_window_covers_a_wide_window_edge_to_edge()
+    {
+        using var host = new HeadlessHost(new EngineOptions { RandomSeed = 1, LogToStandardError = false, ScreenWidth = 2560, ScreenHeight = 1080 });
+        var canvas = host.Engine.CreateObject("Canvas");
+        canvas.AddComponent<UICanvas>();
+        var dim = host.Engine.CreateObject("Dim", canvas).AddComponent(new UIPanel { Rect = new RectF(0, 0, 1920, 1080), Color = new Color(0, 0, 0, 0.35f), FillsWindow = true });
+        var card = host.Engine.CreateObject("Card", dim.Owner).AddComponent(new UIPanel { Rect = new RectF(470, 140, 980, 800), Color = Color.Black });
+        host.Step();
+        Assert.Equal(new RectF(0, 0, 2560, 1080), host.Engine.UI.Draws.Single(d => d.Element == dim).Rect);
+        Assert.Equal(new RectF(320 + 470, 140, 980, 800), card.ScreenRect); // its content stays in the centred frame
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glidepath.Core;
 using Glidepath.Platform;
 using Glidepath.Texts;
@@ -17,7 +18,7 @@ public sealed partial class CanvasPanelManager
     // the mouse on a help page: a drag is a swipe (the touch thresholds), a click pages on
     private readonly TouchGesture m_pointerSwipe = new TouchGesture(new GestureSettings());
     private bool b_pointerOnPage;
-    private System.Numerics.Vector2 m_pointerDownAt;
+    private Vector2 m_pointerDownAt;
 
     /// <summary>A press that is no swipe pages on when it is let go, and a drag of more than the swipe
     /// distance pages the way it went; presses on the page's own controls, or in the first moment
@@ -25,7 +26,7 @@ public sealed partial class CanvasPanelManager
     private void pageByMouse()
     {
         InputState input = Input;
-        System.Numerics.Vector2 at = input.PointerPosition;
+        Vector2 at = input.PointerPosition;
         m_pointerSwipe.settings = GestureSetting;
         if (input.PointerPressed)
         {

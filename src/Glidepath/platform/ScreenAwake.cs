@@ -13,6 +13,7 @@ internal sealed partial class ScreenAwake : IDisposable
 {
     private const double ResetSeconds = 30;
     private readonly GameLog _log;
+    private readonly object _x11Lock = new();
     private Process? _caffeinate;
     private Timer? _x11Timer;
     private IntPtr _x11Display;
@@ -118,7 +119,7 @@ internal sealed partial class ScreenAwake : IDisposable
 
     private void ResetX11()
     {
-        lock (this)
+        lock (_x11Lock)
         {
             if (_x11Display == IntPtr.Zero) return;
             XResetScreenSaver(_x11Display);

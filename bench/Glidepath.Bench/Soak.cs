@@ -7,14 +7,13 @@ namespace Glidepath.Bench;
 
 /// <summary>
 /// Soak: flights in a row through the real scenes (loader → flight → result → loader → menu),
-/// flown by the test pilot across every runway, level, aircraft and day/night, headless.
-/// Reports results, errors logged and managed memory after warm-up against the end.
+/// flown by the test pilot across every runway, level, aircraft and day/night, headless: any
+/// 162 flights in a row fly each of the 162 cases once. Reports results, the errors and
+/// warnings of the whole run (not only the lines the log still holds) and managed memory
+/// after warm-up against the end.
 /// </summary>
 public static class Soak
 {
-    private static readonly int[] Runways = { 14, 28, 34 };
-    private static readonly string[] Aircraft = { "avro", "a220-100", "a220-300", "a319", "a320", "a321", "a330", "a340", "b777" };
-
     public static int Run(int flights, int seed)
     {
         var dir = Directory.CreateTempSubdirectory("glidepath-soak").FullName;
@@ -23,6 +22,8 @@ public static class Soak
             FrameSeconds = EngineTime.FixedStep,
         };
         var e = host.Engine;
+        // the whole run's lines, for the errors the in-memory log has already let go
+        e.Log.OpenFileIn(dir, "soak.log");
         e.MakeCurrent();
         GameBoot.Install(e);
         var pilotHolder = e.CreateObject("SoakPilot");
@@ -32,19 +33,20 @@ public static class Soak
         host.Step(5);
 
         int landed = 0, missed = 0, stuck = 0;
+        var flown = new HashSet<FlightChoice>();
         long warmMemory = 0;
         long frames = 0;
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < flights; i++)
         {
             var game = e.Game();
-            int runway = Runways[i % 3];
-            int level = 1 + (i / 3) % 3;
-            string aircraft = Aircraft[(i / 9) % 9];
+            FlightChoice c = FlightChoice.Case(i);
+            (int runway, int level, string aircraft) = (c.Runway, c.Level, c.Aircraft);
             game.m_GameData.runway = runway;
             game.m_GameData.aircraft = aircraft;
-            game.m_GameData.dayNight = (i / 81) % 2 == 0 ? i % 2 : 1 - i % 2;
+            game.m_GameData.dayNight = c.DayNight;
             game.m_userSelectedGameDifficultLevel = level;
+            flown.Add(c);
             game.m_gameScene = SceneNames.FlySceneCode;
             game.setGameMode(GameModes.FlightChosen);
             game.m_gameScene = 3;
@@ -53,7 +55,7 @@ public static class Soak
             frames += StepUntil(host, () => GameModes.IsResult(game.m_gameMode), 400);
             if (game.m_gameMode == GameModes.Landed) landed++;
             else if (game.m_gameMode == GameModes.MissedApproach) missed++;
-            else { stuck++; Console.Error.WriteLine($"flight {i} ({runway}, level {level}, {aircraft}) stuck in mode {game.m_gameMode}"); }
+            else { stuck++; Console.Error.WriteLine($"flight {i} ({runway}, level {level}, {aircraft}, {(c.DayNight == 0 ? "day" : "night")}) stuck in mode {game.m_gameMode}"); }
 
             // a moment on the result panel, then go ahead back to the menu
             frames += StepUntil(host, () => false, 1);
@@ -71,13 +73,17 @@ public static class Soak
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long endMemory = GC.GetTotalMemory(true);
-        int errors = e.Log.Lines.Count(l => l.StartsWith("error:", StringComparison.Ordinal));
+        long errors = e.Log.ErrorCount;
         double simulated = frames * EngineTime.FixedStep;
-        Console.WriteLine($"{flights} flights: {landed} landed, {missed} missed, {stuck} stuck; {errors} errors logged");
+        Console.WriteLine($"{flights} flights over {flown.Count} of {FlightChoice.CaseCount} cases: {landed} landed, {missed} missed, {stuck} stuck; " +
+                          $"{errors} errors and {e.Log.WarningCount} warnings logged");
         Console.WriteLine($"simulated {simulated / 60:F1} min in {wall.Elapsed.TotalSeconds:F1} s ({simulated / wall.Elapsed.TotalSeconds:F0}× real time)");
         Console.WriteLine($"managed memory after 10 flights {warmMemory / 1024.0 / 1024:F1} MiB, at the end {endMemory / 1024.0 / 1024:F1} MiB");
-        foreach (var l in e.Log.Lines.Where(l => l.StartsWith("error:", StringComparison.Ordinal)).Take(5)) Console.WriteLine("  " + l);
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        e.Log.Close();
+        string logPath = Path.Combine(dir, "soak.log");
+        foreach (var l in File.ReadLines(logPath).Where(l => l.StartsWith("error:", StringComparison.Ordinal)).Take(5)) Console.WriteLine("  " + l);
+        if (errors == 0 && stuck == 0) { try { Directory.Delete(dir, true); } catch (IOException) { } }
+        else Console.WriteLine($"whole log kept: {logPath}");
         return errors == 0 && stuck == 0 ? 0 : 1;
     }
 

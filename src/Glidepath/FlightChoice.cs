@@ -6,12 +6,19 @@ namespace Glidepath;
 public sealed record FlightChoice(int Runway, int DayNight, string Aircraft, int Level)
 {
     private static readonly string[] Keys = { "avro", "a220-100", "a220-300", "a319", "a320", "a321", "a330", "a340", "b777" };
+    private static readonly int[] Runways = { 14, 28, 34 };
 
+    /// <summary>Runway × level × aircraft × day/night.</summary>
+    public const int CaseCount = 3 * 3 * 9 * 2;
+
+    /// <summary>Every part may be left out (defaults: 28, day, a320, level 1), but an empty part
+    /// between commas is a typo, not a default.</summary>
     public static FlightChoice? Parse(string text)
     {
         int runway = 28, dayNight = 0, level = 1;
         string aircraft = "a320";
-        foreach (var raw in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        if (string.IsNullOrWhiteSpace(text)) return new FlightChoice(runway, dayNight, aircraft, level);
+        foreach (var raw in text.Split(',', StringSplitOptions.TrimEntries))
         {
             var t = raw.ToLowerInvariant();
             if (t is "14" or "28" or "34") runway = int.Parse(t, CultureInfo.InvariantCulture);
@@ -22,5 +29,13 @@ public sealed record FlightChoice(int Runway, int DayNight, string Aircraft, int
             else return null;
         }
         return new FlightChoice(runway, dayNight, aircraft, level);
+    }
+
+    /// <summary>The index-th of all <see cref="CaseCount"/> flights (wrapping): the runway changes
+    /// fastest, then the level, the aircraft and last day or night, so any 162 indices in a row fly each once.</summary>
+    public static FlightChoice Case(int index)
+    {
+        int i = (index % CaseCount + CaseCount) % CaseCount;
+        return new FlightChoice(Runways[i % 3], i / 81, Keys[i / 9 % 9], 1 + i / 3 % 3);
     }
 }

@@ -17,7 +17,7 @@ public static class Program
     {
         var dataDir = launch.DataDirectory ?? Environment.GetEnvironmentVariable("GLIDEPATH_DATA_DIR");
         if (string.IsNullOrWhiteSpace(dataDir)) dataDir = DataFiles.DefaultDirectory();
-        var log = new GameLog();
+        var log = new GameLog { DebugEnabled = Environment.GetEnvironmentVariable("GLIDEPATH_DEBUG") == "1" };
         log.OpenFileIn(dataDir, "glidepath.log");
         var settings = GameSettings.Load(dataDir, launch.SettingsOverrides, log);
         var services = new DesktopSystemServices(log, WindowHost.SetCursorVisible);

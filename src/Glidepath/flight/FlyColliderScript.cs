@@ -2,7 +2,7 @@ using Glidepath.Platform;
 
 namespace Glidepath.Flight;
 
-/// <summary>Trigger on the aircraft: touching something only writes a log line.</summary>
+/// <summary>Trigger on the aircraft: touching something only writes a debug line (off unless the log's debug level is on).</summary>
 public sealed class FlyColliderScript : Script
 {
     private FlightSession? m_session;
@@ -11,5 +11,5 @@ public sealed class FlyColliderScript : Script
 
     public override void Start() => m_session = FlightSession.Of(this);
 
-    public override void TriggerEntered(Collider other) => Session.Engine.Log.Info("OnTriggerEnter");
+    public override void TriggerEntered(Collider other) => Session.Engine.Log.Debug("OnTriggerEnter");
 }

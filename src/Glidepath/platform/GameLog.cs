@@ -1,13 +1,23 @@
 namespace Glidepath.Platform;
 
-/// <summary>Plain text log lines to standard error and optionally a file; tests can read the lines.</summary>
+/// <summary>Plain text log lines to standard error and optionally a file; tests can read the
+/// recent lines, and the counts cover every line since the log was made.</summary>
 public sealed class GameLog
 {
     private readonly List<string> _recent = new();
     private TextWriter? _file;
 
     public bool ToStandardError { get; set; } = true;
+
+    /// <summary>Debug lines are written only while this is on (GLIDEPATH_DEBUG=1 in the game).</summary>
+    public bool DebugEnabled { get; set; }
+
+    /// <summary>The last 1,000 to 2,000 lines.</summary>
     public IReadOnlyList<string> Lines => _recent;
+
+    /// <summary>Error and warning lines written since the log was made, however many have left <see cref="Lines"/>.</summary>
+    public long ErrorCount { get; private set; }
+    public long WarningCount { get; private set; }
 
     public void OpenFile(string path)
     {
@@ -43,8 +53,15 @@ public sealed class GameLog
     public void Warn(string line) => Write("warning: " + line);
     public void Error(string line) => Write("error: " + line);
 
+    public void Debug(string line)
+    {
+        if (DebugEnabled) Write("debug: " + line);
+    }
+
     public void Write(string line)
     {
+        if (line.StartsWith("error:", StringComparison.Ordinal)) ErrorCount++;
+        else if (line.StartsWith("warning:", StringComparison.Ordinal)) WarningCount++;
         if (_recent.Count >= 2000) _recent.RemoveRange(0, 1000);
         _recent.Add(line);
         if (ToStandardError) Console.Error.WriteLine(line);

@@ -57,4 +57,20 @@ public class TestPilotTests
         int max = game.getMaxPointsPerAircraftForLevel(2);
         Assert.True(new LandingScore(game.m_touchDownDataAngles, game.m_thresholdSpotDataAngles, game.m_touchDownCenterPosition, max).total * 2 >= max);
     }
+
+    [Fact]
+    public void Trigger_contacts_of_a_flight_go_to_the_log_only_at_the_debug_level()
+    {
+        foreach (bool debug in new[] { false, true })
+        {
+            using var rig = new FlightRig(runway: 28, level: 1, seed: 5, standIn: false);
+            rig.Engine.Log.DebugEnabled = debug;
+            rig.OpenFlying();
+            rig.AddPilot();
+            Assert.Equal(GameModes.Landed, rig.FlyToEnd());
+            int lines = rig.Engine.Log.Lines.Count(l => l.Contains("OnTriggerEnter", StringComparison.Ordinal));
+            if (debug) Assert.True(lines > 0, "the landing touches no trigger: the test shows nothing");
+            else Assert.Equal(0, lines);
+        }
+    }
 }

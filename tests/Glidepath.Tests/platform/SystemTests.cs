@@ -8,6 +8,11 @@ public class SystemTests
     [InlineData("https://example.org/privacy", true)]
     [InlineData("http://example.org/a?b=c", true)]
     [InlineData("file:///opt/glidepath/privacy/privacy.html", true)]
+    [InlineData("file:///C:/Games/Glidepath/privacy/privacy.html", true)]
+    [InlineData("file://fileserver/share/privacy.html", false)] // a network path on some systems
+    [InlineData("file://localhost/etc/passwd", false)]
+    [InlineData(@"\\fileserver\share\privacy.html", false)]
+    [InlineData("file:////fileserver/share/privacy.html", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("ftp://example.org", false)]
     [InlineData("--help", false)]
@@ -20,6 +25,24 @@ public class SystemTests
         var sys = new NullSystemServices(log);
         Assert.Equal(allowed, sys.OpenUrl(url));
         Assert.Equal(allowed ? 1 : 0, sys.OpenedUrls.Count);
+    }
+
+    [Fact]
+    public void The_log_counts_every_error_and_warning_and_writes_debug_lines_only_when_asked()
+    {
+        var log = new GameLog { ToStandardError = false };
+        log.Error("early");
+        log.Warn("early");
+        for (int i = 0; i < 5000; i++) log.Info("line " + i);
+        log.Error("late");
+        Assert.DoesNotContain(log.Lines, l => l.Contains("early"));
+        Assert.Equal((2L, 1L), (log.ErrorCount, log.WarningCount));
+
+        log.Debug("hidden");
+        Assert.False(log.Contains("hidden"));
+        log.DebugEnabled = true;
+        log.Debug("shown");
+        Assert.Equal("debug: shown", log.Lines[^1]);
     }
 
     [Fact]

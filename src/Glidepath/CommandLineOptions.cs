@@ -34,6 +34,11 @@ public sealed class CommandLineOptions
             var v = r.GetValueOrDefault<string?>();
             if (v != null && FlightChoice.Parse(v) == null) r.AddError($"--flight expects runway, day or night, aircraft and level, e.g. 28,day,a320,level1 (got '{v}')");
         });
+        MenuPanel.Validators.Add(r =>
+        {
+            var v = r.GetValueOrDefault<int?>();
+            if (v is { } n && !Menu.CanvasPanelManager.isMessageCode(n)) r.AddError($"--menu-panel expects a panel number of the menu, e.g. 301 or 602 (got {n})");
+        });
         foreach (var o in new Option[] { DataDir, Window, FullScreen, Scene, Screenshot, After, Demo, Flight, MenuPanel }) Root.Options.Add(o);
     }
 

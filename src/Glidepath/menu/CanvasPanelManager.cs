@@ -69,6 +69,18 @@ public sealed partial class CanvasPanelManager : Script
     // a panel the next menu start of an engine goes on to, kept in the engine's services
     private sealed class StartPanelRequest { public int Panel; }
 
+    /// <summary>Every number <see cref="handleMessage"/> acts on; anything else shows nothing.</summary>
+    private static readonly int[] s_messageCodes =
+    {
+        101, 102, 201, 202, 203, 301, 302, 401, 403, 404, 405, 501, 502, 601, 602, 603, 701, 901,
+        1001, 1002, 1101, 1102, 1201, 2001, 3011, 3012, 3013, 3014, 4001,
+        8011, 8012, 8013, 8014, 8015, 8016, 8017, 8018, 8019,
+    };
+
+    public static IReadOnlyList<int> messageCodes => s_messageCodes;
+
+    public static bool isMessageCode(int code) => Array.IndexOf(s_messageCodes, code) >= 0;
+
     /// <summary>Asks the next menu start of this engine to go on to a panel number (screenshots, checks).</summary>
     public static void requestStartPanel(Engine engine, int panelNumber) => engine.Services.Set(new StartPanelRequest { Panel = panelNumber });
 

@@ -53,6 +53,25 @@ public class PanelDispatchTests : IDisposable
     [InlineData(8012, null)] // an open aircraft leaves for the loader
     public void EachNumberShowsItsPanelAlone(int number, string? panel)
     {
+        Assert.True(CanvasPanelManager.isMessageCode(number));
+        ShowsAlone(number, panel);
+    }
+
+    [Fact]
+    public void NumbersOutsideTheTableShowNothing()
+    {
+        var m = OpenSaved();
+        for (int number = -1; number < 10_000; number++)
+        {
+            if (CanvasPanelManager.isMessageCode(number)) continue;
+            m.handleMessage(301);
+            m.handleMessage(number);
+            Assert.True(m_menu.VisiblePanels().Count == 0, number + " shows " + string.Join(",", m_menu.VisiblePanels()));
+        }
+    }
+
+    private void ShowsAlone(int number, string? panel)
+    {
         var m = OpenSaved();
         m.handleMessage(203); // something else shown first: it must be hidden
         m.handleMessage(number);
@@ -71,6 +90,7 @@ public class PanelDispatchTests : IDisposable
     [InlineData(int.MaxValue)]
     public void UnknownNumbersLeaveAnEmptyScreenAndAreRecorded(int number)
     {
+        Assert.False(CanvasPanelManager.isMessageCode(number));
         var m = OpenSaved();
         m.handleMessage(301);
         m.handleMessage(number);

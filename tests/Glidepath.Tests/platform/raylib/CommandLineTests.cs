@@ -37,6 +37,19 @@ public class CommandLineTests
         Assert.Empty(plain.SettingsOverrides);
     }
 
+    [Theory]
+    [InlineData(new[] { "--menu-panel", "602" }, null)]
+    [InlineData(new[] { "--menu-panel", "99999" }, "--menu-panel")]
+    [InlineData(new[] { "--menu-panel", "402" }, "--menu-panel")]
+    [InlineData(new[] { "--flight", "34,night,a330,level2" }, null)]
+    [InlineData(new[] { "--flight", ",,,," }, "--flight")]
+    public void Menu_panels_and_flights_the_game_does_not_have_are_refused(string[] args, string? refused)
+    {
+        var parse = new CommandLineOptions().Root.Parse(args);
+        if (refused == null) Assert.Empty(parse.Errors);
+        else Assert.Contains(parse.Errors, e => e.Message.StartsWith(refused, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void First_scene_is_the_asked_one_else_the_menu_else_the_host_check_scene()
     {

@@ -71,10 +71,13 @@ public class WindowSmokeTests
     [Fact]
     public void Bad_command_line_values_are_refused_before_any_window_opens()
     {
-        var (code, output) = GameProcess.Run(new[] { "--window", "wide", "--after", "-3" }, withWindow: false, TimeSpan.FromSeconds(60));
+        var (code, output) = GameProcess.Run(new[] { "--window", "wide", "--after", "-3", "--menu-panel", "99999", "--flight", ",,,," }, withWindow: false, TimeSpan.FromSeconds(60));
         Assert.NotEqual(0, code);
         Assert.Contains("WIDTHxHEIGHT", output);
         Assert.Contains("--after", output);
+        Assert.Contains("--menu-panel expects", output);
+        Assert.Contains("--flight expects", output);
+        Assert.Contains("Usage:", output);
         var help = GameProcess.Run(new[] { "--help" }, withWindow: false, TimeSpan.FromSeconds(60));
         Assert.Equal(0, help.Code);
         foreach (var opt in new[] { "--data-dir", "--window", "--fullscreen", "--scene", "--screenshot", "--after", "--demo" })

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace Glidepath.Platform;
@@ -6,7 +7,9 @@ namespace Glidepath.Platform;
 /// <summary>
 /// Player and machine settings. Sources, strongest first: command line, environment variables
 /// (GLIDEPATH_*), settings.json in the data directory, defaults. The engine holds one; its
-/// tilt device reads the input settings from it.
+/// tilt device reads the input settings from it. A value in the file that does not read keeps
+/// its default and the others stay; a file that does not read at all is kept aside before a
+/// new one is written over it.
 /// </summary>
 public sealed class GameSettings
 {
@@ -38,7 +41,18 @@ public sealed class GameSettings
     public bool FullScreen { get; set; }
     public float MasterVolume { get; set; } = 1f;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, NumberHandling = JsonNumberHandling.AllowReadingFromString };
+    /// <summary>Why the font setting could not be used this run (the options show it); never saved.</summary>
+    [JsonIgnore]
+    public string? FontProblem { get; set; }
+
+    // settings.json as found did not read: it goes aside before the first write
+    private bool _fileUnreadable;
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true, NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+    };
 
     public static string DefaultPrivacyUrl() =>
         new Uri(Path.Combine(AppContext.BaseDirectory, "privacy", "privacy.html")).AbsoluteUri;
@@ -49,20 +63,7 @@ public sealed class GameSettings
     {
         environment ??= Environment.GetEnvironmentVariable;
         var s = new GameSettings();
-        if (dataDirectory != null)
-        {
-            var path = Path.Combine(dataDirectory, FileName);
-            try
-            {
-                if (File.Exists(path))
-                    s = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json) ?? new GameSettings();
-            }
-            catch (Exception e)
-            {
-                log?.Warn($"settings: {path} unreadable ({e.Message}); using defaults");
-                s = new GameSettings();
-            }
-        }
+        if (dataDirectory != null) s.ReadFile(Path.Combine(dataDirectory, FileName), log);
         s.Apply("privacy-url", environment("GLIDEPATH_PRIVACY_URL"));
         s.Apply("font", environment("GLIDEPATH_FONT"));
         s.Apply("volume", environment("GLIDEPATH_VOLUME"));
@@ -70,6 +71,40 @@ public sealed class GameSettings
             foreach (var kv in commandLine) s.Apply(kv.Key, kv.Value);
         s.Sanitise();
         return s;
+    }
+
+    // Member by member, so one mistyped value costs only itself.
+    private void ReadFile(string path, GameLog? log)
+    {
+        JsonObject? root;
+        try
+        {
+            if (!File.Exists(path)) return;
+            root = JsonNode.Parse(File.ReadAllText(path), null, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) as JsonObject;
+            if (root == null) throw new JsonException("not a JSON object");
+        }
+        catch (Exception e)
+        {
+            log?.Warn($"settings: {path} unreadable ({e.Message}); using defaults, the file is kept aside at the next save");
+            _fileUnreadable = true;
+            return;
+        }
+        var info = Json.GetTypeInfo(typeof(GameSettings));
+        foreach (var (name, node) in root)
+        {
+            var member = info.Properties.FirstOrDefault(p => p.Name == name);
+            if (member?.Set == null) continue; // a name from another version: ignored
+            try
+            {
+                object? value = node.Deserialize(member.PropertyType, Json);
+                if (value == null && member.PropertyType.IsValueType) throw new JsonException("null");
+                member.Set(this, value);
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NotSupportedException)
+            {
+                log?.Warn($"settings: {name} in {path} does not read ({node?.ToJsonString() ?? "null"}); keeping its default");
+            }
+        }
     }
 
     private void Apply(string key, string? value)
@@ -112,6 +147,11 @@ public sealed class GameSettings
         try
         {
             var path = Path.Combine(dataDirectory, FileName);
+            if (_fileUnreadable)
+            {
+                if (File.Exists(path)) KeepAside(path, log);
+                _fileUnreadable = false;
+            }
             var node = JsonSerializer.SerializeToNode(this, Json)!.AsObject();
             // the shipped page moves with the game: only an address of the player's own is kept
             if (PrivacyPolicyUrl == DefaultPrivacyUrl()) node.Remove(nameof(PrivacyPolicyUrl));
@@ -121,5 +161,15 @@ public sealed class GameSettings
         {
             log?.Warn($"settings: cannot save ({e.Message})");
         }
+    }
+
+    // never overwritten: if the move fails, so does the save
+    private static void KeepAside(string path, GameLog? log)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", Numbers.Invariant);
+        string target = path + ".unreadable-" + stamp;
+        for (int i = 2; File.Exists(target); i++) target = path + ".unreadable-" + stamp + "-" + i.ToString(Numbers.Invariant);
+        File.Move(path, target, overwrite: false);
+        log?.Info($"settings: kept the unreadable file as {target}");
     }
 }

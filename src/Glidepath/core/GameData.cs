@@ -3,6 +3,10 @@ namespace Glidepath.Core;
 /// <summary>The player's profile. Field order is the order in the save file.</summary>
 public sealed class GameData
 {
+    /// <summary>Longest name the name fields take, in characters (an emoji is one, however many
+    /// bytes or UTF-16 units it takes): room for any pilot's name, and the file stays small.</summary>
+    public const int MaxPlayerNameLength = 32;
+
     public bool gameInitialised;
     public string playerName = "Dein Name";
     public int gameDifficultLevel = 1;

@@ -4,16 +4,20 @@ using Glidepath.Platform;
 namespace Glidepath.Core;
 
 /// <summary>
-/// The profile file "savedGames.gd" in one data folder: load once, save whole. A save goes
-/// to a temporary file beside it, is forced to disk and then renamed over the old file, so
-/// a crash leaves the old profile or the new one. A file that cannot be read is kept aside
-/// under a timestamped name, never deleted.
+/// The profile file "savedGames.gd" in one data folder: load once, save whole. Every write goes
+/// to a temporary file beside it, is forced to disk, renamed over the old file and the folder
+/// flushed, so a crash leaves the old profile or the new one. Nothing is written that the reader
+/// would refuse. A file that cannot be read is kept aside under a timestamped name, never
+/// deleted; a partly readable one is copied aside first and then replaced by what could be
+/// recovered, and such a copy is used at the next start should the profile itself be gone.
 /// </summary>
 [EngineService("GameBoot.Install(engine) makes it with the game controller")]
 public sealed class SaveFileStore
 {
     public const string FileName = "savedGames.gd";
     public const string TempSuffix = ".tmp";
+    public const string DamagedInfix = ".damaged-";
+    public const string UnreadableInfix = ".unreadable-";
 
     private readonly IFileSystem m_files;
     private readonly GameLog m_log;
@@ -38,8 +42,14 @@ public sealed class SaveFileStore
     /// <summary>Why the last save failed, or null after a good one.</summary>
     public string? LastSaveError { get; private set; }
 
+    /// <summary>Saves that failed or were refused since the store was made.</summary>
+    public int FailedSaves { get; private set; }
+
     /// <summary>Where the last unreadable or damaged file was put aside, if anywhere.</summary>
     public string? KeptAsidePath { get; private set; }
+
+    /// <summary>The kept-aside copy the profile was recovered from at start, when the profile itself was missing.</summary>
+    public string? RecoveredFrom { get; private set; }
 
     public GameData Load()
     {
@@ -48,17 +58,17 @@ public sealed class SaveFileStore
 
         if (m_files.FileExists(Path))
         {
-            ProfileReadResult r = ReadFile();
+            ProfileReadResult r = ReadFile(Path, out byte[]? original);
             switch (r.Status)
             {
                 case ProfileReadStatus.Complete:
                     gameData = r.Data!;
                     break;
                 case ProfileReadStatus.Partial:
-                    // keep the original as it was, then store what could be recovered
+                    // the original stays in place until a copy of it is safe beside it
                     m_log.Warn("save file partly damaged (" + r.Problem + "); kept what was readable");
                     gameData = r.Data!;
-                    if (KeepAside("damaged"))
+                    if (KeepCopyAside(original!, "damaged"))
                         TryWrite(gameData);
                     break;
                 default:
@@ -67,6 +77,11 @@ public sealed class SaveFileStore
                     KeepAside("unreadable");
                     break;
             }
+            gameData.aircraft = "a319";
+        }
+        else if (RecoverFromKeptCopy() is { } recovered)
+        {
+            gameData = recovered;
             gameData.aircraft = "a319";
         }
 
@@ -105,14 +120,16 @@ public sealed class SaveFileStore
             rows.Add(new GameDataScore(type.name));
     }
 
-    private ProfileReadResult ReadFile()
+    private ProfileReadResult ReadFile(string path, out byte[]? bytes)
     {
+        bytes = null;
         try
         {
-            long length = m_files.FileLength(Path);
+            long length = m_files.FileLength(path);
             if (length > GameDataNrbfReader.MaxFileBytes)
                 return new ProfileReadResult(null, ProfileReadStatus.Unreadable, "the file is too large (" + length.ToString(CultureInfo.InvariantCulture) + " bytes)");
-            return GameDataNrbfReader.Read(m_files.ReadAllBytes(Path));
+            bytes = m_files.ReadAllBytes(path);
+            return GameDataNrbfReader.Read(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -120,15 +137,67 @@ public sealed class SaveFileStore
         }
     }
 
-    private bool KeepAside(string why)
+    // No profile but a copy kept aside from a damaged one (a crash or a full disk came between
+    // keeping it and writing what it held): the newest copy that reads beats a new profile.
+    private GameData? RecoverFromKeptCopy()
+    {
+        List<string> copies;
+        try
+        {
+            copies = m_files.FilesStartingWith(Directory, FileName + DamagedInfix).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_log.Warn("cannot look for kept copies of the profile: " + e.Message);
+            return null;
+        }
+        copies.Sort(NewestFirst);
+        foreach (string copy in copies)
+        {
+            ProfileReadResult r = ReadFile(copy, out _);
+            if (r.Data == null)
+                continue;
+            m_log.Warn("no save file; recovered the profile from " + copy + (r.Status == ProfileReadStatus.Partial ? " (" + r.Problem + ")" : ""));
+            RecoveredFrom = copy;
+            TryWrite(r.Data);
+            return r.Data;
+        }
+        return null;
+    }
+
+    // Names end in yyyyMMdd-HHmmss, then -2, -3 ... for more in the same second.
+    private static int NewestFirst(string a, string b)
+    {
+        (string stamp, int n) Key(string path)
+        {
+            string name = System.IO.Path.GetFileName(path);
+            string rest = name[(name.IndexOf(DamagedInfix, StringComparison.Ordinal) + DamagedInfix.Length)..];
+            if (rest.Length > 16 && rest[15] == '-' && int.TryParse(rest.AsSpan(16), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                return (rest[..15], n);
+            return (rest, 1);
+        }
+        var (sa, na) = Key(a);
+        var (sb, nb) = Key(b);
+        int c = string.CompareOrdinal(sb, sa);
+        return c != 0 ? c : nb.CompareTo(na);
+    }
+
+    private string AsideName(string why)
     {
         string stamp = m_files.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = Path + "." + why + "-" + stamp;
         for (int i = 2; m_files.FileExists(target); i++)
             target = Path + "." + why + "-" + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);
+        return target;
+    }
+
+    private bool KeepAside(string why)
+    {
+        string target = AsideName(why);
         try
         {
             m_files.Move(Path, target, overwrite: false);
+            FlushFolder();
             KeptAsidePath = target;
             m_log.Info("kept the old save file as " + target);
             return true;
@@ -140,9 +209,64 @@ public sealed class SaveFileStore
         }
     }
 
+    // A whole copy under the aside name, written like a save; the same bytes kept by an
+    // earlier start that was cut short are not copied twice.
+    private bool KeepCopyAside(byte[] original, string why)
+    {
+        try
+        {
+            foreach (string kept in m_files.FilesStartingWith(Directory, FileName + "." + why + "-"))
+            {
+                if (m_files.FileLength(kept) == original.Length && m_files.ReadAllBytes(kept).AsSpan().SequenceEqual(original))
+                {
+                    KeptAsidePath = kept;
+                    return true;
+                }
+            }
+            string target = AsideName(why);
+            WriteReplacing(target, original, overwrite: false);
+            KeptAsidePath = target;
+            m_log.Info("kept a copy of the old save file as " + target);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            m_log.Error("cannot keep a copy of the old save file, so it stays as it is: " + e.Message);
+            return false;
+        }
+    }
+
     private void TryWrite(GameData data)
     {
         byte[] bytes = GameDataNrbfWriter.ToBytes(data);
+        // what the next start would refuse is not written: the old file is worth more
+        ProfileReadResult check = GameDataNrbfReader.Read(bytes);
+        if (check.Status == ProfileReadStatus.Unreadable)
+        {
+            Failed("the profile would not read back (" + check.Problem + ")");
+            return;
+        }
+        try
+        {
+            WriteReplacing(Path, bytes, overwrite: true);
+            LastSaveError = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Failed(e.Message);
+        }
+    }
+
+    private void Failed(string why)
+    {
+        LastSaveError = why;
+        FailedSaves++;
+        m_log.Error("saving the profile failed, it stays in memory and the old file as it was: " + why);
+    }
+
+    // temp file, forced to disk, renamed into place, folder flushed; the temp goes on failure
+    private void WriteReplacing(string target, byte[] bytes, bool overwrite)
+    {
         string temp = Path + TempSuffix;
         try
         {
@@ -152,14 +276,26 @@ public sealed class SaveFileStore
                 // a full disk shows up here or at close, not at Write
                 m_files.FlushToDisk(s);
             }
-            m_files.Move(temp, Path, overwrite: true);
-            LastSaveError = null;
+            m_files.Move(temp, target, overwrite);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch
         {
-            LastSaveError = e.Message;
-            m_log.Error("saving the profile failed, it stays in memory: " + e.Message);
             TryDelete(temp);
+            throw;
+        }
+        FlushFolder();
+    }
+
+    // After a rename; a folder that cannot be flushed costs durability on power loss only.
+    private void FlushFolder()
+    {
+        try
+        {
+            m_files.FlushFolder(Directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_log.Warn("cannot flush the data folder: " + e.Message);
         }
     }
 

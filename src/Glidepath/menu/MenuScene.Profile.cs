@@ -15,6 +15,7 @@ public static partial class MenuScene
         MenuKit.Title(card, 1000);
         MenuKit.Text(card, "PanelTextYourName", new RectF(60, 140, 880, 60), "", MenuStyle.BodySize, MenuStyle.Soft);
         UIInputField name = MenuKit.Field(card, "PlayerNameField", new RectF(60, 220, 880, 100), "NameHint");
+        name.CharacterLimit = Core.GameData.MaxPlayerNameLength;
         m.panel_101_playerNameField = name;
         UIButton save = MenuKit.Button(card, "btnSave", new RectF(640, 410, 300, 100), "", () => { }, primary: true);
         SaveName(engine, m, "101", name, save);
@@ -36,6 +37,7 @@ public static partial class MenuScene
         MenuKit.Title(card, 1000);
         MenuKit.Label(card, "YourName", new RectF(60, 140, 880, 50), MenuStyle.SmallSize, MenuStyle.Muted);
         UIInputField field = MenuKit.Field(card, "InputPlayerName", new RectF(60, 195, 880, 96), "NameHint");
+        field.CharacterLimit = Core.GameData.MaxPlayerNameLength;
         m.panel_202_a_playerName = field;
         MenuKit.Label(card, "Language", new RectF(60, 320, 880, 50), MenuStyle.SmallSize, MenuStyle.Muted);
         SceneObject dropObj = card.AddChild("DropdownLanguage");

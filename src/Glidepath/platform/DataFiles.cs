@@ -44,7 +44,8 @@ public sealed class DataFiles
         return Path.Combine(home, ".local", "share", "glidepath");
     }
 
-    /// <summary>Writes to a temp file in the same folder, flushes it to disk, then renames it over the target.</summary>
+    /// <summary>Writes to a temp file in the same folder, flushes it to disk, renames it over the
+    /// target and flushes the folder (where the system allows), so the rename survives a power cut too.</summary>
     public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
@@ -63,5 +64,7 @@ public sealed class DataFiles
             try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw;
         }
+        // the new file is in place; a folder that cannot be flushed costs only durability
+        try { DiskFileSystem.Instance.FlushFolder(dir); } catch (IOException) { }
     }
 }

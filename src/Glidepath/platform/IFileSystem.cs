@@ -22,6 +22,10 @@ public interface IFileSystem
 
     void Delete(string path);
 
+    /// <summary>Forces a folder's entries (a rename into it) onto the disk where the system
+    /// allows it (fsync of the folder on Linux and macOS; Windows journals them itself).</summary>
+    void FlushFolder(string directory);
+
     /// <summary>Files in a folder whose names start with the prefix.</summary>
     IEnumerable<string> FilesStartingWith(string directory, string prefix);
 

@@ -6,6 +6,7 @@ public sealed class UIInputField : UIElement
 {
     public string Text { get; set; } = "";
     public string Placeholder { get; set; } = "";
+    /// <summary>Most characters typing may reach (Unicode characters, so a surrogate pair is one); 0 for no limit.</summary>
     public int CharacterLimit { get; set; } = 20;
     public float FontSize { get; set; } = 44f;
     public Color TextColor { get; set; } = Color.White;
@@ -24,9 +25,19 @@ public sealed class UIInputField : UIElement
         if (char.IsControl(c)) return;
         var t = AllSelected ? "" : Text;
         AllSelected = false;
-        if (CharacterLimit > 0 && t.Length >= CharacterLimit) return;
+        // the second half of a pair completes a character already counted
+        bool completesPair = char.IsLowSurrogate(c) && t.Length > 0 && char.IsHighSurrogate(t[^1]);
+        if (CharacterLimit > 0 && !completesPair && Characters(t) >= CharacterLimit) return;
         Text = t + c;
         OnValueChanged?.Invoke(Text);
+    }
+
+    private static int Characters(string s)
+    {
+        int n = 0;
+        for (int i = 0; i < s.Length; i++, n++)
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) i++;
+        return n;
     }
 
     internal void Backspace()

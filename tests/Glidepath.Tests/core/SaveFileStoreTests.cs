@@ -107,6 +107,84 @@ public class SaveFileStoreTests : IDisposable
     }
 
     [Fact]
+    public void PartlyDamagedFileStaysInPlaceWhenTheRecoveredCopyCannotBeWritten()
+    {
+        byte[] original = HostileProfiles.RowIsTheList();
+        File.WriteAllBytes(SavePath, original);
+        m_fs.DiskFullAfterFlushes = 1; // the copy kept aside fits, the recovered profile does not
+
+        GameData d = Store().Load();
+        Assert.Equal("Kim", d.playerName);
+        Assert.Equal(original, File.ReadAllBytes(SavePath));
+        string aside = SaveFileStore.FileName + ".damaged-20261223-023015";
+        Assert.Equal(new[] { SaveFileStore.FileName, aside }, m_dir.Names());
+        Assert.Equal(original, File.ReadAllBytes(m_dir.File(aside)));
+
+        // the next start, with room again, recovers without a second copy of the same file
+        m_fs.DiskFullAfterFlushes = int.MaxValue;
+        Assert.Equal(("Kim", 5), (Store().Load().playerName, Store().Load().getScoreForAircraft("a321", 1)));
+        Assert.Equal(new[] { SaveFileStore.FileName, aside }, m_dir.Names());
+        Assert.Equal(ProfileReadStatus.Complete, GameDataNrbfReader.Read(File.ReadAllBytes(SavePath)).Status);
+    }
+
+    [Fact]
+    public void WithoutAProfileTheNewestReadableKeptCopyBeatsANewProfile()
+    {
+        // what a crash between keeping the file aside and writing the recovered one used to leave
+        File.WriteAllBytes(m_dir.File(SaveFileStore.FileName + ".damaged-20261220-101010"), HostileProfiles.OnlyAName()); // "Lou"
+        File.WriteAllBytes(m_dir.File(SaveFileStore.FileName + ".damaged-20261222-090000"), HostileProfiles.RowIsTheList()); // "Kim"
+        File.WriteAllBytes(m_dir.File(SaveFileStore.FileName + ".damaged-20261222-090000-2"), "not a profile"u8.ToArray());
+        File.WriteAllBytes(m_dir.File(SaveFileStore.FileName + ".unreadable-20261223-000000"), HostileProfiles.TwoRows());
+        SaveFileStore s = Store();
+        GameData d = s.Load();
+
+        Assert.Equal(("Kim", 2, "a319", 5), (d.playerName, d.gameDifficultLevel, d.aircraft, d.getScoreForAircraft("a321", 1)));
+        Assert.EndsWith(".damaged-20261222-090000", s.RecoveredFrom);
+        ProfileReadResult stored = GameDataNrbfReader.Read(File.ReadAllBytes(SavePath));
+        Assert.Equal((ProfileReadStatus.Complete, "Kim"), (stored.Status, stored.Data!.playerName));
+        Assert.Equal(5, m_dir.Names().Length); // every kept file stays
+        Assert.True(m_log.Contains("recovered the profile from"));
+    }
+
+    [Fact]
+    public void WriterRefusesAProfileTheReaderWouldRefuseAndKeepsTheOldFile()
+    {
+        SaveFileStore s = Store();
+        GameData d = s.Load();
+        d.playerName = "Kim";
+        s.Save(d);
+        byte[] before = File.ReadAllBytes(SavePath);
+
+        d.playerName = new string('漢', 350_000); // about 1 MB in UTF-8, past the reader's cap
+        s.Save(d);
+        Assert.Contains("would not read back", s.LastSaveError);
+        Assert.Equal(1, s.FailedSaves);
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Equal(new[] { SaveFileStore.FileName }, m_dir.Names());
+        Assert.Equal(("Kim", true), (Store().Load().playerName, Store().Load().gameInitialised));
+
+        d.playerName = "Kim Lee";
+        s.Save(d);
+        Assert.Null(s.LastSaveError);
+    }
+
+    [Fact]
+    public void EveryRenameIsWrittenToDiskFirstAndFollowedByAFlushOfTheFolder()
+    {
+        File.WriteAllBytes(SavePath, HostileProfiles.RowIsTheList());
+        SaveFileStore s = Store();
+        s.Save(s.Load());
+        string folder = Path.GetFileName(m_dir.Path);
+        string temp = SaveFileStore.FileName + SaveFileStore.TempSuffix;
+        Assert.Equal(new[]
+        {
+            "create " + temp, "flush", "move " + temp + " " + SaveFileStore.FileName + ".damaged-20261223-023015", "flush folder " + folder,
+            "create " + temp, "flush", "move " + temp + " " + SaveFileStore.FileName, "flush folder " + folder,
+            "create " + temp, "flush", "move " + temp + " " + SaveFileStore.FileName, "flush folder " + folder,
+        }, m_fs.Operations);
+    }
+
+    [Fact]
     public void StaleTempFromACrashBeforeTheRenameIsRemovedAndTheOldFileKept()
     {
         SaveFileStore s = Store();

@@ -39,6 +39,28 @@ public class ProfilePanelTests : IDisposable
         Assert.Equal("  Ñandú Çé ", reread.playerName);
     }
 
+    [Theory]
+    [InlineData("Amelia Earhart-Putnam Noonan Lindbergh Blériot", "Amelia Earhart-Putnam Noonan Lin")]
+    [InlineData("🛫🛬✈️🛩️🛫🛬✈️🛩️🛫🛬✈️🛩️🛫🛬✈️🛩️🛫🛬✈️🛩️🛫🛬✈️🛩️🛫🛬✈️🛩️", "🛫🛬✈️🛩️🛫🛬✈️🛩️🛫🛬✈️🛩️🛫🛬✈️🛩️🛫🛬✈️🛩️🛫🛬")]
+    [InlineData("漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字", "漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字漢字")]
+    public void TypedNamesStopAtThirtyTwoCharactersCountedAsCharactersNotUnits(string typed, string kept)
+    {
+        Assert.Equal(GameData.MaxPlayerNameLength, kept.EnumerateRunes().Count());
+        m_menu.Open();
+        m_menu.Host.Type(typed);
+        m_menu.Host.PressKey(Key.Enter);
+        Assert.Equal(kept, m_menu.Game.playerName());
+        Assert.Equal(kept, new SaveFileStore(m_menu.Dir.Path, new GameLog { ToStandardError = false }).Load().playerName);
+
+        // the settings field: more typing past the limit changes nothing
+        var m = m_menu.Manager;
+        m.handleMessage(202);
+        m_menu.Host.Step();
+        m_menu.Host.Click(m.panel_202_a_playerName!); // focus selects all: typing replaces it
+        m_menu.Host.Type(typed + typed);
+        Assert.Equal(kept, m.panel_202_a_playerName!.Text);
+    }
+
     public static TheoryData<string> OddNames() => new()
     {
         new string('W', 10_000),

@@ -3,7 +3,8 @@ using Glidepath.Platform;
 namespace Glidepath.Desktop;
 
 /// <summary>The desktop's share of the scenes: pause, controls help and options over the flight;
-/// controls help, options, the first-launch question and the demo's idle watch over the menu.</summary>
+/// controls help, options, the first-launch question and the demo's idle watch over the menu;
+/// in both, the notice that progress is not being saved.</summary>
 public sealed class DesktopContent : IContentProvider
 {
     public void Register(Engine engine)
@@ -16,6 +17,7 @@ public sealed class DesktopContent : IContentProvider
     public static void BuildFlight(Engine engine)
     {
         DemoDirector.Ensure(engine);
+        SaveNotice.Ensure(engine);
         TouchdownCard.Build(engine);
         PauseMenu.Build(engine);
         // the pitch is the player's only on level 3: asked over the first level-3 countdown, left of the pitch scale
@@ -28,6 +30,7 @@ public sealed class DesktopContent : IContentProvider
     public static void BuildMenu(Engine engine)
     {
         DemoDirector.Ensure(engine);
+        SaveNotice.Ensure(engine);
         MenuDesktop.Build(engine);
         OptionsPanel.Build(engine);
         ControlsOverlay.Build(engine);

@@ -9,7 +9,7 @@ namespace Glidepath.Desktop;
 /// <summary>
 /// Options of the tilt device (mouse yoke, gamepad, keyboard; sensitivity per axis, dead zones,
 /// invert pitch), master volume and borderless full screen. Every change applies at once and
-/// is saved to settings.json.
+/// is saved to settings.json. When the font setting could not be used, a note says so.
 /// </summary>
 public sealed class OptionsPanel : Script
 {
@@ -34,24 +34,29 @@ public sealed class OptionsPanel : Script
         new("FullScreen", true, s => s.FullScreen ? 1 : 0, (s, v) => s.FullScreen = v > 0),
     };
 
-    private const float RowHeight = 66f, Top = 124f, Width = 1240f;
+    private const float RowHeight = 66f, Top = 124f, Width = 1240f, NoteHeight = 76f;
 
     private SceneObject? m_panel;
     private UICanvas? m_canvas;
     private UIText? m_title;
     private UIButton? m_close;
+    private UIText? m_fontNote;
     private readonly UIText[] m_labels = new UIText[s_rows.Length];
     private readonly UIText?[] m_values = new UIText?[s_rows.Length];
     private readonly UIButton[] m_buttons = new UIButton[s_rows.Length];
 
     public bool IsOpen => m_panel?.ActiveSelf == true;
 
+    /// <summary>The note about a font that could not be used, or "" when there is none.</summary>
+    public string FontNote => m_fontNote?.Text ?? "";
+
     public static void Build(Engine engine)
     {
         var root = DesktopUi.Canvas(engine, ObjectName, 920, true);
         var p = root.AddComponent(new OptionsPanel());
         p.m_canvas = root.GetComponent<UICanvas>();
-        float height = Top + s_rows.Length * RowHeight + 150;
+        bool fontNote = engine.Settings.FontProblem != null;
+        float height = Top + s_rows.Length * RowHeight + 150 + (fontNote ? NoteHeight : 0);
         var card = DesktopUi.Card(root, "OptionsPanel", Width, height, p.Close);
         p.m_panel = card.Parent!;
         p.m_title = DesktopUi.Text(card, "OptionsTitle", new RectF(0, 28, Width, 84), 60, Color.White, TextAlign.Center, bold: true);
@@ -73,6 +78,8 @@ public sealed class OptionsPanel : Script
                 more.Label = "+";
             }
         }
+        if (fontNote)
+            p.m_fontNote = DesktopUi.Text(card, "OptionsFontNote", new RectF(80, Top + s_rows.Length * RowHeight + 8, Width - 160, NoteHeight), 28, new Color(1f, 0.72f, 0.5f), TextAlign.Center, wrap: true);
         p.m_close = DesktopUi.Button(card, "btnOptionsClose", new RectF((Width - 400) / 2, height - 120, 400, 84), p.Close, primary: true);
         p.m_panel.SetActive(false);
     }
@@ -139,6 +146,8 @@ public sealed class OptionsPanel : Script
         string? lang = GameController.Instance.getLanguage();
         if (m_title != null) m_title.Text = DesktopTexts.Get("Options", lang);
         if (m_close != null) m_close.Label = DesktopTexts.Get("Close", lang);
+        if (m_fontNote != null)
+            m_fontNote.Text = DesktopTexts.Get("FontRefused", lang).Replace("{0}", Path.GetFileName(Engine.Settings.FontPath ?? ""), StringComparison.Ordinal);
         for (int i = 0; i < s_rows.Length; i++)
         {
             var r = s_rows[i];

@@ -51,7 +51,7 @@ public static class DesktopTexts
             ["HintPerfect"] = "A textbook landing. Keep it up!",
             ["Demo"] = "Demo · press any key to play",
             ["SaveFailed"] = "Your progress is not being saved: the game cannot write to {0}",
-            ["FontRefused"] = "Font not used: {0} is damaged or not a TrueType font (details in glidepath.log)",
+            ["FontRefused"] = "Font not used: {0} is missing, damaged or not a TrueType font (details in glidepath.log)",
         },
         ["de"] = new()
         {
@@ -97,7 +97,7 @@ public static class DesktopTexts
             ["HintPerfect"] = "Eine Landung wie aus dem Lehrbuch. Weiter so!",
             ["Demo"] = "Demo · beliebige Taste zum Spielen",
             ["SaveFailed"] = "Dein Fortschritt wird nicht gespeichert: Das Spiel kann nicht in {0} schreiben",
-            ["FontRefused"] = "Schrift nicht verwendet: {0} ist beschädigt oder keine TrueType-Schrift (Näheres in glidepath.log)",
+            ["FontRefused"] = "Schrift nicht verwendet: {0} fehlt, ist beschädigt oder keine TrueType-Schrift (Näheres in glidepath.log)",
         },
         ["fr"] = new()
         {
@@ -143,7 +143,7 @@ public static class DesktopTexts
             ["HintPerfect"] = "Un atterrissage parfait. Continuez ainsi !",
             ["Demo"] = "Démo · appuyez sur une touche pour jouer",
             ["SaveFailed"] = "Votre progression n'est pas enregistrée : le jeu ne peut pas écrire dans {0}",
-            ["FontRefused"] = "Police non utilisée : {0} est endommagée ou n'est pas une police TrueType (détails dans glidepath.log)",
+            ["FontRefused"] = "Police non utilisée : {0} est introuvable, endommagée ou n'est pas une police TrueType (détails dans glidepath.log)",
         },
         ["it"] = new()
         {
@@ -189,7 +189,7 @@ public static class DesktopTexts
             ["HintPerfect"] = "Un atterraggio da manuale. Continua così!",
             ["Demo"] = "Demo · premi un tasto per giocare",
             ["SaveFailed"] = "I tuoi progressi non vengono salvati: il gioco non può scrivere in {0}",
-            ["FontRefused"] = "Carattere non usato: {0} è danneggiato o non è un carattere TrueType (dettagli in glidepath.log)",
+            ["FontRefused"] = "Carattere non usato: {0} manca, è danneggiato o non è un carattere TrueType (dettagli in glidepath.log)",
         },
         ["es"] = new()
         {
@@ -235,7 +235,7 @@ public static class DesktopTexts
             ["HintPerfect"] = "Un aterrizaje de manual. ¡Sigue así!",
             ["Demo"] = "Demo · pulsa una tecla para jugar",
             ["SaveFailed"] = "Tu progreso no se está guardando: el juego no puede escribir en {0}",
-            ["FontRefused"] = "Fuente no usada: {0} está dañada o no es una fuente TrueType (detalles en glidepath.log)",
+            ["FontRefused"] = "Fuente no usada: {0} falta, está dañada o no es una fuente TrueType (detalles en glidepath.log)",
         },
     };
 

@@ -77,6 +77,26 @@ public class OptionsTests : IDisposable
     }
 
     [Fact]
+    public void A_font_setting_that_could_not_be_used_is_noted_in_the_options_in_the_players_language()
+    {
+        OpenMenu();
+        Options.Open();
+        Assert.Equal("", Options.FontNote);
+
+        Engine.Settings.FontPath = "/home/me/fonts/Broken.ttf";
+        Engine.Settings.FontProblem = "table 'cmap' lies outside the file";
+        GameController.Instance.setLanguage("de");
+        OpenMenu();
+        Options.Open();
+        Assert.Equal("Schrift nicht verwendet: Broken.ttf fehlt, ist beschädigt oder keine TrueType-Schrift (Näheres in glidepath.log)", Options.FontNote);
+        m_host.Step();
+        Assert.Contains(Engine.UI.Draws, d => d.Text != null && d.Text.StartsWith("Schrift nicht verwendet", StringComparison.Ordinal));
+        // the note is not a setting
+        Options.Toggle(0);
+        Assert.DoesNotContain("FontProblem", File.ReadAllText(Path.Combine(m_dir.Path, GameSettings.FileName)));
+    }
+
+    [Fact]
     public void Values_stop_at_their_bounds()
     {
         OpenMenu();

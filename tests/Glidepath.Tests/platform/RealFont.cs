@@ -9,8 +9,8 @@ public static class RealFont
 {
     private static readonly Lazy<TrueTypeMetrics?> s_metrics = new(() =>
     {
-        var (regular, bold) = FontBook.Find(null, null);
-        return TrueTypeMetrics.Load(regular, bold);
+        var (regular, bold, _) = FontBook.Find(null, null);
+        return TrueTypeMetrics.Load(regular?.Path, bold?.Path);
     });
 
     /// <summary>The metrics, or null where the machine has none of the fonts the game looks for.</summary>

@@ -5,7 +5,9 @@ namespace Glidepath.Platform.Raylib;
 
 /// <summary>
 /// The UI's TrueType font, looked up in the font-path setting, then the usual system folders,
-/// else raylib's built-in font. Loaded at two pixel sizes so both small labels and big titles
+/// else raylib's built-in font. Every file is checked in managed code first
+/// (<see cref="TrueTypeCheck"/>) and the native loader gets the very bytes that were checked: a
+/// damaged file is skipped like a missing one instead of ending the process. Loaded at two pixel sizes so both small labels and big titles
 /// stay crisp: Latin-1 and a few symbols at once, other letters the file has (Latin Extended,
 /// Greek, Cyrillic, …) by their block the first time a text needs one. Measuring and drawing go
 /// codepoint by codepoint without allocating.
@@ -35,7 +37,7 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         public bool Owned;
         public readonly Dictionary<int, int> Index = new();
         public int Fallback;
-        public string? Path;
+        public Checked? File;
         public int Size;
     }
 
@@ -57,23 +59,27 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         (0x1E00, 0x1EFF), // Latin Extended Additional
     };
 
+    /// <summary>A font file that passed the check, with the bytes that were checked.</summary>
+    public sealed record Checked(string Path, byte[] Bytes);
+
     public FontBook(string? fontPath, GameLog log)
     {
         _log = log;
-        var (regular, bold) = Find(fontPath, log);
+        var (regular, bold, problem) = Find(fontPath, log);
+        Problem = problem;
         foreach (int cp in Codepoints()) _loaded.Add(cp);
-        if (regular != null) _coverage = TrueTypeMetrics.Load(regular);
+        if (regular != null) _coverage = TrueTypeMetrics.Load(regular.Path);
         LoadFaces(regular, bold);
         if (_regular.Count == 0)
         {
             log.Warn("font: no TrueType font found; using the built-in font");
             _regular.Add(Wrap(RL.GetFontDefault(), owned: false, null, 0));
         }
-        else log.Info($"font: {regular}");
-        Source = regular ?? "(built-in)";
+        else log.Info($"font: {regular!.Path}");
+        Source = regular?.Path ?? "(built-in)";
     }
 
-    private void LoadFaces(string? regular, string? bold)
+    private void LoadFaces(Checked? regular, Checked? bold)
     {
         int[] codepoints = _loaded.Order().ToArray();
         foreach (int size in TrueTypeMetrics.AtlasSizes)
@@ -100,7 +106,7 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
                 if (_coverage.Covers(c)) _loaded.Add(c);
         }
         _wanted.Clear();
-        string? regular = _regular[0].Path, bold = _bold.Count > 0 ? _bold[0].Path : null;
+        Checked? regular = _regular[0].File, bold = _bold.Count > 0 ? _bold[0].File : null;
         // the draws batched so far still use the old atlases
         Rlgl.DrawRenderBatchActive();
         foreach (var f in _regular) if (f.Owned) RL.UnloadFont(f.Font);
@@ -122,21 +128,54 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
 
     public string Source { get; }
 
-    /// <summary>Font path setting first, then system folders; a file that is missing or not a font is skipped.</summary>
-    public static (string? Regular, string? Bold) Find(string? fontPath, GameLog? log)
+    /// <summary>Why the font setting's file was not used (null when it was, or none was set).</summary>
+    public string? Problem { get; }
+
+    /// <summary>Font path setting first, then system folders; a file that is missing, not a font
+    /// or fails the check is skipped (and the setting's reason returned for the options).</summary>
+    public static (Checked? Regular, Checked? Bold, string? Problem) Find(string? fontPath, GameLog? log)
     {
+        string? problem = null;
         if (!string.IsNullOrWhiteSpace(fontPath))
         {
-            if (File.Exists(fontPath) && IsFontFile(fontPath)) return (fontPath, null);
-            log?.Warn($"font: '{fontPath}' is not a readable .ttf/.otf file; looking in the system folders");
+            if (!File.Exists(fontPath) || !IsFontFile(fontPath)) problem = "not a readable .ttf/.otf file";
+            else if (Check(fontPath, out problem) is { } own) return (own, null, null);
+            log?.Warn($"font: '{fontPath}' not used ({problem}); looking in the system folders");
         }
         foreach (var (reg, bold) in Candidates)
             foreach (var dir in FontFolders())
             {
                 var hit = Search(dir, reg);
-                if (hit != null) return (hit, Search(Path.GetDirectoryName(hit)!, bold) ?? Search(dir, bold));
+                if (hit == null) continue;
+                if (Check(hit, out var why) is not { } found)
+                {
+                    log?.Warn($"font: '{hit}' not used ({why})");
+                    continue;
+                }
+                var boldPath = Search(Path.GetDirectoryName(hit)!, bold) ?? Search(dir, bold);
+                Checked? boldFont = null;
+                if (boldPath != null && (boldFont = Check(boldPath, out why)) == null) log?.Warn($"font: '{boldPath}' not used ({why})");
+                return (found, boldFont, problem);
             }
-        return (null, null);
+        return (null, null, problem);
+    }
+
+    /// <summary>The file's bytes when they pass the check, else null and why.</summary>
+    public static Checked? Check(string path, out string? problem)
+    {
+        byte[] bytes;
+        try
+        {
+            if (new FileInfo(path).Length > TrueTypeCheck.MaxFileBytes) { problem = "the file is too large for a font"; return null; }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "cannot be read: " + e.Message;
+            return null;
+        }
+        problem = TrueTypeCheck.Problem(bytes);
+        return problem == null ? new Checked(path, bytes) : null;
     }
 
     private static bool IsFontFile(string path)
@@ -188,20 +227,20 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    private static Face? Load(string path, int size, int[] codepoints)
+    private static Face? Load(Checked font, int size, int[] codepoints)
     {
         Font f;
-        try { f = RL.LoadFontEx(path, size, codepoints, codepoints.Length); }
+        try { f = RL.LoadFontFromMemory(".ttf", font.Bytes, size, codepoints, codepoints.Length); }
         catch (Exception) { return null; }
         if (!RL.IsFontValid(f) || f.GlyphCount == 0 || f.Texture.Id == RL.GetFontDefault().Texture.Id) return null;
         RL.GenTextureMipmaps(ref f.Texture);
         RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        return Wrap(f, owned: true, path, size);
+        return Wrap(f, owned: true, font, size);
     }
 
-    private static Face Wrap(Font f, bool owned, string? path, int size)
+    private static Face Wrap(Font f, bool owned, Checked? file, int size)
     {
-        var face = new Face { Font = f, Owned = owned, Path = path, Size = size };
+        var face = new Face { Font = f, Owned = owned, File = file, Size = size };
         for (int i = 0; i < f.GlyphCount; i++) face.Index[f.Glyphs[i].Value] = i;
         face.Fallback = face.Index.TryGetValue('?', out var q) ? q : 0;
         return face;

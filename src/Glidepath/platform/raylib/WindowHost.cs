@@ -95,6 +95,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         _renderer = new SceneRenderer(_cache);
         if (!_renderer.ShaderValid) log.Error("render: lighting shader failed to build");
         _fonts = new FontBook(_options.FontPath ?? _engine.Settings.FontPath, log);
+        _engine.Settings.FontProblem = _fonts.Problem;
         _painter = new UiPainter(_cache, _fonts);
         _engine.UI.TextMeasurer = _fonts;
         if (_options.Audio) _audio = new AudioOutput(log);

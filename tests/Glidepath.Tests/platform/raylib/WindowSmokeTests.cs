@@ -69,6 +69,32 @@ public class WindowSmokeTests
     }
 
     [Fact]
+    public void A_damaged_font_setting_is_refused_before_the_native_loader_and_the_game_starts()
+    {
+        if (NoWindowHere()) return;
+        var dir = Directory.CreateTempSubdirectory("glidepath-font").FullName;
+        byte[] sound = TinyFont.Build();
+        byte[] badOffset = (byte[])sound.Clone();
+        TinyFont.Put32(badOffset, TinyFont.Entry(badOffset, "cmap") + 8, 0x7FFFFFF0);
+        var fonts = new (string Name, byte[] Bytes, bool Used)[]
+        {
+            ("tiny.ttf", sound, true),
+            ("bad-offset.ttf", badOffset, false),
+            ("cut.ttf", sound[..(sound.Length / 2)], false),
+        };
+        foreach (var (name, bytes, used) in fonts)
+        {
+            var path = Path.Combine(dir, name);
+            File.WriteAllBytes(path, bytes);
+            var (code, output) = GameProcess.Run(new[] { "--data-dir", dir, "--screenshot", Path.Combine(dir, "shot.png"), "--after", "0.3" },
+                withWindow: true, TimeSpan.FromSeconds(120), psi => psi.Environment["GLIDEPATH_FONT"] = path);
+            _out.WriteLine(output);
+            Assert.True(code == 0, $"{name}: exit {code}");
+            Assert.Contains(used ? "font: " + path : $"font: '{path}' not used", output);
+        }
+    }
+
+    [Fact]
     public void Bad_command_line_values_are_refused_before_any_window_opens()
     {
         var (code, output) = GameProcess.Run(new[] { "--window", "wide", "--after", "-3", "--menu-panel", "99999", "--flight", ",,,," }, withWindow: false, TimeSpan.FromSeconds(60));

@@ -44,7 +44,7 @@ public static class Program
         });
         if (!host.Open())
         {
-            GameLog.Tell("Glidepath needs a desktop window (no display found).");
+            GameLog.Tell($"Glidepath needs a desktop window and cannot open one: {host.OpenProblem}.");
             log.Close();
             return 1;
         }

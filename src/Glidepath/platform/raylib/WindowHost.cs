@@ -42,11 +42,11 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     public string Renderer { get; private set; } = "";
     public bool Multisampled { get; private set; }
 
-    /// <summary>False where no window can be opened (no display on Linux).</summary>
-    public static bool DisplayAvailable() =>
-        !OperatingSystem.IsLinux() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>False where no window can be opened (no display, or one that refuses us or has no OpenGL).</summary>
+    public static bool DisplayAvailable() => DisplayProbe.Problem() == null;
+
+    /// <summary>Why <see cref="Open"/> failed, for the player.</summary>
+    public string? OpenProblem { get; private set; }
 
     /// <summary>Shows or hides the system cursor (no-op before the window opens).</summary>
     public static void SetCursorVisible(bool visible)
@@ -58,9 +58,11 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     public bool Open()
     {
         var log = _engine.Log;
-        if (!DisplayAvailable())
+        // raylib cannot report a window system that fails to start: it crashes instead
+        if (DisplayProbe.Problem() is { } problem)
         {
-            log.Error("window: no display (DISPLAY is not set)");
+            OpenProblem = problem;
+            log.Error("window: " + problem);
             return false;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -71,6 +73,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         RL.InitWindow(w, h, _options.Title);
         if (!RL.IsWindowReady())
         {
+            OpenProblem = "the window system did not give a window";
             log.Error("window: cannot open a window");
             return false;
         }

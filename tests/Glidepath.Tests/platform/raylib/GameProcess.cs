@@ -15,6 +15,18 @@ internal static class GameProcess
         return FindOnPath("xvfb-run") != null ? "xvfb" : null;
     }
 
+    public static bool HasXvfb => OperatingSystem.IsLinux() && FindOnPath("xvfb-run") != null && FindOnPath("env") != null;
+
+    /// <summary>The game on a private Xvfb server started with <paramref name="serverArgs"/>, with
+    /// environment variables set between the server and the game (env NAME=VALUE ...).</summary>
+    public static (int Code, string Output) RunUnderXvfb(string serverArgs, IEnumerable<string> env, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo(FindOnPath("xvfb-run")!);
+        foreach (var a in new[] { "-a", "-s", serverArgs, FindOnPath("env")! }.Concat(env).Concat(new[] { "dotnet", GameDll }).Concat(args))
+            psi.ArgumentList.Add(a);
+        return Start(psi, timeout);
+    }
+
     public static (int Code, string Output) Run(IEnumerable<string> args, bool withWindow, TimeSpan timeout, Action<ProcessStartInfo>? tweak = null)
     {
         ProcessStartInfo psi;
@@ -29,10 +41,15 @@ internal static class GameProcess
             psi.ArgumentList.Add(GameDll);
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
+        tweak?.Invoke(psi);
+        return Start(psi, timeout);
+    }
+
+    private static (int Code, string Output) Start(ProcessStartInfo psi, TimeSpan timeout)
+    {
         psi.RedirectStandardError = true;
         psi.RedirectStandardOutput = true;
         psi.UseShellExecute = false;
-        tweak?.Invoke(psi);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var outp = p.StandardOutput.ReadToEndAsync();

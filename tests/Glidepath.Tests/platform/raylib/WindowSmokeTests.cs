@@ -95,6 +95,34 @@ public class WindowSmokeTests
     }
 
     [Fact]
+    public void A_display_nobody_answers_at_is_told_with_an_error_code_not_a_crash()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // a display number with no server behind it
+        int n = Enumerable.Range(90, 100).First(i => !File.Exists($"/tmp/.X11-unix/X{i}") && !File.Exists($"/tmp/.X{i}-lock"));
+        var dir = Directory.CreateTempSubdirectory("glidepath-closed-display").FullName;
+        var (code, output) = GameProcess.Run(new[] { "--data-dir", dir }, withWindow: false, TimeSpan.FromSeconds(60),
+            psi => { psi.Environment["DISPLAY"] = ":" + n; psi.Environment.Remove("WAYLAND_DISPLAY"); });
+        _out.WriteLine(output);
+        Assert.Equal(1, code);
+        Assert.Contains($"cannot connect to the display ':{n}'", output);
+        Assert.Contains("cannot connect to the display", File.ReadAllText(Path.Combine(dir, "glidepath.log")));
+    }
+
+    [Theory]
+    [InlineData("-screen 0 640x480x24", "XAUTHORITY=/dev/null", "refused this program's authorisation")]
+    [InlineData("-screen 0 640x480x24 -extension GLX", "GLIDEPATH_X=1", "no GLX extension")]
+    public void A_display_that_refuses_us_or_has_no_OpenGL_is_told_with_an_error_code_not_a_crash(string server, string env, string told)
+    {
+        if (!GameProcess.HasXvfb) { _out.WriteLine("skipped: no xvfb-run"); return; }
+        var dir = Directory.CreateTempSubdirectory("glidepath-refused-display").FullName;
+        var (code, output) = GameProcess.RunUnderXvfb(server, new[] { env }, new[] { "--data-dir", dir }, TimeSpan.FromSeconds(90));
+        _out.WriteLine(output);
+        Assert.Equal(1, code);
+        Assert.Contains(told, output);
+    }
+
+    [Fact]
     public void Bad_command_line_values_are_refused_before_any_window_opens()
     {
         var (code, output) = GameProcess.Run(new[] { "--window", "wide", "--after", "-3", "--menu-panel", "99999", "--flight", ",,,," }, withWindow: false, TimeSpan.FromSeconds(60));

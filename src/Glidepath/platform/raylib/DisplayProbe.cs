@@ -1,0 +1,50 @@
+using System.Runtime.InteropServices;
+
+namespace Glidepath.Platform.Raylib;
+
+/// <summary>
+/// Asks the window system whether a window can be had before raylib tries: when its window
+/// system fails to start (no X server at DISPLAY, authorisation refused, no GLX), raylib goes
+/// on to call OpenGL without a context and the process dies of a segmentation fault before it
+/// can say anything. On Linux and the other X11 systems this opens and closes one connection
+/// to the display, as the window library would, and looks for GLX there.
+/// </summary>
+internal static unsafe class DisplayProbe
+{
+    /// <summary>Null when a window can be opened, else why not (for the player).</summary>
+    public static string? Problem()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        if (display.Length == 0)
+            return "no display (DISPLAY is not set" + (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "" : "; the window library needs X11 or XWayland") + ")";
+        // the library the window library itself loads
+        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11) && !NativeLibrary.TryLoad("libX11.so", out x11))
+            return "the X11 client library (libX11.so.6) is not installed";
+        try
+        {
+            var open = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+            var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            var query = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
+            IntPtr dpy = open(null);
+            if (dpy == IntPtr.Zero)
+                return $"cannot connect to the display '{display}' (no X server answers there, or it refused this program's authorisation; see XAUTHORITY)";
+            try
+            {
+                int op, ev, err;
+                byte* glx = stackalloc byte[] { (byte)'G', (byte)'L', (byte)'X', 0 };
+                if (query(dpy, glx, &op, &ev, &err) == 0)
+                    return $"the display '{display}' offers no OpenGL (its X server has no GLX extension)";
+            }
+            finally
+            {
+                close(dpy);
+            }
+            return null;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+}

@@ -87,7 +87,8 @@ public sealed class WindowHost : IFrameOutput, IDisposable
             Multisampled = false;
         }
         _open = true;
-        RL.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+        var area = FitToWorkArea(w, h);
+        RL.SetWindowMinSize(Math.Min(_options.MinWidth, area.Width), Math.Min(_options.MinHeight, area.Height));
         PlaceWindow();
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         if (!_options.VSync) RL.SetTargetFPS(0);
@@ -161,6 +162,23 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     }
 
     private static void ToggleFullScreen() => RL.ToggleBorderlessWindowed();
+
+    // A size the monitor cannot hold (--window, or settings.json from a larger monitor) shrinks
+    // to the monitor's work area, and the window moves inside it.
+    private unsafe WorkArea.Rect FitToWorkArea(int w, int h)
+    {
+        int m = RL.GetCurrentMonitor();
+        var mp = RL.GetMonitorPosition(m);
+        var monitor = new WorkArea.Rect((int)mp.X, (int)mp.Y, RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
+        if (monitor.Width <= 0 || monitor.Height <= 0) return new WorkArea.Rect(0, 0, w, h);
+        var area = WorkArea.Of(monitor, (IntPtr)RL.GetWindowHandle());
+        if (w <= area.Width && h <= area.Height) return area;
+        int fw = Math.Min(w, area.Width), fh = Math.Min(h, area.Height);
+        RL.SetWindowSize(fw, fh);
+        RL.SetWindowPosition(area.X + (area.Width - fw) / 2, area.Y + (area.Height - fh) / 2);
+        _engine.Log.Info($"window: {w}x{h} does not fit the work area {area.Width}x{area.Height} at {area.X},{area.Y}; opened at {fw}x{fh}");
+        return area;
+    }
 
     // Puts the window where it was last time, if that spot still lies on a monitor.
     private void PlaceWindow()

@@ -15,14 +15,16 @@ internal static class GameProcess
         return FindOnPath("xvfb-run") != null ? "xvfb" : null;
     }
 
-    public static bool HasXvfb => OperatingSystem.IsLinux() && FindOnPath("xvfb-run") != null && FindOnPath("env") != null;
+    public static bool HasXvfb => OperatingSystem.IsLinux() && FindOnPath("xvfb-run") != null;
 
-    /// <summary>The game on a private Xvfb server started with <paramref name="serverArgs"/>, with
-    /// environment variables set between the server and the game (env NAME=VALUE ...).</summary>
-    public static (int Code, string Output) RunUnderXvfb(string serverArgs, IEnumerable<string> env, IEnumerable<string> args, TimeSpan timeout)
+    public static bool Has(string program) => FindOnPath(program) != null;
+
+    /// <summary>The game on a private Xvfb server started with <paramref name="serverArgs"/>, run
+    /// through <paramref name="wrapper"/> (e.g. env NAME=VALUE, or sh -c '...; exec "$@"' sh).</summary>
+    public static (int Code, string Output) RunUnderXvfb(string serverArgs, IEnumerable<string> wrapper, IEnumerable<string> args, TimeSpan timeout)
     {
         var psi = new ProcessStartInfo(FindOnPath("xvfb-run")!);
-        foreach (var a in new[] { "-a", "-s", serverArgs, FindOnPath("env")! }.Concat(env).Concat(new[] { "dotnet", GameDll }).Concat(args))
+        foreach (var a in new[] { "-a", "-s", serverArgs }.Concat(wrapper).Concat(new[] { "dotnet", GameDll }).Concat(args))
             psi.ArgumentList.Add(a);
         return Start(psi, timeout);
     }

@@ -116,10 +116,30 @@ public class WindowSmokeTests
     {
         if (!GameProcess.HasXvfb) { _out.WriteLine("skipped: no xvfb-run"); return; }
         var dir = Directory.CreateTempSubdirectory("glidepath-refused-display").FullName;
-        var (code, output) = GameProcess.RunUnderXvfb(server, new[] { env }, new[] { "--data-dir", dir }, TimeSpan.FromSeconds(90));
+        var (code, output) = GameProcess.RunUnderXvfb(server, new[] { "env", env }, new[] { "--data-dir", dir }, TimeSpan.FromSeconds(90));
         _out.WriteLine(output);
         Assert.Equal(1, code);
         Assert.Contains(told, output);
+    }
+
+    [Theory]
+    [InlineData("99999x99999", null, 1280, 720)]
+    [InlineData("1600x900", "0,40,1280,640", 1280, 640)] // a panel takes the top 40 px
+    [InlineData("1000x600", "0,40,1280,640", 1000, 600)]
+    public void The_window_never_opens_larger_than_the_monitors_work_area(string asked, string? workArea, int width, int height)
+    {
+        if (!GameProcess.HasXvfb || !GameProcess.Has("xprop")) { _out.WriteLine("skipped: no xvfb-run or xprop"); return; }
+        var dir = Directory.CreateTempSubdirectory("glidepath-workarea").FullName;
+        var shot = Path.Combine(dir, "shot.png");
+        // what a window manager announces; -noreset keeps the root window's property between clients
+        string[] wrapper = workArea == null ? new[] { "env" }
+            : new[] { "sh", "-c", $"xprop -root -f _NET_WORKAREA 32cccc -set _NET_WORKAREA {workArea} && exec \"$@\"", "sh" };
+        var (code, output) = GameProcess.RunUnderXvfb("-screen 0 1280x720x24 -noreset", wrapper,
+            new[] { "--data-dir", dir, "--window", asked, "--screenshot", shot, "--after", "0.3" }, TimeSpan.FromSeconds(120));
+        _out.WriteLine(output);
+        Assert.Equal(0, code);
+        var img = PngReader.Read(shot);
+        Assert.Equal((width, height), (img.Width, img.Height));
     }
 
     [Fact]

@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Running;
 using Glidepath.Bench;
 
-// `fuzz [cases] [seed]` runs the save-file fuzzer, `soak [flights] [seed]` flies flights in a row,
+// `fuzz [cases] [seed]` runs the save-file fuzzer, `crash [runs] [seed]` kills savers and recoverers,
+// `soak [flights] [seed]` flies flights in a row,
 // `world` measures the flight scene's build, contents and headless frame;
 // `display` the display's texture painting and its per-tick costs;
 // `window [frames] [scenes...]` times the window host (needs a display);
@@ -12,6 +13,10 @@ if (args.Length > 0 && args[0] == "fuzz")
     int seed = args.Length > 2 ? int.Parse(args[2]) : 1;
     return SaveFileFuzz.Run(cases, seed, Path.Combine(Path.GetTempPath(), "glidepath-fuzz"));
 }
+if (args.Length > 0 && args[0] == "crash")
+    return CrashInjection.Run(args.Length > 1 ? int.Parse(args[1]) : 1000, args.Length > 2 ? int.Parse(args[2]) : 1);
+if (args.Length > 0 && args[0] == "crash-child")
+    return CrashInjection.Child(args[1..]);
 if (args.Length > 0 && args[0] == "soak")
 {
     int flights = args.Length > 1 ? int.Parse(args[1]) : 200;

@@ -4,47 +4,74 @@ using Glidepath.Core;
 namespace Glidepath.Bench;
 
 /// <summary>
-/// Mutation fuzzer over the save-file reader: seeds are files our writer makes; each case is
-/// mutated (bit flips, byte values that matter to the format, inserts, deletes, truncation,
-/// splices) and read. Any exception escaping the reader, or a read slower than the limit,
-/// is a finding; findings are written to the output folder.
+/// Mutation fuzzer over the save-file reader: seeds are files our writer makes and the crafted
+/// shapes of <see cref="CraftedSaves"/> (null-multiple bombs, deep nesting, oversized names);
+/// each case is mutated (bit flips, byte values that matter to the format, inserts, deletes,
+/// truncation, splices) and read. Any exception escaping the reader, a read slower than a
+/// second or one allocating more than <see cref="AllocationLimit"/> is a finding; findings are
+/// written to the output folder. Every crafted shape is also read once as it is and reported.
 /// </summary>
 public static class SaveFileFuzz
 {
+    /// <summary>Far above a read at the 1 MiB cap (about 13 MB), far below what a bomb would take.</summary>
+    public const long AllocationLimit = 64L * 1024 * 1024;
+
     public static int Run(int cases, int seed, string outDir)
     {
-        var seeds = Seeds();
+        var small = Seeds();
+        var crafted = CraftedSaves.All(large: true);
+        small.AddRange(crafted.Where(c => c.Bytes.Length < 64 * 1024).Select(c => c.Bytes));
+        var large = crafted.Where(c => c.Bytes.Length >= 64 * 1024).Select(c => c.Bytes).ToList();
+        int findings = 0;
+
+        foreach (var (name, bytes) in crafted)
+        {
+            var (status, ms, allocated, error) = Measure(bytes);
+            Console.WriteLine($"  {name,-38} {bytes.Length,9:N0} bytes: {status,-10} {ms,8:F2} ms, {allocated / 1024.0,9:N0} KiB allocated{(error == null ? "" : ", " + error)}");
+            if (error != null || ms > 1000 || allocated > AllocationLimit) { findings++; Save(outDir, "crafted-" + name.Replace(' ', '-').Replace(',', '_'), bytes); }
+        }
+
         var rnd = new Random(seed);
-        var sw = new Stopwatch();
-        long worstTicks = 0;
-        int findings = 0, accepted = 0;
+        int accepted = 0, bigCases = 0, shapedCases = 0;
+        double worstMs = 0;
+        long worstAllocated = 0;
         var total = Stopwatch.StartNew();
         for (int i = 0; i < cases; i++)
         {
-            var input = Mutate(seeds[rnd.Next(seeds.Count)], rnd);
-            sw.Restart();
-            try
-            {
-                var r = GameDataNrbfReader.Read(input);
-                if (r.Data != null) accepted++;
-            }
-            catch (Exception e)
-            {
-                findings++;
-                Save(outDir, $"crash-{i}", input);
-                Console.Error.WriteLine($"case {i}: {e.GetType().Name}: {e.Message}");
-            }
-            sw.Stop();
-            worstTicks = Math.Max(worstTicks, sw.ElapsedTicks);
-            if (sw.Elapsed.TotalSeconds > 1)
-            {
-                findings++;
-                Save(outDir, $"slow-{i}", input);
-            }
+            byte[] input;
+            int pick = rnd.Next(1000);
+            if (pick < 2) { input = Mutate(large[rnd.Next(large.Count)], rnd); bigCases++; }
+            else if (pick < 60) { input = CraftedSaves.Random(rnd); if (rnd.Next(2) == 0) input = Mutate(input, rnd); shapedCases++; }
+            else input = Mutate(small[rnd.Next(small.Count)], rnd);
+
+            var (status, ms, allocated, error) = Measure(input);
+            if (status != ProfileReadStatus.Unreadable) accepted++;
+            worstMs = Math.Max(worstMs, ms);
+            worstAllocated = Math.Max(worstAllocated, allocated);
+            string? finding = error != null ? "crash" : ms > 1000 ? "slow" : allocated > AllocationLimit ? "hungry" : null;
+            if (finding == null) continue;
+            findings++;
+            Save(outDir, $"{finding}-{i}", input);
+            Console.Error.WriteLine($"case {i}: {finding} {error} ({ms:F0} ms, {allocated / 1048576.0:F1} MiB)");
         }
-        Console.WriteLine($"{cases} cases in {total.Elapsed.TotalSeconds:F1} s, {accepted} read as profiles, " +
-                          $"{findings} findings, slowest read {worstTicks * 1000.0 / Stopwatch.Frequency:F2} ms");
+        Console.WriteLine($"{cases} cases in {total.Elapsed.TotalSeconds:F1} s ({bigCases} from seeds near the size cap, {shapedCases} freshly shaped), " +
+                          $"{accepted} read as profiles, {findings} findings, slowest read {worstMs:F2} ms, most allocated by one read {worstAllocated / 1048576.0:F1} MiB");
         return findings == 0 ? 0 : 1;
+    }
+
+    private static (ProfileReadStatus Status, double Ms, long Allocated, string? Error) Measure(byte[] input)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        try
+        {
+            var r = GameDataNrbfReader.Read(input);
+            return (r.Status, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before, null);
+        }
+        catch (Exception e)
+        {
+            return (ProfileReadStatus.Unreadable, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before, e.GetType().Name + ": " + e.Message);
+        }
     }
 
     private static List<byte[]> Seeds()

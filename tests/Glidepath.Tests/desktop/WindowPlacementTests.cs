@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace Glidepath.Tests.Desktop;
 
 /// <summary>The real window opens where and as large as it was last time and writes its place back at quit.</summary>
+[Collection(GameProcess.DisplayCollection)]
 public class WindowPlacementTests
 {
     private readonly ITestOutputHelper m_out;

@@ -5,6 +5,19 @@ namespace Glidepath.Tests.Platform.Raylib;
 /// <summary>Starts the built game (the Glidepath.dll next to the tests) as a child process, under Xvfb when there is no display.</summary>
 internal static class GameProcess
 {
+    /// <summary>The tests that start the game under Xvfb run one at a time: two xvfb-run picking
+    /// a server number at the same moment can end up on one server, which then goes away under one of them.</summary>
+    public const string DisplayCollection = "game processes with a display";
+
+    // "xvfb-run -a" counts up from 99, as do other programs on the machine: start somewhere random
+    private static string[] ServerNumber()
+    {
+        int start = Random.Shared.Next(200, 900);
+        for (int n = start; n < start + 100; n++)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return new[] { "-n", n.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        return new[] { "-a" };
+    }
+
     public static string GameDll => typeof(Glidepath.Program).Assembly.Location;
 
     /// <summary>How a window can be had here: the display we have, xvfb-run, or none (null).</summary>
@@ -24,7 +37,7 @@ internal static class GameProcess
     public static (int Code, string Output) RunUnderXvfb(string serverArgs, IEnumerable<string> wrapper, IEnumerable<string> args, TimeSpan timeout)
     {
         var psi = new ProcessStartInfo(FindOnPath("xvfb-run")!);
-        foreach (var a in new[] { "-a", "-s", serverArgs }.Concat(wrapper).Concat(new[] { "dotnet", GameDll }).Concat(args))
+        foreach (var a in ServerNumber().Concat(new[] { "-s", serverArgs }).Concat(wrapper).Concat(new[] { "dotnet", GameDll }).Concat(args))
             psi.ArgumentList.Add(a);
         return Start(psi, timeout);
     }
@@ -35,7 +48,7 @@ internal static class GameProcess
         if (withWindow && WindowRoute() == "xvfb")
         {
             psi = new ProcessStartInfo(FindOnPath("xvfb-run")!);
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameDll }) psi.ArgumentList.Add(a);
+            foreach (var a in ServerNumber().Concat(new[] { "-s", "-screen 0 1280x720x24", "dotnet", GameDll })) psi.ArgumentList.Add(a);
         }
         else
         {
@@ -73,3 +86,6 @@ internal static class GameProcess
         return null;
     }
 }
+
+[CollectionDefinition(GameProcess.DisplayCollection)]
+public sealed class GameProcessDisplayCollection;

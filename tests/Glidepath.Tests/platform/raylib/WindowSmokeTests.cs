@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Glidepath.Tests.Platform.Raylib;
 
 /// <summary>Opens the real window (under Xvfb when there is no display); skips where no window can be had.</summary>
+[Collection(GameProcess.DisplayCollection)]
 public class WindowSmokeTests
 {
     private readonly ITestOutputHelper _out;

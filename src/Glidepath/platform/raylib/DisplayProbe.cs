@@ -6,13 +6,17 @@ namespace Glidepath.Platform.Raylib;
 /// Asks the window system whether a window can be had before raylib tries: when its window
 /// system fails to start (no X server at DISPLAY, authorisation refused, no GLX), raylib goes
 /// on to call OpenGL without a context and the process dies of a segmentation fault before it
-/// can say anything. On Linux and the other X11 systems this opens and closes one connection
-/// to the display, as the window library would, and looks for GLX there.
+/// can say anything. On Linux and the other X11 systems this opens one connection to the
+/// display, as the window library would, and looks for GLX there. With <c>hold</c> the
+/// connection stays open until <see cref="Release"/>: an X server resets when its last client
+/// leaves, and a window library connecting during that reset fails (and then crashes).
 /// </summary>
 internal static unsafe class DisplayProbe
 {
+    private static IntPtr _heldDisplay, _heldLibrary;
+
     /// <summary>Null when a window can be opened, else why not (for the player).</summary>
-    public static string? Problem()
+    public static string? Problem(bool hold = false)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
@@ -29,22 +33,35 @@ internal static unsafe class DisplayProbe
             IntPtr dpy = open(null);
             if (dpy == IntPtr.Zero)
                 return $"cannot connect to the display '{display}' (no X server answers there, or it refused this program's authorisation; see XAUTHORITY)";
-            try
-            {
-                int op, ev, err;
-                byte* glx = stackalloc byte[] { (byte)'G', (byte)'L', (byte)'X', 0 };
-                if (query(dpy, glx, &op, &ev, &err) == 0)
-                    return $"the display '{display}' offers no OpenGL (its X server has no GLX extension)";
-            }
-            finally
+            int op, ev, err;
+            byte* glx = stackalloc byte[] { (byte)'G', (byte)'L', (byte)'X', 0 };
+            if (query(dpy, glx, &op, &ev, &err) == 0)
             {
                 close(dpy);
+                return $"the display '{display}' offers no OpenGL (its X server has no GLX extension)";
             }
+            if (hold && _heldDisplay == IntPtr.Zero)
+            {
+                _heldDisplay = dpy;
+                _heldLibrary = x11;
+                x11 = IntPtr.Zero;
+            }
+            else close(dpy);
             return null;
         }
         finally
         {
-            NativeLibrary.Free(x11);
+            if (x11 != IntPtr.Zero) NativeLibrary.Free(x11);
         }
+    }
+
+    /// <summary>Closes the connection a held probe kept open (once the window has its own).</summary>
+    public static void Release()
+    {
+        if (_heldDisplay == IntPtr.Zero) return;
+        var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(_heldLibrary, "XCloseDisplay");
+        close(_heldDisplay);
+        NativeLibrary.Free(_heldLibrary);
+        _heldDisplay = _heldLibrary = IntPtr.Zero;
     }
 }

@@ -59,7 +59,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     {
         var log = _engine.Log;
         // raylib cannot report a window system that fails to start: it crashes instead
-        if (DisplayProbe.Problem() is { } problem)
+        if (DisplayProbe.Problem(hold: true) is { } problem)
         {
             OpenProblem = problem;
             log.Error("window: " + problem);
@@ -71,6 +71,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         int w = Math.Clamp(_options.Width, _options.MinWidth, 7680), h = Math.Clamp(_options.Height, _options.MinHeight, 4320);
         RL.SetConfigFlags(_options.Msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         RL.InitWindow(w, h, _options.Title);
+        DisplayProbe.Release();
         if (!RL.IsWindowReady())
         {
             OpenProblem = "the window system did not give a window";

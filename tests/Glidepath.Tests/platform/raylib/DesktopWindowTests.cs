@@ -5,6 +5,7 @@ namespace Glidepath.Tests.Platform.Raylib;
 
 /// <summary>The game in its window (under Xvfb when there is no display): a name in Cyrillic, Greek and
 /// with an emoji loads its letters into the font on demand, and the screen is kept awake.</summary>
+[Collection(GameProcess.DisplayCollection)]
 public class DesktopWindowTests
 {
     private readonly ITestOutputHelper _out;

@@ -37,10 +37,22 @@ internal static class GameProcess
     public static (int Code, string Output) RunUnderXvfb(string serverArgs, IEnumerable<string> wrapper, IEnumerable<string> args, TimeSpan timeout)
     {
         var psi = new ProcessStartInfo(FindOnPath("xvfb-run")!);
-        foreach (var a in ServerNumber().Concat(new[] { "-s", serverArgs }).Concat(wrapper).Concat(new[] { "dotnet", GameDll }).Concat(args))
+        // the game's own exit code is printed by a shell between xvfb-run and the game: xvfb-run
+        // replaces it with its own when its clean-up fails, which says nothing about the game
+        var reporter = new[] { "sh", "-c", "\"$@\"; c=$?; echo \"" + GameExitTag + "$c\" >&2; exit $c", "sh" };
+        foreach (var a in ServerNumber().Concat(new[] { "-s", serverArgs }).Concat(reporter).Concat(wrapper).Concat(new[] { "dotnet", GameDll }).Concat(args))
             psi.ArgumentList.Add(a);
-        return Start(psi, timeout);
+        var (code, output) = Start(psi, timeout);
+        int at = output.LastIndexOf(GameExitTag, StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            var digits = new string(output[(at + GameExitTag.Length)..].TakeWhile(char.IsAsciiDigit).ToArray());
+            if (int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int game)) code = game;
+        }
+        return (code, output);
     }
+
+    private const string GameExitTag = "glidepath-test: game exited with ";
 
     public static (int Code, string Output) Run(IEnumerable<string> args, bool withWindow, TimeSpan timeout, Action<ProcessStartInfo>? tweak = null)
     {

@@ -33,5 +33,21 @@ if (args.Length > 0 && args[0] == "window")
 if (args.Length > 0 && args[0] == "flights")
     return FlightRun.Run(args[1..]);
 if (args.Length > 0 && args[0] == "startup") return StartupTiming.Run();
-BenchmarkSwitcher.FromAssembly(typeof(EngineBenchmarks).Assembly).Run(args);
-return 0;
+// `table`: the performance table, each row measured in this run in fresh child processes
+if (args.Length > 0 && args[0] == "table") return BenchTable.Run(args[1..]);
+if (args.Length > 0 && args[0] == "table-flights") return TableFlights.Run(args[1..]);
+if (args.Length > 0 && args[0] == "table-window") return TableWindow.Run(args[1..]);
+if (args.Length > 0 && args[0] == "bare-window") return BareWindow.Run();
+if (args.Length > 0 && args[0] == "shots") return Shots.Run(args.Length > 1 ? args[1] : "shots");
+return Suites.Run(args);
+
+// BenchmarkDotNet loads only when a suite runs, so the start-up children stay lean
+internal static class Suites
+{
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    public static int Run(string[] args)
+    {
+        BenchmarkSwitcher.FromAssembly(typeof(EngineBenchmarks).Assembly).Run(args);
+        return 0;
+    }
+}

@@ -13,24 +13,8 @@ namespace Glidepath.Bench;
 /// </summary>
 public static class WindowBench
 {
-    /// <summary>A live flight on runway 28 flown by the test pilot, by day and by night.</summary>
     public const string FlightDay = "flight-day";
     public const string FlightNight = "flight-night";
-
-    private static void StartFlight(Engine engine, int dayNight)
-    {
-        var game = Glidepath.Core.GameBoot.Install(engine);
-        game.m_GameData.runway = 28;
-        game.m_GameData.dayNight = dayNight;
-        game.m_gameScene = 2;
-        game.setGameMode(GameModes.FlightChosen);
-        if (engine.Find("BenchPilot") == null)
-        {
-            var pilot = engine.CreateObject("BenchPilot");
-            pilot.AddComponent<Glidepath.Flight.TestPilot>();
-            engine.KeepAcrossLoads(pilot);
-        }
-    }
 
     public static int Run(int frames, IEnumerable<string>? extraScenes = null)
     {
@@ -40,8 +24,7 @@ public static class WindowBench
             return 1;
         }
         var engine = new Engine(new EngineOptions { RandomSeed = 1, LogToStandardError = false, DataDirectory = Path.Combine(Path.GetTempPath(), "glidepath-bench") });
-        bool msaa = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_MSAA") != "0";
-        using var host = new WindowHost(engine, new WindowOptions { VSync = false, Audio = false, Msaa = msaa });
+        using var host = new WindowHost(engine, BenchWindow.Options());
         if (!host.Open()) { Console.Error.WriteLine("window bench: cannot open a window"); return 1; }
         Console.WriteLine($"{frames} frames per scene at 1280x720, vsync off, {(host.Multisampled ? "MSAA 4x" : "single-sampled")}, on {host.Renderer}, {Environment.ProcessorCount} cores");
         Console.WriteLine("scene            mean ms  median ms  p95 ms   ratio   bytes/frame  meshes  glows");
@@ -75,7 +58,7 @@ public static class WindowBench
             engine.MakeCurrent();
             if (scene is FlightDay or FlightNight)
             {
-                StartFlight(engine, scene == FlightNight ? 1 : 0);
+                BenchWindow.StartFlight(engine, scene == FlightNight ? 1 : 0);
                 scene = "FlyScene";
             }
             engine.LoadSceneNow(scene);

@@ -24,6 +24,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     private double _last;
     private bool _open;
     private bool _shotTaken;
+    private string? _shotRequested;
     private long _frames;
     private bool _minimised;
     private bool _fullScreen;
@@ -245,8 +246,17 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         if (!_minimised) _painter!.DrawUI(engine.UI);
     }
 
+    /// <summary>Saves a PNG of the next frame presented (the bench's screenshot series); the loop goes on.</summary>
+    internal void RequestScreenshot(string path) => _shotRequested = path;
+
     public void Present(Engine engine)
     {
+        if (_shotRequested is { } requested)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SaveScreenshot(requested);
+            _shotRequested = null;
+        }
         if (_options.ScreenshotPath is { } path && !_shotTaken && _frames >= 3 && _clock.Elapsed.TotalSeconds >= _options.ScreenshotAfter)
         {
             Rlgl.DrawRenderBatchActive();

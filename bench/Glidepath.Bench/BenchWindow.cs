@@ -1,0 +1,32 @@
+using Glidepath.Core;
+using Glidepath.Platform;
+using Glidepath.Platform.Raylib;
+
+namespace Glidepath.Bench;
+
+/// <summary>What the window benches share: the window as the game opens it, and a live flight to time.</summary>
+public static class BenchWindow
+{
+    /// <summary>The game's window options with vsync and sound off; GLIDEPATH_BENCH_MSAA=0 or 1 overrides the sample choice.</summary>
+    public static WindowOptions Options()
+    {
+        var msaa = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_MSAA");
+        return new WindowOptions { VSync = false, Audio = false, Msaa = msaa != "0" };
+    }
+
+    /// <summary>A live approach to runway 28 flown by the test pilot, by day (0) or by night (1); the caller loads FlyScene.</summary>
+    public static void StartFlight(Engine engine, int dayNight)
+    {
+        var game = GameBoot.Install(engine);
+        game.m_GameData.runway = 28;
+        game.m_GameData.dayNight = dayNight;
+        game.m_gameScene = SceneNames.FlySceneCode;
+        game.setGameMode(GameModes.FlightChosen);
+        if (engine.Find("BenchPilot") == null)
+        {
+            var pilot = engine.CreateObject("BenchPilot");
+            pilot.AddComponent<Glidepath.Flight.TestPilot>();
+            engine.KeepAcrossLoads(pilot);
+        }
+    }
+}

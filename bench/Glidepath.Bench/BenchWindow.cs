@@ -7,11 +7,11 @@ namespace Glidepath.Bench;
 /// <summary>What the window benches share: the window as the game opens it, and a live flight to time.</summary>
 public static class BenchWindow
 {
-    /// <summary>The game's window options with vsync and sound off; GLIDEPATH_BENCH_MSAA=0 or 1 overrides the sample choice.</summary>
+    /// <summary>The game's window options with vsync and sound off; GLIDEPATH_BENCH_SAMPLES=1 or 4 overrides the sample choice.</summary>
     public static WindowOptions Options()
     {
-        var msaa = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_MSAA");
-        return new WindowOptions { VSync = false, Audio = false, Msaa = msaa != "0" };
+        int samples = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_SAMPLES") switch { "1" => 1, "4" => 4, _ => 0 };
+        return new WindowOptions { VSync = false, Audio = false, Samples = samples };
     }
 
     /// <summary>A live approach to runway 28 flown by the test pilot, by day (0) or by night (1); the caller loads FlyScene.</summary>

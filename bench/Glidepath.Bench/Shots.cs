@@ -9,7 +9,7 @@ namespace Glidepath.Bench;
 /// `shots DIR` (needs a display): the screenshots to hold side by side when the renderer
 /// changes: the menu, then by day and by night a live approach to runway 28 flown by the test
 /// pilot in the cockpit view and the chase view, its result and the replay from the tower.
-/// Real time: about four minutes.
+/// Game time advances 1/60 s a frame, so every run shows the same moments.
 /// </summary>
 public static class Shots
 {
@@ -20,6 +20,7 @@ public static class Shots
         var engine = new Engine(new EngineOptions { RandomSeed = 1, LogToStandardError = true, DataDirectory = Directory.CreateTempSubdirectory("glidepath-shots").FullName });
         using var host = new WindowHost(engine, BenchWindow.Options());
         if (!host.Open()) return 1;
+        host.FixedFrameSeconds = 1.0 / 60; // the same moments in every run, however fast the frames come
         engine.MakeCurrent();
         var game = GameBoot.Install(engine);
         engine.LoadSceneNow("Setup");

@@ -8,8 +8,8 @@ namespace Glidepath.Bench;
 
 /// <summary>
 /// `table-window [frames]` (a child of `table`, needs a display): one window opened as the
-/// game opens it (vsync off), a live approach to runway 28 by day and then by night, and per
-/// frame in turn a flight frame and an empty frame (clear and present, nothing else) in the
+/// game opens it (vsync off), a live approach to runway 28 by day and then by night, and in
+/// turn blocks of flight frames and of empty frames (clear and present, nothing else) in the
 /// same window. Medians of each, bytes allocated per flight frame, and the samples per pixel
 /// the context really has.
 /// </summary>
@@ -22,33 +22,52 @@ public static class TableWindow
         var engine = new Engine(new EngineOptions { RandomSeed = 1, LogToStandardError = false, DataDirectory = Directory.CreateTempSubdirectory("glidepath-tablewindow").FullName });
         using var host = new WindowHost(engine, BenchWindow.Options());
         if (!host.Open()) { Console.WriteLine("@window none"); return 1; }
-        Console.WriteLine($"@context samples={GlInfo.Samples()} renderer={host.Renderer.Replace(' ', '_')}");
+        Console.WriteLine($"@context samples={host.Samples} renderer={host.Renderer.Replace(' ', '_')}");
+        host.FixedFrameSeconds = 1.0 / 60; // the same approach frames in every run, whatever the frame rate
         foreach (var (scene, night) in new[] { ("day", 0), ("night", 1) })
         {
             engine.MakeCurrent();
             BenchWindow.StartFlight(engine, night);
             engine.LoadSceneNow("FlyScene");
             for (int i = 0; i < 1020; i++) host.Frame(); // past the countdown, onto the approach; uploads and JIT done
-            var flight = new double[frames];
-            var empty = new double[frames];
+            // blocks of frames in turn, the first two of each block left out (the switch itself)
+            const int block = 20, skip = 2;
+            var flight = new List<double>(frames);
+            var empty = new List<double>(frames);
             long bytes = 0;
-            for (int i = 0; i < frames; i++)
+            int counted = 0;
+            var phases = new long[4];
+            while (flight.Count < frames)
             {
-                long t0 = Stopwatch.GetTimestamp();
-                RL.BeginDrawing();
-                RL.ClearBackground(Raylib_cs.Color.Black);
-                RL.EndDrawing();
-                empty[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                long a0 = GC.GetAllocatedBytesForCurrentThread();
-                t0 = Stopwatch.GetTimestamp();
-                host.Frame();
-                flight[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+                for (int i = 0; i < block; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    RL.BeginDrawing();
+                    RL.ClearBackground(Raylib_cs.Color.Black);
+                    RL.EndDrawing();
+                    if (i >= skip) empty.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+                for (int i = 0; i < block; i++)
+                {
+                    host.PhaseTicks = i < skip ? null : phases;
+                    long a0 = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
+                    host.Frame();
+                    double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    if (i < skip) continue;
+                    flight.Add(ms);
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+                    counted++;
+                }
             }
-            Array.Sort(flight);
-            Array.Sort(empty);
+            host.PhaseTicks = null;
+            flight.Sort();
+            empty.Sort();
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@window {0} flight_ms={1:F3} empty_ms={2:F3} bytes_per_frame={3:F1} meshes={4} glows={5}",
-                scene, flight[frames / 2], empty[frames / 2], bytes / (double)frames, host.DrawnMeshes, host.DrawnGlows));
+                scene, flight[flight.Count / 2], empty[empty.Count / 2], bytes / (double)counted, host.DrawnMeshes, host.DrawnGlows));
+            double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / counted;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@phases {0} scene_ms={1:F2} overlay_ms={2:F2} ui_ms={3:F2} present_ms={4:F2}",
+                scene, Ms(phases[0]), Ms(phases[1]), Ms(phases[2]), Ms(phases[3])));
         }
         engine.Shutdown();
         return 0;

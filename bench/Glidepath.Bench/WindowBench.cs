@@ -8,7 +8,7 @@ namespace Glidepath.Bench;
 
 /// <summary>
 /// Whole-frame timings of the window host (needs a display: run under xvfb-run). One window,
-/// vsync off, 1280×720, MSAA on; scenes measured in turn in the same run so the ratio to the
+/// vsync off, 1280×720, samples per pixel as the game chooses; scenes measured in turn in the same run so the ratio to the
 /// empty frame cancels out the machine. Also counts bytes allocated per frame.
 /// </summary>
 public static class WindowBench
@@ -26,7 +26,8 @@ public static class WindowBench
         var engine = new Engine(new EngineOptions { RandomSeed = 1, LogToStandardError = false, DataDirectory = Path.Combine(Path.GetTempPath(), "glidepath-bench") });
         using var host = new WindowHost(engine, BenchWindow.Options());
         if (!host.Open()) { Console.Error.WriteLine("window bench: cannot open a window"); return 1; }
-        Console.WriteLine($"{frames} frames per scene at 1280x720, vsync off, {(host.Multisampled ? "MSAA 4x" : "single-sampled")}, on {host.Renderer}, {Environment.ProcessorCount} cores");
+        host.FixedFrameSeconds = 1.0 / 60; // flights reach the same places in every run
+        Console.WriteLine($"{frames} frames per scene at 1280x720, vsync off, {host.Samples} samples per pixel{(host.Multisampled ? "" : " (rasterising single-sampled)")}, on {host.Renderer}, {Environment.ProcessorCount} cores");
         Console.WriteLine("scene            mean ms  median ms  p95 ms   ratio   bytes/frame  meshes  glows");
         double empty = 0;
         var scenes = new List<string> { HostCheckScene.Empty, HostCheckScene.Bench, HostCheckScene.Day, HostCheckScene.Night };

@@ -27,6 +27,11 @@ public static class WorldBench
             foreach (var r in host.Engine.Renderers)
                 if (r.IsLive && r.Mesh != null) { meshes++; verts += r.Mesh.Vertices.Length; tris += r.Mesh.Indices.Length / 3; }
             int lights = host.Engine.Lights.Count(l => l.IsLive);
+            if (night == 0)
+                foreach (var g in host.Engine.Renderers.Where(r => r.IsLive && r.Mesh != null).GroupBy(r => r.Mesh!.Name)
+                    .Select(g => (g.Key, Count: g.Count(), Verts: g.Sum(r => (long)r.Mesh!.Vertices.Length), Tris: g.Sum(r => (long)r.Mesh!.Indices.Length / 3)))
+                    .OrderByDescending(g => g.Verts).Take(12))
+                    Console.WriteLine($"  {g.Key}: {g.Count} meshes, {g.Verts} vertices, {g.Tris} triangles");
             host.Step(60);
             sw.Restart();
             const int frames = 300;

@@ -39,6 +39,7 @@ public static class Program
             Height = settings.WindowHeight,
             FullScreen = settings.FullScreen,
             FontPath = settings.FontPath,
+            Samples = settings.Samples,
             ScreenshotPath = launch.Screenshot,
             ScreenshotAfter = launch.ScreenshotAfter,
         });

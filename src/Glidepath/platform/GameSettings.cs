@@ -40,6 +40,10 @@ public sealed class GameSettings
     public int WindowY { get; set; } = -1;
     public bool FullScreen { get; set; }
     public float MasterVolume { get; set; } = 1f;
+    /// <summary>Samples per pixel of the window: 1 or 4, or 0 to decide (single-sampled on a software renderer).</summary>
+    public int Samples { get; set; }
+    /// <summary>What the last window found: its GL renders in software (null before the first window).</summary>
+    public bool? SoftwareRenderer { get; set; }
 
     /// <summary>Why the font setting could not be used this run (the options show it); never saved.</summary>
     [JsonIgnore]
@@ -138,6 +142,7 @@ public sealed class GameSettings
         MasterVolume = C(MasterVolume, 0f, 1f, 1f);
         WindowWidth = Math.Clamp(WindowWidth, 640, 7680);
         WindowHeight = Math.Clamp(WindowHeight, 360, 4320);
+        if (Samples is not (0 or 1 or 4)) Samples = 0;
         if (string.IsNullOrWhiteSpace(PrivacyPolicyUrl)) PrivacyPolicyUrl = DefaultPrivacyUrl();
     }
 

@@ -37,17 +37,49 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     }
 
     public double LastFrameSeconds { get; private set; }
+    /// <summary>Bench only: when set, Stopwatch ticks spent in scene, overlay, UI and present are added to [0..3].</summary>
+    internal long[]? PhaseTicks { get; set; }
+    /// <summary>Bench only: every frame advances the game by this much, whatever the clock says (same frames in every run).</summary>
+    internal double? FixedFrameSeconds { get; set; }
     public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
     public int DrawnGlows => _renderer?.DrawnGlows ?? 0;
     /// <summary>The GL renderer string and whether the window ended up multisampled.</summary>
     public string Renderer { get; private set; } = "";
     public bool Multisampled { get; private set; }
+    /// <summary>Samples per pixel the window's framebuffer really has (GL_SAMPLES; 0 for a single-sampled one, where it can be read).</summary>
+    public int Samples { get; private set; }
 
     /// <summary>False where no window can be opened (no display, or one that refuses us or has no OpenGL).</summary>
     public static bool DisplayAvailable() => DisplayProbe.Problem() == null;
 
     /// <summary>Why <see cref="Open"/> failed, for the player.</summary>
     public string? OpenProblem { get; private set; }
+
+    /// <summary>
+    /// Samples per pixel to ask for before the window opens: the setting (1 or 4) if given, else
+    /// GLIDEPATH_MSAA (1 keeps multisampling, 0 drops it), else single-sampled where GL is known or
+    /// likely to render in software (what the last window found; Mesa told to; Linux without a
+    /// GPU device node), 4 elsewhere. Clearing and resolving a 4-sample window on a CPU
+    /// rasteriser costs about 2 ms a frame even when nothing is drawn multisampled.
+    /// </summary>
+    internal static int ChooseSamples(int setting, bool? lastSoftware, Func<string, string?> environment)
+    {
+        if (setting is 1 or 4) return setting;
+        var forced = environment("GLIDEPATH_MSAA");
+        if (forced == "1") return 4;
+        if (forced == "0") return 1;
+        if (lastSoftware is { } known) return known ? 1 : 4;
+        if (environment("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } sw && sw != "0") return 1;
+        if (environment("GALLIUM_DRIVER") is { } g && GlInfo.IsSoftware(g)) return 1;
+        if (OperatingSystem.IsLinux() && !GpuNodePresent()) return 1;
+        return 4;
+    }
+
+    private static bool GpuNodePresent()
+    {
+        try { return Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri").Any(); }
+        catch (Exception) { return true; }
+    }
 
     /// <summary>Shows or hides the system cursor (no-op before the window opens).</summary>
     public static void SetCursorVisible(bool visible)
@@ -70,7 +102,8 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         int w = Math.Clamp(_options.Width, _options.MinWidth, 7680), h = Math.Clamp(_options.Height, _options.MinHeight, 4320);
-        RL.SetConfigFlags(_options.Msaa ? flags | ConfigFlags.Msaa4xHint : flags);
+        int samples = ChooseSamples(_options.Samples, _engine.Settings.SoftwareRenderer, Environment.GetEnvironmentVariable);
+        RL.SetConfigFlags(samples > 1 ? flags | ConfigFlags.Msaa4xHint : flags);
         RL.InitWindow(w, h, _options.Title);
         DisplayProbe.Release();
         if (!RL.IsWindowReady())
@@ -80,10 +113,12 @@ public sealed class WindowHost : IFrameOutput, IDisposable
             return false;
         }
         Renderer = GlInfo.Renderer() ?? "unknown";
-        Multisampled = _options.Msaa;
-        if (_options.Msaa && GlInfo.IsSoftware(Renderer) && Environment.GetEnvironmentVariable("GLIDEPATH_MSAA") != "1")
+        bool software = GlInfo.IsSoftware(Renderer);
+        _engine.Settings.SoftwareRenderer = software; // the next start decides from this
+        Multisampled = samples > 1;
+        if (Multisampled && software && _options.Samples == 0 && Environment.GetEnvironmentVariable("GLIDEPATH_MSAA") != "1")
         {
-            // a CPU rasteriser pays several times the frame for multisampled rasterising: draw single-sampled
+            // guessed wrong this once: a CPU rasteriser pays several times the frame for multisampled rasterising
             log.Info($"render: software rasteriser ({Renderer}); multisampling off to keep the frame rate (GLIDEPATH_MSAA=1 keeps it)");
             GlInfo.DisableMultisample();
             Multisampled = false;
@@ -106,7 +141,8 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         _engine.UI.TextMeasurer = _fonts;
         if (_options.Audio) _audio = new AudioOutput(log);
         else log.Info("audio: off");
-        log.Info($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()} on {Renderer}, {GlInfo.Samples()} samples");
+        Samples = GlInfo.Samples();
+        log.Info($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()} on {Renderer}, {Samples} samples per pixel");
         _clock.Start();
         _last = 0;
         return true;
@@ -126,7 +162,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         if (!_open) return false;
         if (RL.WindowShouldClose()) return false;
         double now = _clock.Elapsed.TotalSeconds;
-        double dt = Math.Clamp(now - _last, 0, 0.25);
+        double dt = FixedFrameSeconds ?? Math.Clamp(now - _last, 0, 0.25);
         _last = now;
         LastFrameSeconds = dt;
 
@@ -231,19 +267,25 @@ public sealed class WindowHost : IFrameOutput, IDisposable
 
     public void RenderScene(Engine engine)
     {
+        long t0 = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         if (_minimised) return;
         _renderer!.Render(engine, ScreenWidth, ScreenHeight);
+        if (PhaseTicks != null) PhaseTicks[0] += Stopwatch.GetTimestamp() - t0;
     }
 
     public void DrawOverlay(Engine engine)
     {
+        long t0 = Stopwatch.GetTimestamp();
         if (!_minimised) _painter!.DrawOverlay(engine.Overlay);
+        if (PhaseTicks != null) PhaseTicks[1] += Stopwatch.GetTimestamp() - t0;
     }
 
     public void DrawUI(Engine engine)
     {
+        long t0 = Stopwatch.GetTimestamp();
         if (!_minimised) _painter!.DrawUI(engine.UI);
+        if (PhaseTicks != null) PhaseTicks[2] += Stopwatch.GetTimestamp() - t0;
     }
 
     /// <summary>Saves a PNG of the next frame presented (the bench's screenshot series); the loop goes on.</summary>
@@ -263,7 +305,9 @@ public sealed class WindowHost : IFrameOutput, IDisposable
             SaveScreenshot(path);
             _shotTaken = true;
         }
+        long t0 = Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        if (PhaseTicks != null) PhaseTicks[3] += Stopwatch.GetTimestamp() - t0;
     }
 
     private unsafe void SaveScreenshot(string path)

@@ -10,7 +10,8 @@ public sealed class WindowOptions
     public int MinHeight { get; init; } = 450;
     public bool FullScreen { get; init; }
     public bool VSync { get; init; } = true;
-    public bool Msaa { get; init; } = true;
+    /// <summary>Samples per pixel (1 or 4), fixed when the window opens; 0 decides (see WindowHost.ChooseSamples).</summary>
+    public int Samples { get; init; }
     public bool Audio { get; init; } = true;
     public string? FontPath { get; init; }
     /// <summary>Write a PNG of the window to this file once ScreenshotAfter seconds have run, then quit.</summary>

@@ -12,6 +12,7 @@ public sealed partial class Engine
     public void RunFrame(double frameSeconds, RawInput raw, IFrameOutput? output = null)
     {
         _current = this;
+        Draws = output != null;
         if (!double.IsFinite(frameSeconds) || frameSeconds < 0) frameSeconds = 0;
         Time.RealTime += frameSeconds;
         Time.FrameCount++;
@@ -62,6 +63,10 @@ public sealed partial class Engine
 
         EndOfFrame();
     }
+
+    /// <summary>Whether this frame is drawn (a host with an output runs it): scripts that only
+    /// dress what a camera shows (glow sizes) skip their work when nothing is drawn.</summary>
+    public bool Draws { get; private set; }
 
     private void RunFixedTick()
     {

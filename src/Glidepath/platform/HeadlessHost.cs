@@ -22,6 +22,22 @@ public sealed class HeadlessHost : IDisposable
     public RawInput Raw { get; } = new();
     /// <summary>Frame length used by Step (seconds).</summary>
     public double FrameSeconds { get; set; } = 1.0 / 60.0;
+    /// <summary>Runs frames as if a window drew them (an output that draws nothing), so scripts
+    /// that only dress the picture do their work; off by default.</summary>
+    public bool Draws { get; set; }
+
+    private IFrameOutput? Output => Draws ? _output ??= new NullOutput(Engine.Options) : null;
+    private IFrameOutput? _output;
+
+    private sealed class NullOutput(EngineOptions options) : IFrameOutput
+    {
+        public int ScreenWidth => options.ScreenWidth;
+        public int ScreenHeight => options.ScreenHeight;
+        public void RenderScene(Engine engine) { }
+        public void DrawOverlay(Engine engine) { }
+        public void DrawUI(Engine engine) { }
+        public void Present(Engine engine) { }
+    }
 
     public void LoadScene(string name)
     {
@@ -33,14 +49,14 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Engine.RunFrame(FrameSeconds, Raw);
+            Engine.RunFrame(FrameSeconds, Raw, Output);
             Raw.ClearFrameEvents();
         }
     }
 
     public void Frame(double seconds)
     {
-        Engine.RunFrame(seconds, Raw);
+        Engine.RunFrame(seconds, Raw, Output);
         Raw.ClearFrameEvents();
     }
 

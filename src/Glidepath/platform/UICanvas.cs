@@ -4,7 +4,17 @@ namespace Glidepath.Platform;
 public sealed class UICanvas : UIElement
 {
     public UICanvas() => Rect = new RectF(0, 0, UISystem.ReferenceWidth, UISystem.ReferenceHeight);
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            if (Owner != null) Engine.UI.MarkDirty();
+        }
+    }
+    private int _sortOrder;
     /// <summary>While visible, keyboard shortcuts and Tab focus reach only this canvas and those above it.</summary>
     public bool Modal
     {

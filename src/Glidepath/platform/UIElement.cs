@@ -6,7 +6,18 @@ namespace Glidepath.Platform;
 /// </summary>
 public abstract class UIElement : Component
 {
-    public RectF Rect { get; set; } = new(0, 0, 100, 40);
+    /// <summary>Setting a different rectangle has the next layout place the elements again.</summary>
+    public RectF Rect
+    {
+        get => _rect;
+        set
+        {
+            if (_rect == value) return;
+            _rect = value;
+            Owner?.Engine.UI.MarkDirty();
+        }
+    }
+    private RectF _rect = new(0, 0, 100, 40);
     /// <summary>Screen rectangle of the last layout (pixels).</summary>
     public RectF ScreenRect { get; internal set; }
     public virtual bool Interactable => false;

@@ -16,13 +16,22 @@ public sealed partial class UISystem
     private readonly List<UIElement> _ordered = new();
     private readonly List<UICanvas> _canvases = new();
     private bool _dirty = true;
+    private bool _drawsStale = true;
     private int _modalStart; // first element of the topmost modal canvas in _ordered (0: none)
     private UIElement? _pressed;
 
     internal UISystem(Engine engine) => _engine = engine;
 
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
-    public IReadOnlyList<UIDraw> Draws => _draws;
+    /// <summary>The frame's draw list, made when first read after a layout (headless, nobody may read it).</summary>
+    public IReadOnlyList<UIDraw> Draws
+    {
+        get
+        {
+            if (_drawsStale) EmitAll();
+            return _draws;
+        }
+    }
     /// <summary>Visible elements in draw order (last on top), as of the last layout.</summary>
     public IReadOnlyList<UIElement> Visible => _ordered;
     public float Scale { get; private set; } = 1f;
@@ -55,14 +64,30 @@ public sealed partial class UISystem
         if (e is UIInputField f) f.AllSelected = true;
     }
 
+    /// <summary>
+    /// Places the elements on screen again only when the tree, an element's rectangle or the
+    /// window size changed since the last layout (elements, activation and rectangles mark the
+    /// UI dirty); texts, colours and states are read when the draw list is made.
+    /// </summary>
     internal void Layout(int width, int height)
     {
-        ScreenWidth = Math.Max(1, width);
-        ScreenHeight = Math.Max(1, height);
-        Scale = MathF.Max(0.05f, MathF.Min(ScreenWidth / ReferenceWidth, ScreenHeight / ReferenceHeight));
-        OffsetX = (ScreenWidth - ReferenceWidth * Scale) * 0.5f;
-        OffsetY = (ScreenHeight - ReferenceHeight * Scale) * 0.5f;
-        RebuildOrder();
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (_dirty || width != ScreenWidth || height != ScreenHeight)
+        {
+            ScreenWidth = width;
+            ScreenHeight = height;
+            Scale = MathF.Max(0.05f, MathF.Min(ScreenWidth / ReferenceWidth, ScreenHeight / ReferenceHeight));
+            OffsetX = (ScreenWidth - ReferenceWidth * Scale) * 0.5f;
+            OffsetY = (ScreenHeight - ReferenceHeight * Scale) * 0.5f;
+            RebuildOrder();
+        }
+        _drawsStale = true;
+    }
+
+    private void EmitAll()
+    {
+        _drawsStale = false;
         _draws.Clear();
         foreach (var e in _ordered) Emit(e);
         // open drop-downs draw over everything

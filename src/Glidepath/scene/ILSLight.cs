@@ -53,7 +53,7 @@ public sealed class ILSLight : Script
 
     public override void FrameTick()
     {
-        if (m_cameraGame == null) return;
+        if (m_cameraGame == null || !Engine.Draws) return; // glow sizes matter only to a drawn frame
         var gc = Session.Game;
         int view = gc.m_gameView, mode = gc.m_gameMode;
         var eye = m_cameraGame.Transform.Position;

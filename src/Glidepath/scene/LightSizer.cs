@@ -5,7 +5,7 @@ namespace Glidepath.Scene;
 /// <summary>
 /// Keeps the airfield's point lights readable: each light's range (glow size, units) grows
 /// with its distance from the drawing camera, between MinRange and MaxRange, and is scaled
-/// down by day.
+/// down by day. Nothing to do in frames nobody draws (headless).
 /// </summary>
 public sealed class LightSizer : Script
 {
@@ -35,7 +35,7 @@ public sealed class LightSizer : Script
     public override void FrameTick()
     {
         var cam = Engine.ActiveCamera;
-        if (cam == null) return;
+        if (cam == null || !Engine.Draws) return; // glow sizes matter only to a drawn frame
         var eye = cam.Transform.Position;
         int first = 0, step = 1;
         if (_slice >= 0) { first = _slice; step = Slices; }

@@ -78,16 +78,20 @@ internal static class GameSoundClips
 
     /// <summary>
     /// Made once per process and shared by every engine (clips are read-only, about 8 MB in
-    /// all), so a new flight scene or a second headless host never pays for synthesis again.
+    /// all), so a new flight scene or a second headless host never pays for synthesis or
+    /// decoding again.
     /// </summary>
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<float[]>> s_made = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<float[]?>> s_made = new(StringComparer.Ordinal);
 
     /// <summary>Mono samples of the clip at its own rate; null for a path that has no clip. Do not write to them.</summary>
     public static float[]? Build(string path, out int sampleRate)
     {
         sampleRate = ClipSynth.SampleRate;
-        if (s_synth.TryGetValue(path, out var e)) return s_made.GetOrAdd(path, _ => new Lazy<float[]>(e.build)).Value;
-        return ReadVoice(path, out sampleRate);
+        if (s_synth.TryGetValue(path, out var e)) return s_made.GetOrAdd(path, _ => new Lazy<float[]?>(e.build)).Value;
+        // the call-outs too: decoding and resampling them costs a megabyte per engine otherwise
+        if (s_voice.ContainsKey(path)) return s_made.GetOrAdd(path, p => new Lazy<float[]?>(() => ReadVoice(p, out _))).Value;
+        sampleRate = 0;
+        return null;
     }
 
     /// <summary>A fresh build, bypassing the shared copy.</summary>

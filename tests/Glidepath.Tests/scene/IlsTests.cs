@@ -114,6 +114,7 @@ public class IlsTests
         var w = new WorldHost(rwy).BuildWorld().WithSession();
         var cam = w.Get(WorldNames.CameraGame);
         var light = w.Engine.CreateObject("ILSLight").AddComponent(new ILSLight { m_cameraGame = cam });
+        w.Host.Draws = true; // glow sizes are only kept up in drawn frames
         return (w, light, cam);
     }
 

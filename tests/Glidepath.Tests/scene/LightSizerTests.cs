@@ -19,10 +19,15 @@ public class LightSizerTests
         var group = w.Engine.CreateObject("lights");
         var lamp = w.Engine.CreateObject("lamp", group);
         lamp.Transform.Position = new Vector3(0f, 0f, distance);
-        var light = lamp.AddComponent(new PointLight());
+        var light = lamp.AddComponent(new PointLight { Range = 5f });
         group.AddComponent(new LightSizer { MinRange = 0.12f, MaxRange = 1.6f, DistanceFactor = 260f, Strength = strength });
+        w.Host.Step(2);
+        float undrawn = light.Range;
+        w.Host.Draws = true;
         w.Host.Step(2);
         Assert.Equal(expected, light.Range, 3);
         Assert.Equal(strength, light.Intensity, 3);
+        // frames nobody draws (headless) leave the glows as they were
+        Assert.Equal(5f, undrawn);
     }
 }

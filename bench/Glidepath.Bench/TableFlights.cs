@@ -50,6 +50,11 @@ public static class TableFlights
             double buildMs = Stopwatch.GetElapsedTime(b0).TotalMilliseconds;
             while (game.m_gameMode != GameModes.LiveFlight && e.Time.GameTime < 60) host.Step();
 
+            // GLIDEPATH_BENCH_ALLOC=1: which frames allocate and (sampled per ~100 KB) what; =2: bytes per script hook
+            string? alloc = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_ALLOC");
+            bool trace = alloc == "1";
+            using var sampler = trace ? new AllocationSampler { Recording = true } : null;
+            if (alloc == "2") { e.HookProfile = new Dictionary<string, long>(); e.HookAllocations = new Dictionary<string, long>(); }
             var times = new List<double>(8000);
             var frameBytes = new List<long>(8000);
             double sim0 = e.Time.GameTime;
@@ -63,6 +68,19 @@ public static class TableFlights
                 long a = GC.GetAllocatedBytesForCurrentThread() - a0;
                 times.Add(us / ticksPerFrame);
                 frameBytes.Add(a);
+                if (trace && (a > 1024 || (a > 0 && frameBytes.Count(b => b > 0) <= 12)))
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  frame {0} at {1:F2} s allocates {2} B", frameBytes.Count - 1, e.Time.GameTime - sim0, a));
+            }
+            if (e.HookAllocations != null)
+            {
+                foreach (var kv in e.HookAllocations.Where(k => k.Value > 0).OrderByDescending(k => k.Value).Take(10)) Console.WriteLine($"  hook {kv.Key} allocates {kv.Value} B");
+                e.HookProfile = null;
+                e.HookAllocations = null;
+            }
+            if (sampler != null)
+            {
+                sampler.Recording = false;
+                foreach (var kv in sampler.ByType.OrderByDescending(k => k.Value).Take(8)) Console.WriteLine($"  sampled {kv.Value} × ~100 KB: {kv.Key}");
             }
             // the last frame ends the flight (result panel, save): not a tick of the live part
             if (frameBytes.Count > 0) frameBytes.RemoveAt(frameBytes.Count - 1);

@@ -49,6 +49,7 @@ public sealed partial class FlyCanvasScript : Script
     public override void Start()
     {
         m_session = FlightSession.Of(this);
+        ReadoutText.Prepare(); // before the first live frame, which would otherwise build the tables
         init();
     }
 

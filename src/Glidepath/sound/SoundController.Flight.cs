@@ -199,14 +199,17 @@ public sealed partial class SoundController
         {
             m_engineSound_aircraftName = "ext_CFM2";
             var groundIdle = Resources.Load<AudioClip>("Sound/ext_CFM2");
-            foreach (var e in new[] { m_engineSoundL_aircraft, m_engineSoundR_aircraft })
-            {
-                if (e == null) continue;
-                e.Clip = groundIdle;
-                e.Volume = 0.5f;
-                e.Play();
-            }
+            GroundIdle(m_engineSoundL_aircraft, groundIdle);
+            GroundIdle(m_engineSoundR_aircraft, groundIdle);
         }
+    }
+
+    private static void GroundIdle(SoundEmitter? e, AudioClip? clip)
+    {
+        if (e == null) return;
+        e.Clip = clip;
+        e.Volume = 0.5f;
+        e.Play();
     }
 
     public void playAutopilotOn(int hv)

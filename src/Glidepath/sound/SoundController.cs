@@ -213,8 +213,10 @@ public sealed partial class SoundController : Script
         m_engineSoundReverseRInt = Create(cam, "Sound/int_reverse", false, m_engineSoundLevelReverseInt, 1.05f, 1f);
         m_autoPilotOff = Create(cam, "Sound/HD_Autopilot", false, 0.5f, 1f, 0f);
         m_heightSound = Create(cam, "Sound/Height/-100", false, 0.6f, 1f, 0f);
-        // every call-out now, before the approach: a clip first loaded in a tick would allocate there
+        // every clip the approach and the roll-out switch to, now: one first loaded in a tick would allocate there
         foreach (string clip in s_heightClips) Resources.Load<AudioClip>(clip);
+        Resources.Load<AudioClip>("Sound/touchCenter");
+        Resources.Load<AudioClip>("Sound/ext_CFM2");
         m_touchDownSound = Create(cam, "Sound/touchLR", false, 1f, 1f, 0f);
         b_internalSoundLoaded = true;
     }

@@ -37,8 +37,15 @@ public static class TableWindow
             long bytes = 0;
             int counted = 0;
             var phases = new long[4];
+            // GLIDEPATH_BENCH_TOGGLE=lod|sky|split: every other block of flight frames with that renderer step off
+            string? toggle = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_TOGGLE");
+            var off = new List<double>(frames);
+            var phasesOff = new long[4];
+            bool odd = false;
             while (flight.Count < frames)
             {
+                odd = !odd && toggle != null;
+                SetToggle(toggle, !odd);
                 for (int i = 0; i < block; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
@@ -49,28 +56,47 @@ public static class TableWindow
                 }
                 for (int i = 0; i < block; i++)
                 {
-                    host.PhaseTicks = i < skip ? null : phases;
+                    host.PhaseTicks = i < skip ? null : odd ? phasesOff : phases;
                     long a0 = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
                     host.Frame();
                     double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                     if (i < skip) continue;
+                    if (odd) { off.Add(ms); continue; }
                     flight.Add(ms);
-                    bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+                    long fb = GC.GetAllocatedBytesForCurrentThread() - a0;
+                    bytes += fb;
+                    if (fb > 0 && Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_ALLOC") == "1")
+                        Console.WriteLine($"  frame {engine.Time.FrameCount} allocates {fb} B");
                     counted++;
                 }
             }
             host.PhaseTicks = null;
+            SetToggle(toggle, true);
+            if (toggle != null && off.Count > 0)
+            {
+                off.Sort();
+                double OffMs(long t) => t * 1000.0 / Stopwatch.Frequency / off.Count;
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@toggle {0} {1} off: flight_ms={2:F3} scene_ms={3:F2} present_ms={4:F2}",
+                    scene, toggle, off[off.Count / 2], OffMs(phasesOff[0]), OffMs(phasesOff[3])));
+            }
             flight.Sort();
             empty.Sort();
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@window {0} flight_ms={1:F3} empty_ms={2:F3} bytes_per_frame={3:F1} meshes={4} glows={5}",
-                scene, flight[flight.Count / 2], empty[empty.Count / 2], bytes / (double)counted, host.DrawnMeshes, host.DrawnGlows));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@window {0} flight_ms={1:F3} empty_ms={2:F3} bytes_per_frame={3:F1} meshes={4} glows={5} triangles={6}",
+                scene, flight[flight.Count / 2], empty[empty.Count / 2], bytes / (double)counted, host.DrawnMeshes, host.DrawnGlows, host.DrawnTriangles));
             double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / counted;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@phases {0} scene_ms={1:F2} overlay_ms={2:F2} ui_ms={3:F2} present_ms={4:F2}",
                 scene, Ms(phases[0]), Ms(phases[1]), Ms(phases[2]), Ms(phases[3])));
         }
         engine.Shutdown();
         return 0;
+    }
+
+    private static void SetToggle(string? toggle, bool on)
+    {
+        if (toggle == "lod") SceneRenderer.LodAllowed = on;
+        else if (toggle == "sky") SceneRenderer.SkyLast = on;
+        else if (toggle == "split") SceneRenderer.SplitAllowed = on;
     }
 }
 

@@ -7,4 +7,17 @@ public sealed class MeshRenderer : Component
     public Material? Material { get; set; }
     /// <summary>Skipped by the renderer beyond this distance from the camera (scene units); 0 = always.</summary>
     public float CullDistance { get; set; }
+    /// <summary>Coarser meshes for far away, nearest first; the renderer draws the last one whose
+    /// distance the camera is beyond (Mesh alone bounds and culls).</summary>
+    public MeshLod[]? Lods { get; set; }
+
+    /// <summary>The mesh to draw seen from this distance (scene units).</summary>
+    public Mesh? MeshAt(float distance)
+    {
+        var mesh = Mesh;
+        if (Lods is { } lods)
+            for (int i = 0; i < lods.Length; i++)
+                if (distance >= lods[i].Distance) mesh = lods[i].Mesh;
+        return mesh;
+    }
 }

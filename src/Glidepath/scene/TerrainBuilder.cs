@@ -7,6 +7,8 @@ namespace Glidepath.Scene;
 public static class TerrainBuilder
 {
     private const int ChunkCells = 25; // 400 units a side: small enough for the renderer to cull what is behind
+    /// <summary>Camera distances (scene units, to a chunk's centre) from which a chunk is drawn coarser.</summary>
+    public const float HalfDetailFrom = 900f, FifthDetailFrom = 1800f;
 
     /// <summary>Grid samples per side of the height field.</summary>
     public static readonly int GridCount = (int)(2 * TerrainShape.HalfSize / TerrainShape.CellSize) + 1;
@@ -59,9 +61,12 @@ public static class TerrainBuilder
             var chunk = terrain.AddChild($"Terrain-{ci / ChunkCells}-{cj / ChunkCells}");
             var texture = new Texture($"Ground-{k}", TerrainPainter.TextureSize, TerrainPainter.TextureSize, pixels[k]) { Smooth = true };
             var ground = new Material("Ground") { Kind = MaterialKind.Lit, Color = Color.White, Texture = texture };
-            // full detail over the airfield and the inner approaches, half beyond
-            bool inner = ci / ChunkCells is >= 2 and <= 5 && cj / ChunkCells is >= 2 and <= 5;
-            chunk.AddComponent(new MeshRenderer { Mesh = Chunk(heights, n, ci, cj, inner ? 1 : 2), Material = ground });
+            // full detail near the camera, every second sample beyond, every fifth far out (haze hides it)
+            chunk.AddComponent(new MeshRenderer
+            {
+                Mesh = Chunk(heights, n, ci, cj, 1), Material = ground,
+                Lods = [new MeshLod(Chunk(heights, n, ci, cj, 2), HalfDetailFrom), new MeshLod(Chunk(heights, n, ci, cj, 5), FifthDetailFrom)],
+            });
         }
         BuildWater(terrain);
         BuildFarHills(terrain);
@@ -69,9 +74,9 @@ public static class TerrainBuilder
     }
 
     /// <summary>
-    /// One chunk's mesh, every 'step'-th grid sample (outer chunks are drawn at half the
-    /// resolution). A skirt hangs from the chunk's border so no gap opens where a coarse chunk
-    /// meets a fine one.
+    /// One chunk's mesh, every 'step'-th grid sample (the coarser ones are drawn far away). A
+    /// skirt hangs from the chunk's border, deeper for coarser steps, so no gap opens where a
+    /// coarse chunk meets a fine one.
     /// </summary>
     private static Mesh Chunk(float[] heights, int n, int ci, int cj, int step)
     {
@@ -100,15 +105,16 @@ public static class TerrainBuilder
             idx.Add(a); idx.Add(c); idx.Add(d);
             idx.Add(a); idx.Add(d); idx.Add(b);
         }
-        // skirts along the four borders, 3 units deep
+        // skirts along the four borders, 3 units deep per step
+        var drop = new Vector3(0f, 3f * step, 0f);
         void Skirt(Func<int, int> at)
         {
             for (int t = 0; t < cells; t++)
             {
                 int p0 = at(t), p1 = at(t + 1);
                 int s0 = v.Count;
-                v.Add(v[p0] - new Vector3(0f, 3f, 0f)); nor.Add(nor[p0]); uv.Add(uv[p0]);
-                v.Add(v[p1] - new Vector3(0f, 3f, 0f)); nor.Add(nor[p1]); uv.Add(uv[p1]);
+                v.Add(v[p0] - drop); nor.Add(nor[p0]); uv.Add(uv[p0]);
+                v.Add(v[p1] - drop); nor.Add(nor[p1]); uv.Add(uv[p1]);
                 idx.Add(p0); idx.Add(p1); idx.Add(s0 + 1);
                 idx.Add(p0); idx.Add(s0 + 1); idx.Add(s0);
             }

@@ -11,8 +11,9 @@ namespace Glidepath.Platform.Raylib;
 internal sealed unsafe class GpuCache : IDisposable
 {
     private const long IdleFrames = 900; // 15 s at 60 fps
-    private readonly List<GpuMesh> _meshes = new();
-    private readonly List<GpuTexture> _textures = new();
+    // room for a whole flight scene, so a texture first shown mid-flight does not grow a list in its frame
+    private readonly List<GpuMesh> _meshes = new(1024);
+    private readonly List<GpuTexture> _textures = new(512);
     private readonly GameLog _log;
     private long _frame;
 

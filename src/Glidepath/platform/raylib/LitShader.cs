@@ -15,15 +15,21 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 viewPos;
+        uniform float hazeDistance;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec2 fragUV;
+        out float fragHaze;
         void main() {
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             fragUV = vertexTexCoord;
+            // haze per vertex: it changes slowly with distance, and per pixel it was a square root and an exp2 each
+            float d = length(fragWorld - viewPos);
+            fragHaze = hazeDistance > 0.0 ? 1.0 - exp2(-d / hazeDistance) : 0.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,20 +40,19 @@ internal sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec2 fragUV;
+        in float fragHaze;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;      // direction the light travels
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 hazeColor;
-        uniform float hazeDistance;
         uniform vec3 viewPos;
         uniform int mode;         // 0 lit, 1 unlit, 2 emissive (additive)
         out vec4 finalColor;
         void main() {
             vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
-            float d = length(fragWorld - viewPos);
-            float haze = hazeDistance > 0.0 ? 1.0 - exp2(-d / hazeDistance) : 0.0;
+            float haze = fragHaze;
             if (mode == 2) {
                 finalColor = vec4(base.rgb * base.a * (1.0 - haze), 1.0);
                 return;
@@ -72,7 +77,8 @@ internal sealed class LitShader : IDisposable
         out vec3 dir;
         void main() {
             dir = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // on the far plane: drawn after the opaque meshes, the depth test keeps it off every covered pixel
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 

@@ -5,9 +5,10 @@ using RL = Raylib_cs.Raylib;
 namespace Glidepath.Platform.Raylib;
 
 /// <summary>
-/// Draws the scene from the active camera: sky dome, opaque meshes, transparent meshes
-/// sorted back to front, then point lights as additive glow billboards. Culls by each
-/// renderer's CullDistance and by the view frustum (bounding spheres).
+/// Draws the scene from the active camera: opaque meshes, the sky dome on the far plane where
+/// nothing opaque covers it, transparent meshes sorted back to front, then point lights as
+/// additive glow billboards. Culls by each renderer's CullDistance and by the view frustum
+/// (bounding spheres), and draws a renderer's coarser mesh where it is far enough away.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
@@ -58,6 +59,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Meshes and lights drawn last frame (for the bench and the smoke test's log).</summary>
     public int DrawnMeshes { get; private set; }
     public int DrawnGlows { get; private set; }
+    public int DrawnTriangles { get; private set; }
     /// <summary>Near plane used last frame (scene units), after scaling for narrow fields of view.</summary>
     public float EffectiveNear { get; private set; }
 
@@ -76,15 +78,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Bench switch: false draws every view in one depth range.</summary>
     internal static bool SplitAllowed = true;
+    /// <summary>Bench switches: false draws every renderer's full mesh; false draws the sky first over a cleared frame.</summary>
+    internal static bool LodAllowed = true, SkyLast = true;
 
     /// <summary>True when last frame was drawn in two depth ranges.</summary>
     public bool SplitUsed { get; private set; }
 
-    private void DrawRange(Engine engine, in ViewVolume view, int height, RenderSettings settings, float fov, float aspect, float from, float to)
+    private void DrawRange(Engine engine, in ViewVolume view, int height, RenderSettings settings, float fov, float aspect, float from, float to, bool sky)
     {
         Rlgl.SetMatrixProjection(GlSpace.ToNative(GlSpace.Perspective(fov, aspect, from, to)));
         for (int i = 0; i < _opaqueCount; i++)
             if (Overlaps(in _opaque[i], from, to)) DrawItem(ref _opaque[i]);
+        if (sky && SkyLast && settings.Sky is { } dome) DrawSky(dome, view.Position, from, to);
         if (_transparentCount > 0)
         {
             Rlgl.DisableDepthMask();
@@ -111,11 +116,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void Render(Engine engine, int width, int height)
     {
         _cache.BeginFrame();
-        DrawnMeshes = DrawnGlows = 0;
+        DrawnMeshes = DrawnGlows = DrawnTriangles = 0;
         var settings = engine.Render;
         var cam = engine.ActiveCamera;
-        RL.ClearBackground(ToNative(settings.ClearColor));
-        if (cam == null || width < 1 || height < 1) return;
+        bool drawn = cam != null && width >= 1 && height >= 1;
+        // the sky dome covers every pixel no opaque mesh does: clearing the colour would be a full-screen pass for nothing
+        if (drawn && SkyLast && settings.Sky != null && GlInfo.CanClearDepth) GlInfo.ClearDepth();
+        else RL.ClearBackground(ToNative(settings.ClearColor));
+        if (!drawn || cam == null) return;
 
         var t = cam.Transform;
         Vector3 pos = t.Position, fwd = t.Forward, up = t.Up, right = t.Right;
@@ -134,8 +142,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(GlSpace.ToNative(GlSpace.Perspective(fov, aspect, near, far)));
         Rlgl.SetMatrixModelView(GlSpace.ToNative(GlSpace.View(pos, fwd, up)));
         Rlgl.DisableBackfaceCulling();
-
-        if (settings.Sky is { } sky) DrawSky(sky, pos, near, far);
+        if (!SkyLast && settings.Sky is { } first)
+        {
+            Rlgl.DisableDepthTest();
+            DrawSky(first, pos, near, far);
+            Rlgl.EnableDepthTest();
+        }
 
         _shader.Set(_shader.SunDir, GlSpace.Mirror(SafeNormal(settings.SunDirection, -Vector3.UnitY)));
         _shader.Set(_shader.SunColor, settings.SunColor);
@@ -153,12 +165,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SplitUsed = split > 0 && SplitAllowed && GlInfo.CanClearDepth;
         if (SplitUsed)
         {
-            DrawRange(engine, view, height, settings, fov, aspect, split, far);
+            DrawRange(engine, view, height, settings, fov, aspect, split, far, sky: true);
             Rlgl.DrawRenderBatchActive();
             GlInfo.ClearDepth();
-            DrawRange(engine, view, height, settings, fov, aspect, near, split * 1.02f);
+            DrawRange(engine, view, height, settings, fov, aspect, near, split * 1.02f, sky: false);
         }
-        else DrawRange(engine, view, height, settings, fov, aspect, near, far);
+        else DrawRange(engine, view, height, settings, fov, aspect, near, far, sky: true);
 
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
@@ -185,6 +197,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             float dist = Vector3.Distance(centre, view.Position);
             if (r.CullDistance > 0 && dist - radius > r.CullDistance) continue;
             if (!float.IsFinite(dist) || !view.SphereVisible(centre, radius)) continue;
+            if (r.Lods != null && LodAllowed && r.MeshAt(dist) is { } lod && lod != r.Mesh && _cache.Get(lod) is { } coarse) g = coarse;
             var item = new Item { Renderer = r, Gpu = g, World = world, Distance = dist, Radius = radius, Depth = Vector3.Dot(centre - view.Position, view.Forward) };
             if (mat != null && mat.IsTransparent) Add(ref _transparent, ref _transparentCount, item);
             else Add(ref _opaque, ref _opaqueCount, item);
@@ -214,12 +227,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Maps[0].Color = ToNative(mat?.Color ?? Color.White);
         RL.DrawMesh(it.Gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(it.World)));
         DrawnMeshes++;
+        DrawnTriangles += it.Gpu.Native.TriangleCount;
     }
 
+    /// <summary>The dome on the far plane (see the sky shader), depth-tested, writing no depth.</summary>
     private void DrawSky(Platform.Material sky, Vector3 pos, float near, float far)
     {
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
         _shader.SetSky(_shader.SkyTop, sky.SkyTop);
         _shader.SetSky(_shader.SkyHorizon, sky.SkyHorizon);
         _shader.SetSky(_shader.SkyBottom, sky.SkyBottom);
@@ -227,7 +242,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         float r = MathF.Sqrt(near * far);
         var m = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(GlSpace.Mirror(pos));
         RL.DrawMesh(_skySphere, _skyMaterial, GlSpace.ToNative(m));
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 

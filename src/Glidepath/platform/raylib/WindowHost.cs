@@ -43,6 +43,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     internal double? FixedFrameSeconds { get; set; }
     public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
     public int DrawnGlows => _renderer?.DrawnGlows ?? 0;
+    public int DrawnTriangles => _renderer?.DrawnTriangles ?? 0;
     /// <summary>The GL renderer string and whether the window ended up multisampled.</summary>
     public string Renderer { get; private set; } = "";
     public bool Multisampled { get; private set; }

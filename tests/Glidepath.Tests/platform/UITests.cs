@@ -49,6 +49,22 @@ public class UITests
     }
 
     [Fact]
+    public void Layout_follows_moved_and_hidden_elements_and_the_draw_list_the_current_texts()
+    {
+        var p = Build();
+        var ui = p.Host.Engine.UI;
+        p.A.Rect = new RectF(100, 0, 400, 100);
+        p.B.Label = "Bravo";
+        p.Host.Step();
+        Assert.Equal(new RectF(100, 50, 200, 50), p.A.ScreenRect);
+        Assert.Contains(ui.Draws, d => d.Kind == UIDrawKind.Text && d.Text == "Bravo");
+        p.B.Owner.SetActive(false);
+        p.Host.Step();
+        Assert.DoesNotContain(ui.Draws, d => d.Text == "Bravo");
+        Assert.DoesNotContain(p.B, ui.Visible);
+    }
+
+    [Fact]
     public void Buttons_click_on_release_over_them_only()
     {
         var p = Build();

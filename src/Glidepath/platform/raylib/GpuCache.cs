@@ -51,23 +51,10 @@ internal sealed unsafe class GpuCache : IDisposable
             g.LastUsedFrame = _frame;
             return g.Native;
         }
-        if (texture.NativeHandle is GpuTexture same && same.Native.Width == texture.Width && same.Native.Height == texture.Height)
-        {
-            fixed (byte* p = texture.Pixels) RL.UpdateTexture(same.Native, p);
-            if (same.Native.Mipmaps > 1 || texture.Smooth) RL.GenTextureMipmaps(ref same.Native);
-            same.Version = texture.Version;
-            ApplyFilter(same, texture.Smooth);
-            same.LastUsedFrame = _frame;
-            return same.Native;
-        }
+        // a repainted texture goes up anew with its mipmaps (painting happens once or twice per texture)
         if (texture.NativeHandle is GpuTexture stale) Free(stale);
         var t = new GpuTexture { Version = texture.Version, LastUsedFrame = _frame, Source = new WeakReference<Texture>(texture) };
-        fixed (byte* p = texture.Pixels)
-        {
-            uint id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            t.Native = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        }
-        if (texture.Smooth) RL.GenTextureMipmaps(ref t.Native);
+        t.Native = TextureUpload.Rgba(texture.Pixels, texture.Width, texture.Height, texture.Smooth);
         ApplyFilter(t, texture.Smooth);
         RL.SetTextureWrap(t.Native, TextureWrap.Clamp);
         texture.NativeHandle = t;

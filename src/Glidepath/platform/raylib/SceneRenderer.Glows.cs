@@ -80,13 +80,7 @@ internal sealed unsafe partial class SceneRenderer
                 px[i] = px[i + 1] = px[i + 2] = b;
                 px[i + 3] = 255;
             }
-        Texture2D t;
-        fixed (byte* p = px)
-        {
-            uint id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-            t = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        }
-        RL.GenTextureMipmaps(ref t);
+        var t = TextureUpload.Rgba(px, size, size, mipmaps: true);
         RL.SetTextureFilter(t, TextureFilter.Trilinear);
         return t;
     }

@@ -7,8 +7,9 @@ namespace Glidepath.Platform.Raylib;
 /// The UI's TrueType font, looked up in the font-path setting, then the usual system folders,
 /// else raylib's built-in font. Every file is checked in managed code first
 /// (<see cref="TrueTypeCheck"/>) and the native loader gets the very bytes that were checked: a
-/// damaged file is skipped like a missing one instead of ending the process. Loaded at two pixel sizes so both small labels and big titles
-/// stay crisp: Latin-1 and a few symbols at once, other letters the file has (Latin Extended,
+/// damaged file is skipped like a missing one instead of ending the process. Kept at two pixel
+/// sizes so both small labels and big titles stay crisp, each size and weight rasterised on a
+/// worker from the start and sent to the GPU when a text first needs it: Latin-1 and a few symbols at once, other letters the file has (Latin Extended,
 /// Greek, Cyrillic, …) by their block the first time a text needs one. Measuring and drawing go
 /// codepoint by codepoint without allocating.
 /// </summary>
@@ -39,6 +40,11 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         public int Fallback;
         public Checked? File;
         public int Size;
+        /// <summary>False for a size and weight not rasterised yet (or that could not be).</summary>
+        public bool Ready;
+        public bool Failed;
+        /// <summary>Rasterising on a worker since the book was made, uploaded when first needed.</summary>
+        public Task<Raster?>? Pending;
     }
 
     private readonly List<Face> _regular = new();
@@ -84,9 +90,30 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         int[] codepoints = _loaded.Order().ToArray();
         foreach (int size in TrueTypeMetrics.AtlasSizes)
         {
-            if (regular != null && Load(regular, size, codepoints) is { } f) _regular.Add(f);
-            if (bold != null && Load(bold, size, codepoints) is { } b) _bold.Add(b);
+            if (regular != null) _regular.Add(Slot(regular, size, codepoints, prefetch: _regular.Count > 0));
+            if (bold != null) _bold.Add(Slot(bold, size, codepoints, prefetch: true));
         }
+        // the small regular atlas now: every screen's first text needs it; the others are
+        // rasterised on workers meanwhile and go to the GPU when a text first needs them
+        if (_regular.Count > 0 && !Ensure(_regular, 0, codepoints)) _regular.Clear();
+    }
+
+    private static Face Slot(Checked font, int size, int[] codepoints, bool prefetch) =>
+        new() { File = font, Size = size, Pending = prefetch ? Task.Run(() => Rasterise(font, size, codepoints)) : null };
+
+    /// <summary>Makes list[i] drawable if it is not yet; false when that cannot be done.</summary>
+    private bool Ensure(List<Face> list, int i, int[]? codepoints = null)
+    {
+        var slot = list[i];
+        if (slot.Ready) return true;
+        if (slot.Failed || slot.File == null) return false;
+        var raster = slot.Pending != null ? slot.Pending.Result : Rasterise(slot.File, slot.Size, codepoints ?? _loaded.Order().ToArray());
+        slot.Pending = null;
+        var face = Upload(raster, slot.File, slot.Size);
+        if (face == null) { slot.Failed = true; return false; }
+        list[i] = face;
+        if (list != _regular || i > 0) _log.Info($"font: {System.IO.Path.GetFileName(slot.File.Path)} at {slot.Size} px ready on first use");
+        return true;
     }
 
     /// <summary>Codepoints of text the file has and the atlases lack: loaded now (a new name's letters).</summary>
@@ -109,8 +136,8 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         Checked? regular = _regular[0].File, bold = _bold.Count > 0 ? _bold[0].File : null;
         // the draws batched so far still use the old atlases
         Rlgl.DrawRenderBatchActive();
-        foreach (var f in _regular) if (f.Owned) RL.UnloadFont(f.Font);
-        foreach (var f in _bold) if (f.Owned) RL.UnloadFont(f.Font);
+        foreach (var f in _regular) if (f.Owned && f.Ready) RL.UnloadFont(f.Font);
+        foreach (var f in _bold) if (f.Owned && f.Ready) RL.UnloadFont(f.Font);
         _regular.Clear();
         _bold.Clear();
         LoadFaces(regular, bold);
@@ -227,20 +254,62 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    private static Face? Load(Checked font, int size, int[] codepoints)
+    /// <summary>Glyphs and atlas made on the CPU (any thread): glyph data, rectangles and the
+    /// grey-and-alpha atlas image, all raylib allocations.</summary>
+    internal sealed class Raster
     {
-        Font f;
-        try { f = RL.LoadFontFromMemory(".ttf", font.Bytes, size, codepoints, codepoints.Length); }
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+        public int Count;
+    }
+
+    private const int GlyphPadding = 4; // what raylib's own font loading leaves round each glyph
+
+    /// <summary>The checked bytes through the native rasteriser; null when they give no glyphs.</summary>
+    private static Raster? Rasterise(Checked font, int size, int[] codepoints)
+    {
+        try
+        {
+            var r = new Raster { Count = codepoints.Length };
+            fixed (byte* data = font.Bytes)
+            fixed (int* cps = codepoints)
+                r.Glyphs = RL.LoadFontData(data, font.Bytes.Length, size, cps, codepoints.Length, FontType.Default);
+            if (r.Glyphs == null) return null;
+            Rectangle* recs;
+            r.Atlas = RL.GenImageFontAtlas(r.Glyphs, &recs, r.Count, size, GlyphPadding, 0);
+            r.Recs = recs;
+            return r;
+        }
         catch (Exception) { return null; }
-        if (!RL.IsFontValid(f) || f.GlyphCount == 0 || f.Texture.Id == RL.GetFontDefault().Texture.Id) return null;
-        RL.GenTextureMipmaps(ref f.Texture);
+    }
+
+    /// <summary>The atlas to the GPU with mipmaps made on the CPU (see TextureUpload), on the thread that draws.</summary>
+    private static Face? Upload(Raster? r, Checked font, int size)
+    {
+        if (r == null) return null;
+        var f = new Font { BaseSize = size, GlyphCount = r.Count, GlyphPadding = GlyphPadding, Glyphs = r.Glyphs, Recs = r.Recs };
+        var a = r.Atlas;
+        if (a.Format == PixelFormat.UncompressedGrayAlpha && a.Data != null)
+            f.Texture = TextureUpload.Load(new ReadOnlySpan<byte>(a.Data, a.Width * a.Height * 2), a.Width, a.Height, PixelFormat.UncompressedGrayAlpha, 2, mipmaps: true);
+        else
+        {
+            f.Texture = RL.LoadTextureFromImage(a);
+            RL.GenTextureMipmaps(ref f.Texture);
+        }
+        RL.UnloadImage(a);
+        if (!RL.IsFontValid(f) || f.GlyphCount == 0 || f.Texture.Id == 0)
+        {
+            RL.UnloadFont(f);
+            return null;
+        }
         RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
         return Wrap(f, owned: true, font, size);
     }
 
     private static Face Wrap(Font f, bool owned, Checked? file, int size)
     {
-        var face = new Face { Font = f, Owned = owned, File = file, Size = size };
+        var face = new Face { Font = f, Owned = owned, File = file, Size = file == null ? f.BaseSize : size, Ready = true };
         for (int i = 0; i < f.GlyphCount; i++) face.Index[f.Glyphs[i].Value] = i;
         face.Fallback = face.Index.TryGetValue('?', out var q) ? q : 0;
         return face;
@@ -249,9 +318,14 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
     private Face Pick(float size, bool bold)
     {
         var list = bold && _bold.Count > 0 ? _bold : _regular;
-        foreach (var f in list)
-            if (f.Font.BaseSize >= size * 0.9f) return f;
-        return list[^1];
+        int k = list.Count - 1;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Size >= size * 0.9f) { k = i; break; }
+        if (Ensure(list, k)) return list[k];
+        // that size or weight cannot be had: the nearest one that is there
+        for (int i = k - 1; i >= 0; i--) if (list[i].Ready) return list[i];
+        foreach (var f in _regular) if (f.Ready) return f;
+        return _regular[0];
     }
 
     private static float Advance(Face f, int cp, float scale)

@@ -39,6 +39,12 @@ if (args.Length > 0 && args[0] == "table-flights") return TableFlights.Run(args[
 if (args.Length > 0 && args[0] == "table-window") return TableWindow.Run(args[1..]);
 if (args.Length > 0 && args[0] == "bare-window") return BareWindow.Run();
 if (args.Length > 0 && args[0] == "shots") return Shots.Run(args.Length > 1 ? args[1] : "shots");
+// `debrief-shots OUT_DIR [languages...]`: screenshots of the debrief in the window (needs a display)
+if (args.Length > 1 && args[0] == "debrief-shots")
+    return DebriefShots.Run(args[1], args.Length > 2 ? args[2..] : new[] { "en", "de" });
+// `logbook [flights]`: the menu's frame with the logbook panel open over that many flights
+if (args.Length > 0 && args[0] == "logbook")
+    return LogbookBench.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
 return Suites.Run(args);
 
 // BenchmarkDotNet loads only when a suite runs, so the start-up children stay lean

@@ -15,6 +15,7 @@ public sealed class CommandLineOptions
     public readonly Option<bool> Demo = new("--demo") { Description = "Attract mode: the game flies itself" };
     public readonly Option<int?> MenuPanel = new("--menu-panel") { Description = "Open the menu on a panel number, e.g. 602 (for screenshots)" };
     public readonly Option<string?> Flight = new("--flight") { Description = "Start straight in a flight, e.g. 34,night,a330,level2 (runway 14/28/34, day/night, aircraft key, level1-3)" };
+    public readonly Option<string?> LogbookExport = new("--logbook-export") { Description = "Write the logbook as CSV to FILE and quit (no window)" };
 
     public CommandLineOptions()
     {
@@ -39,7 +40,7 @@ public sealed class CommandLineOptions
             var v = r.GetValueOrDefault<int?>();
             if (v is { } n && !Menu.CanvasPanelManager.isMessageCode(n)) r.AddError($"--menu-panel expects a panel number of the menu, e.g. 301 or 602 (got {n})");
         });
-        foreach (var o in new Option[] { DataDir, Window, FullScreen, Scene, Screenshot, After, Demo, Flight, MenuPanel }) Root.Options.Add(o);
+        foreach (var o in new Option[] { DataDir, Window, FullScreen, Scene, Screenshot, After, Demo, Flight, MenuPanel, LogbookExport }) Root.Options.Add(o);
     }
 
     public RootCommand Root { get; }
@@ -59,6 +60,7 @@ public sealed class CommandLineOptions
             Demo = p.GetValue(Demo),
             Flight = p.GetValue(Flight) is { } f ? FlightChoice.Parse(f) : null,
             MenuPanel = p.GetValue(MenuPanel),
+            LogbookExport = p.GetValue(LogbookExport),
             SettingsOverrides = overrides,
         };
     }

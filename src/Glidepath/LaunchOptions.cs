@@ -12,6 +12,8 @@ public sealed class LaunchOptions
     public FlightChoice? Flight { get; init; }
     /// <summary>--menu-panel: the menu opens on this panel number.</summary>
     public int? MenuPanel { get; init; }
+    /// <summary>--logbook-export: write the logbook as CSV to this file and quit.</summary>
+    public string? LogbookExport { get; init; }
     /// <summary>Settings given on the command line ("window", "fullscreen"), strongest source.</summary>
     public Dictionary<string, string> SettingsOverrides { get; init; } = new();
 }

@@ -1,4 +1,6 @@
 using Glidepath.Core;
+using Glidepath.Flight;
+using Glidepath.Texts;
 using Glidepath.Platform;
 using Glidepath.Platform.Raylib;
 
@@ -18,6 +20,8 @@ public static class Program
         var dataDir = launch.DataDirectory ?? Environment.GetEnvironmentVariable("GLIDEPATH_DATA_DIR");
         if (string.IsNullOrWhiteSpace(dataDir)) dataDir = DataFiles.DefaultDirectory();
         var log = new GameLog { DebugEnabled = Environment.GetEnvironmentVariable("GLIDEPATH_DEBUG") == "1" };
+        if (launch.LogbookExport is { } csv)
+            return ExportLogbook(dataDir, csv, log);
         log.OpenFileIn(dataDir, "glidepath.log");
         var settings = GameSettings.Load(dataDir, launch.SettingsOverrides, log);
         var services = new DesktopSystemServices(log, WindowHost.SetCursorVisible);
@@ -69,6 +73,24 @@ public static class Program
         if (launch.MenuPanel is { } panel) Glidepath.Menu.CanvasPanelManager.requestStartPanel(engine, panel);
         engine.LoadSceneNow(scene);
         host.Run();
+        return 0;
+    }
+
+    /// <summary>--logbook-export: the logbook of the data folder as CSV, without a window; 1 when it cannot be written.</summary>
+    internal static int ExportLogbook(string dataDir, string file, GameLog log)
+    {
+        var book = new Logbook(dataDir, log);
+        string text = LogbookCsv.Write(book.Entries, code => DebriefTexts.Get(MissedApproachLimit.TextKey(code), "en"));
+        try
+        {
+            DataFiles.WriteAtomically(file, System.Text.Encoding.UTF8.GetBytes(text));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            GameLog.Tell($"logbook: cannot write {file}: {e.Message}");
+            return 1;
+        }
+        GameLog.Tell($"logbook: {book.Entries.Count} flights written to {file}" + (book.SkippedLines > 0 ? $" ({book.SkippedLines} damaged lines skipped)" : ""));
         return 0;
     }
 

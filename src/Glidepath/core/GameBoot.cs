@@ -3,7 +3,7 @@ using Glidepath.Platform;
 namespace Glidepath.Core;
 
 /// <summary>
-/// Sets an engine up for the game: the profile store in the engine's data folder and the game
+/// Sets an engine up for the game: the profile store and the logbook in the engine's data folder and the game
 /// controller on its kept-across-loads object, initialised (profile read from disk) and reset.
 /// Whoever makes an engine for the game calls it once: Program before the first scene, the
 /// test hosts and the benches. It is deliberately not part of engine construction: a bare
@@ -21,6 +21,8 @@ public static class GameBoot
             return live;
         if (!engine.Services.Contains<SaveFileStore>())
             engine.Services.Add(new SaveFileStore(engine.Files.Directory, engine.Log));
+        if (!engine.Services.Contains<Logbook>())
+            engine.Services.Add(new Logbook(engine.Files.Directory, engine.Log));
 
         SceneObject holder = engine.CreateObject(GameController.ObjectName);
         GameController created = holder.AddComponent(new GameController());

@@ -95,7 +95,7 @@ public sealed class DemoDirector : Script
         m_startedOnce = true;
         m_startFrame = Time.FrameCount;
         GameController game = GameController.Instance;
-        m_snapshot = DemoSnapshot.Take(game);
+        m_snapshot = DemoSnapshot.Take(game, FlightRecorder.For(Engine));
         GameSaveLoad.StoreOf(Engine).SavesSuppressed = true;
         DemoMode.Set(Engine, true);
         m_sceneSince = Time.RealTime;
@@ -119,7 +119,7 @@ public sealed class DemoDirector : Script
         }
         Input.Tilt.Override = null;
         GameController game = GameController.Instance;
-        m_snapshot?.Restore(game);
+        m_snapshot?.Restore(game, FlightRecorder.For(Engine));
         m_snapshot = null;
         GameSaveLoad.StoreOf(Engine).SavesSuppressed = false;
         m_overlay?.SetActive(false);

@@ -6,8 +6,8 @@ namespace Glidepath.Desktop;
 
 /// <summary>
 /// What the demo sets aside of the game controller: the profile (the demo flies on a copy),
-/// the chosen level, the last flight's recording and touchdown, so that the menu afterwards
-/// shows the player's own last flight and scores.
+/// the chosen level, the last flight's recording (the replay's and the whole-flight one) and
+/// touchdown, so that the menu afterwards shows the player's own last flight and scores.
 /// </summary>
 public sealed class DemoSnapshot
 {
@@ -17,14 +17,16 @@ public sealed class DemoSnapshot
     private Vector3 m_touchDownAngles, m_spotAngles;
     private float m_centre;
     private bool m_missed;
+    private FlightRecording? m_flight;
 
     public string Language => m_profile.language;
 
     /// <summary>Sets the profile aside and hands the controller a copy to fly with.</summary>
-    public static DemoSnapshot Take(GameController game)
+    public static DemoSnapshot Take(GameController game, FlightRecorder? recorder = null)
     {
         var s = new DemoSnapshot
         {
+            m_flight = recorder?.Copy(),
             m_profile = game.m_GameData,
             m_level = game.m_userSelectedGameDifficultLevel,
             m_recording = game.m_userFlightTransforms,
@@ -37,8 +39,10 @@ public sealed class DemoSnapshot
         return s;
     }
 
-    public void Restore(GameController game)
+    public void Restore(GameController game, FlightRecorder? recorder = null)
     {
+        if (recorder != null && m_flight != null)
+            recorder.Restore(m_flight);
         game.m_GameData = m_profile;
         game.m_userSelectedGameDifficultLevel = m_level;
         game.m_userFlightTransforms = m_recording;

@@ -11,6 +11,9 @@ namespace Glidepath.Flight;
 /// </summary>
 public sealed class Calculator : Script
 {
+    /// <summary>Target ground speed inside 5 km of the threshold, kt.</summary>
+    public const int FinalApproachSpeed = 140;
+
     public SceneObject? m_flightAnimationObject;
     public SceneObject? m_threshold;
     public Vector3 m_previous_velocity;  // last measured position, y 0
@@ -76,7 +79,7 @@ public sealed class Calculator : Script
         float metres = Vector3.Distance(p, Level(m_threshold.Transform.Position)) * 10f;
         int target;
         if (metres < 5000f)
-            target = 140;
+            target = FinalApproachSpeed;
         else if (metres < 7000f)
             target = 200;
         else

@@ -25,10 +25,14 @@ public sealed class FlightSession
         Engine = engine;
         Game = game;
         m_sound = sound;
+        Recorder = FlightRecorder.For(engine);
     }
 
     public Engine Engine { get; }
     public GameController Game { get; }
+
+    /// <summary>The engine's whole-flight recorder: the live flight records into it every tick.</summary>
+    public FlightRecorder Recorder { get; }
 
     /// <summary>The scene's sound controller. The sound part installs it after the flight part
     /// built the session, so it is looked up on first use; throws if the scene has none.</summary>

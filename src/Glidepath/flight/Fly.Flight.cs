@@ -163,6 +163,7 @@ public sealed partial class Fly
 
         game.m_speedFactor = s;
         ClassFlyReplay.recordData(m_flightAnimationObject, b_touchDown, m_angleAircraftRoll);
+        Session.Recorder.Record(flight, m_angleAircraftRoll, game, ClassFlyApproach.m_missedLimit, ClassFlyApproach.m_missedLimitValue);
         game.m_currentAircraftPitch = Angles.Fold180(flight.EulerAngles.X);
     }
 

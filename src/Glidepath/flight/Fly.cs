@@ -265,7 +265,13 @@ public sealed partial class Fly : Script
         ClassFlyReplay.reset();
         ClassFlyCamera.reset();
         m_missedApproachTimer = 0f;
+        if (m_threshold != null && m_threshold_touchPoint != null)
+            Session.Recorder.Begin(game, m_threshold.Transform, m_threshold_touchPoint.Transform, LandingLength());
     }
+
+    // usable runway from the threshold, scene units, as the landing area's collider has it
+    private float LandingLength() =>
+        ClassFlyApproach.m_landingArea?.GetComponent<QuadCollider>() is { } area ? area.Size.Y : 0f;
 
     public void countDownToFly()
     {

@@ -20,6 +20,10 @@ public sealed class FlyApproach
     public float m_horizontalDeviation;          // degrees
     public float m_vertikalDeviation;            // degrees
     public SceneObject? m_landingArea;
+    /// <summary>The limit the missed approach was declared for (MissedApproachLimit), the first of
+    /// the flight, and what was measured against it (degrees, or units above the ground).</summary>
+    public int m_missedLimit;
+    public float m_missedLimitValue;
 
     private FlightSession? m_session;
 
@@ -31,6 +35,8 @@ public sealed class FlyApproach
     {
         GameController game = Session.Game;
         game.b_insideLandingArea = false;
+        m_missedLimit = MissedApproachLimit.None;
+        m_missedLimitValue = 0f;
         int runway = game.rwy();
         foreach (int r in RunwayNames.Runways)
         {
@@ -68,7 +74,7 @@ public sealed class FlyApproach
         if (h < 0.6f)
         {
             if (!game.b_insideLandingArea)
-                declareMissedApproach();
+                declareMissedApproach(MissedApproachLimit.OffRunway, h);
             else
                 retestLandingArea(flight);
         }
@@ -82,7 +88,7 @@ public sealed class FlyApproach
         if (distToThreshold > 200f && heightAboutGround < 4f && level == 3)
         {
             session.Engine.Log.Info("setIsMissedApproach : " + Numbers.Text(heightAboutGround));
-            declareMissedApproach();
+            declareMissedApproach(MissedApproachLimit.TooLow, heightAboutGround);
             return;
         }
 
@@ -106,7 +112,7 @@ public sealed class FlyApproach
             game.setIsOutOfBounds_spot_V(false, 0);
             game.setIsOutOfBounds_H(false, 0, 0f);
             game.setIsOutOfBounds_V(false, 0, 0f);
-            declareMissedApproach();
+            declareMissedApproach(MissedApproachLimit.OutOfCorridor, 0f);
         }
     }
 
@@ -118,7 +124,7 @@ public sealed class FlyApproach
             return;
         m_landingArea.SetActive(true);
         if (GroundProbe.Cast(Session.Engine.Physics, flight.Position, out RayHit hit) && hit.ObjectName != m_landingArea.Name)
-            declareMissedApproach();
+            declareMissedApproach(MissedApproachLimit.OffRunway, 0f);
         m_landingArea.SetActive(false);
     }
 
@@ -164,7 +170,7 @@ public sealed class FlyApproach
                 float e = Angles.Fold180(attitude.Y - spotYaw);
                 if (e > 3f || e < -3f)
                 {
-                    declareMissedApproach();
+                    declareMissedApproach(MissedApproachLimit.NotLinedUp, d);
                     return;
                 }
             }
@@ -178,7 +184,7 @@ public sealed class FlyApproach
             {
                 if (b_debug)
                     log.Info("abweichungHorizontal : " + Numbers.Text(d));
-                declareMissedApproach();
+                declareMissedApproach(MissedApproachLimit.NotLinedUp, d);
                 return;
             }
         }
@@ -188,7 +194,7 @@ public sealed class FlyApproach
         {
             if (b_debug)
                 log.Info("aircraftRoll : " + Numbers.Text(roll));
-            declareMissedApproach();
+            declareMissedApproach(MissedApproachLimit.Bank, roll);
             return;
         }
 
@@ -196,7 +202,7 @@ public sealed class FlyApproach
         if (b_debug)
             log.Info("aircraftPitch : " + Numbers.Text(pitch));
         if (pitch > 7f || pitch < -8f)
-            declareMissedApproach();
+            declareMissedApproach(pitch > 7f ? MissedApproachLimit.PitchDown : MissedApproachLimit.PitchUp, pitch);
     }
 
     /// <summary>In a replay the landing area stays out of every ray.</summary>
@@ -204,8 +210,13 @@ public sealed class FlyApproach
 
     public float horizontalDeviation() => m_horizontalDeviation;
 
-    private void declareMissedApproach()
+    private void declareMissedApproach(int limit, float value)
     {
+        if (m_missedLimit == MissedApproachLimit.None)
+        {
+            m_missedLimit = limit;
+            m_missedLimitValue = value;
+        }
         GameController game = Session.Game;
         game.setIsMissedApproach(true);
         game.b_autoMode = true;

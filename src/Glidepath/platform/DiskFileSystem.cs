@@ -19,6 +19,8 @@ public sealed partial class DiskFileSystem : IFileSystem
 
     public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
+    public Stream OpenAppend(string path) => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+
     public void FlushToDisk(Stream stream)
     {
         if (stream is FileStream fs) fs.Flush(flushToDisk: true);

@@ -14,6 +14,9 @@ public interface IFileSystem
     /// <summary>Creates or truncates a file for writing.</summary>
     Stream Create(string path);
 
+    /// <summary>Opens a file for writing at its end, creating it when missing.</summary>
+    Stream OpenAppend(string path);
+
     /// <summary>Forces what was written to the stream onto the disk (fsync).</summary>
     void FlushToDisk(Stream stream);
 
@@ -29,6 +32,6 @@ public interface IFileSystem
     /// <summary>Files in a folder whose names start with the prefix.</summary>
     IEnumerable<string> FilesStartingWith(string directory, string prefix);
 
-    /// <summary>Wall-clock time, for naming files kept aside.</summary>
+    /// <summary>Wall-clock time, for naming files kept aside and dating logbook entries.</summary>
     DateTime UtcNow { get; }
 }

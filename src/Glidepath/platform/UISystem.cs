@@ -178,6 +178,10 @@ public sealed partial class UISystem
             case UIButton b:
                 EmitButton(b, r, s);
                 break;
+            case UIPolyline line:
+                if (line.Count >= 2 && line.Color.A > 0)
+                    _draws.Add(new UIDraw(UIDrawKind.Polyline, r, line.Color, e));
+                break;
             case UIInputField f:
                 EmitField(f, r, s);
                 break;

@@ -30,6 +30,13 @@ public sealed class FaultyFileSystem : IFileSystem
         return m_disk.Create(path);
     }
 
+    public Stream OpenAppend(string path)
+    {
+        if (ReadOnly) throw new UnauthorizedAccessException("read-only file system");
+        Created.Add(path);
+        return m_disk.OpenAppend(path);
+    }
+
     public void FlushToDisk(Stream stream)
     {
         if (DiskFull || DiskFullAfterFlushes-- <= 0) throw new IOException("No space left on device");

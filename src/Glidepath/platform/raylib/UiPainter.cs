@@ -39,8 +39,52 @@ internal sealed class UiPainter
                 case UIDrawKind.Caret: Fill(d.Rect, d.Color); break;
                 case UIDrawKind.Image: DrawImage(d.Texture, d.Rect, d.PreserveAspect ? ScaleMode.ScaleToFit : ScaleMode.StretchToFill, d.Color); break;
                 case UIDrawKind.Text: DrawText(d); break;
+                case UIDrawKind.Polyline: DrawPolyline(d, ui.Scale); break;
             }
         }
+    }
+
+    // Segments shorter than a pixel are merged; the line is cut off at the element's rectangle.
+    private static void DrawPolyline(in UIDraw d, float scale)
+    {
+        if (d.Element is not UIPolyline line || !Usable(d.Rect)) return;
+        ReadOnlySpan<Vector2> points = line.Points;
+        if (points.Length < 2) return;
+        float width = MathF.Max(1f, line.Width * scale), dash = line.Dash * scale;
+        var col = SceneRenderer.ToNative(d.Color);
+        var r = d.Rect;
+        RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width) + 1, (int)MathF.Ceiling(r.Height) + 1);
+        Vector2 from = line.ToScreen(points[0]);
+        float phase = 0f;
+        for (int i = 1; i < points.Length; i++)
+        {
+            Vector2 to = line.ToScreen(points[i]);
+            if (!float.IsFinite(to.X) || !float.IsFinite(to.Y)) continue;
+            float length = Vector2.Distance(from, to);
+            if (length < 1f && i < points.Length - 1) continue;
+            if (dash <= 0f) RL.DrawLineEx(from, to, width, col);
+            else phase = DrawDashed(from, to, length, dash, phase, width, col);
+            from = to;
+        }
+        RL.EndScissorMode();
+    }
+
+    // Dashes and gaps of equal length carried across segments by the phase (pixels into the
+    // pattern); in doubles with a floor on the step, so a long line cannot stall on rounding.
+    private static float DrawDashed(Vector2 a, Vector2 b, float length, float dash, float phase, float width, Raylib_cs.Color col)
+    {
+        if (!(length > 0f) || !(dash > 0.5f)) return phase;
+        Vector2 dir = (b - a) / length;
+        double period = 2.0 * dash, p = phase % period, at = 0.0;
+        while (at < length)
+        {
+            double step = Math.Max(0.01, p < dash ? dash - p : period - p);
+            step = Math.Min(step, length - at);
+            if (p < dash) RL.DrawLineEx(a + dir * (float)at, a + dir * (float)(at + step), width, col);
+            at += step;
+            p = (p + step) % period;
+        }
+        return (float)p;
     }
 
     private void DrawImage(Texture? texture, RectF r, ScaleMode mode, Color tint)

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Globalization;
+using Glidepath.Core;
+using Glidepath.Desktop;
+using Glidepath.Flight;
+using Glidepath.Platform;
+
+namespace Glidepath.Bench;
+
+/// <summary>
+/// The menu's frame on the headless host with a logbook of many flights: the main menu alone,
+/// the logbook panel open, and paging through it; plus the cost of opening the panel (reading
+/// and parsing the file, the stats). The logbook is written as the game writes it; the last 50
+/// flights keep the ticks of one flight flown by the test pilot.
+/// </summary>
+public static class LogbookBench
+{
+    public static int Run(int flights)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "glidepath-logbook-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        try
+        {
+            byte[] track = FlyOnce(data);
+            Fill(data, flights, track);
+
+            using var h = new HeadlessHost(new EngineOptions { DataDirectory = data, RandomSeed = 1, LogToStandardError = false, ScreenWidth = 1280, ScreenHeight = 720 });
+            h.Engine.MakeCurrent();
+            GameController game = GameBoot.Install(h.Engine);
+            game.m_GameData.gameInitialised = true;
+            game.m_gameScene = SceneNames.SetupCode;
+            h.LoadScene(SceneNames.Setup);
+            h.Step(120);
+            LogbookPanel panel = LogbookPanel.Find(h.Engine) ?? throw new InvalidOperationException("no logbook panel in the menu");
+
+            Console.WriteLine($"{flights} flights in the logbook, {Logbook.TracksKept} with their ticks; headless frames of the menu scene at 1280x720");
+            Console.WriteLine("case                 mean ms  median ms   p95 ms  bytes/frame");
+            Measure("main menu", h, 600, null);
+            var sw = Stopwatch.StartNew();
+            panel.Open();
+            double open = sw.Elapsed.TotalMilliseconds;
+            h.Step(60);
+            Measure("logbook open", h, 600, null);
+            int page = 0;
+            Measure("paging every frame", h, 300, () => panel.Page((page++ / 40) % 2 == 0 ? +1 : -1));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "opening the panel (first read of the file, stats, chart of the newest): {0:F1} ms", open));
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static void Measure(string name, HeadlessHost h, int frames, Action? each)
+    {
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            each?.Invoke();
+            sw.Restart();
+            h.Step();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-20} {1,8:F3} {2,10:F3} {3,8:F3} {4,12:F0}",
+            name, times.Average(), times[frames / 2], times[(int)(frames * 0.95)], bytes / (double)frames));
+    }
+
+    // one landing by the test pilot, for a realistic chart file
+    private static byte[] FlyOnce(string data)
+    {
+        using var h = new HeadlessHost(new EngineOptions { DataDirectory = data, RandomSeed = 5, LogToStandardError = false }) { FrameSeconds = 0.1 };
+        h.Engine.MakeCurrent();
+        GameController game = GameBoot.Install(h.Engine);
+        game.m_gameScene = SceneNames.FlySceneCode;
+        game.setGameMode(GameModes.FlightChosen);
+        h.LoadScene(SceneNames.FlyScene);
+        h.Engine.CreateObject("Pilot").AddComponent<TestPilot>();
+        for (int i = 0; i < 6000 && !GameModes.IsResult(game.m_gameMode); i++) h.Step();
+        return FlightRecordingFormat.Write(FlightRecorder.For(h.Engine).Recording);
+    }
+
+    private static void Fill(string data, int flights, byte[] track)
+    {
+        var random = new Random(1);
+        var lines = new MemoryStream();
+        int[] runways = { 14, 28, 34 };
+        string[] aircraft = { "avro", "a220-100", "a220-300", "a319", "a320", "a321", "a330", "a340", "b777" };
+        var start = new DateTime(2026, 1, 1, 8, 0, 0, DateTimeKind.Utc);
+        for (int id = 1; id <= flights; id++)
+        {
+            bool landed = random.NextDouble() > 0.2;
+            int level = 1 + random.Next(3);
+            var e = new LogbookEntry
+            {
+                Id = id, When = start.AddHours(id * 3), Runway = runways[random.Next(3)], Level = level,
+                Aircraft = aircraft[random.Next(aircraft.Length)], DayNight = random.Next(2), Seconds = 110f + random.Next(30),
+                Result = landed ? LogbookEntry.ResultLanded : LogbookEntry.ResultMissed,
+            };
+            if (landed)
+            {
+                e.Score = random.Next(40, 150) * level;
+                e.SinkRate = 500f + random.Next(600);
+                e.Distance = 250f + random.Next(700);
+                e.TouchdownZone = 900f;
+                e.CentreLine = random.Next(-200, 200) / 10f;
+                e.Bank = random.Next(-30, 30) / 10f;
+                e.HeadingDifference = random.Next(-30, 30) / 10f;
+                e.GroundSpeed = 135 + random.Next(10);
+                e.RollOut = 450f + random.Next(40);
+                e.RunwayLeft = 1500f + random.Next(500);
+            }
+            else
+            {
+                e.Limit = 1 + random.Next(7);
+            }
+            lines.Write(Logbook.ToLine(e));
+            if (id > flights - Logbook.TracksKept)
+                File.WriteAllBytes(Path.Combine(data, Logbook.TrackPrefix + id.ToString("D6", CultureInfo.InvariantCulture) + Logbook.TrackSuffix), track);
+        }
+        File.WriteAllBytes(Path.Combine(data, Logbook.FileName), lines.ToArray());
+    }
+}

@@ -1,0 +1,334 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Glidepath.Platform;
+
+namespace Glidepath.Core;
+
+/// <summary>
+/// The logbook "logbook.jsonl" in the data folder: one line of JSON per finished flight,
+/// appended and forced to disk, never rewritten. A crash during an append leaves at worst a
+/// torn last line; reading skips any line that does not parse, and the next append starts on a
+/// fresh line, so a torn line costs that one flight and never the file. The recorded ticks of
+/// the last 50 flights are kept beside it, one file each ("logbook-track-000042.gpfr"), each
+/// written to a temporary file and renamed into place.
+/// </summary>
+[EngineService("GameBoot.Install(engine) makes it with the profile store")]
+public sealed class Logbook
+{
+    public const string FileName = "logbook.jsonl";
+    public const string TrackPrefix = "logbook-track-";
+    public const string TrackSuffix = ".gpfr";
+    public const int TracksKept = 50;
+    public const int Version = 1;
+
+    private readonly IFileSystem m_files;
+    private readonly GameLog m_log;
+    private List<LogbookEntry>? m_entries;
+    private bool m_endsOnFreshLine = true;
+
+    public Logbook(string directory, GameLog log, IFileSystem? files = null)
+    {
+        Directory = directory;
+        Path = System.IO.Path.Combine(directory, FileName);
+        m_log = log;
+        m_files = files ?? DiskFileSystem.Instance;
+    }
+
+    public string Directory { get; }
+    public string Path { get; }
+
+    /// <summary>Lines of the file that were skipped when it was read (torn or damaged).</summary>
+    public int SkippedLines { get; private set; }
+
+    /// <summary>Every flight in the file, oldest first; read on first use.</summary>
+    public IReadOnlyList<LogbookEntry> Entries => Load();
+
+    /// <summary>Changes each time an entry is added, so a panel can tell it is out of date.</summary>
+    public int Changes { get; private set; }
+
+    public static Logbook Of(Engine engine) => engine.Services.Get<Logbook>();
+
+    /// <summary>Writes a flight: numbers and dates it, appends its line and keeps its recorded
+    /// ticks if given. False (and logged) when the disk refused; the entry is then not kept.</summary>
+    public bool Append(LogbookEntry entry, byte[]? track)
+    {
+        List<LogbookEntry> entries = Load();
+        entry.Id = entries.Count == 0 ? 1 : entries[^1].Id + 1;
+        entry.When = m_files.UtcNow;
+        byte[] line = ToLine(entry);
+        bool created = !m_files.FileExists(Path);
+        try
+        {
+            using (Stream s = m_files.OpenAppend(Path))
+            {
+                if (!m_endsOnFreshLine)
+                    s.WriteByte((byte)'\n');
+                s.Write(line, 0, line.Length);
+                m_files.FlushToDisk(s);
+            }
+            m_endsOnFreshLine = true;
+            if (created)
+                FlushFolder();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            m_log.Error("logbook: cannot write flight " + entry.Id.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
+            // a part of the line may have reached the file: the next append starts afresh
+            m_endsOnFreshLine = false;
+            return false;
+        }
+        entries.Add(entry);
+        Changes++;
+        if (track != null)
+            WriteTrack(entry.Id, track);
+        return true;
+    }
+
+    /// <summary>The recorded ticks kept for a flight, or null when they were not kept.</summary>
+    public byte[]? ReadTrack(int id)
+    {
+        string path = TrackPath(id);
+        try
+        {
+            return m_files.FileExists(path) ? m_files.ReadAllBytes(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_log.Warn("logbook: cannot read " + path + ": " + e.Message);
+            return null;
+        }
+    }
+
+    public string TrackPath(int id) =>
+        System.IO.Path.Combine(Directory, TrackPrefix + id.ToString("D6", CultureInfo.InvariantCulture) + TrackSuffix);
+
+    /// <summary>Forgets what was read, so the next use reads the file again.</summary>
+    public void Reload() => m_entries = null;
+
+    private List<LogbookEntry> Load()
+    {
+        if (m_entries != null)
+            return m_entries;
+        m_entries = new List<LogbookEntry>();
+        m_endsOnFreshLine = true;
+        SkippedLines = 0;
+        try
+        {
+            if (!m_files.FileExists(Path))
+                return m_entries;
+            byte[] bytes = m_files.ReadAllBytes(Path);
+            m_entries = Parse(bytes, out int skipped);
+            SkippedLines = skipped;
+            m_endsOnFreshLine = bytes.Length == 0 || bytes[^1] == (byte)'\n';
+            if (skipped > 0)
+                m_log.Warn("logbook: skipped " + skipped.ToString(CultureInfo.InvariantCulture) + " damaged line(s) of " + Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_log.Error("logbook: cannot read " + Path + ": " + e.Message);
+        }
+        return m_entries;
+    }
+
+    private void WriteTrack(int id, byte[] track)
+    {
+        string path = TrackPath(id);
+        string temp = path + ".tmp";
+        try
+        {
+            using (Stream s = m_files.Create(temp))
+            {
+                s.Write(track, 0, track.Length);
+                m_files.FlushToDisk(s);
+            }
+            m_files.Move(temp, path, overwrite: true);
+            FlushFolder();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            m_log.Warn("logbook: cannot keep the chart of flight " + id.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
+            TryDelete(temp);
+        }
+        PruneTracks(id);
+    }
+
+    // only the newest TracksKept flights keep their ticks; temporaries left by a crash go too
+    private void PruneTracks(int newest)
+    {
+        try
+        {
+            foreach (string f in m_files.FilesStartingWith(Directory, TrackPrefix))
+            {
+                string name = System.IO.Path.GetFileName(f);
+                bool temp = name.EndsWith(".tmp", StringComparison.Ordinal);
+                int id = TrackId(name);
+                if (temp || (id > 0 && id <= newest - TracksKept))
+                    TryDelete(f);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_log.Warn("logbook: cannot tidy the kept charts: " + e.Message);
+        }
+    }
+
+    // after a new file or a rename; a folder that cannot be flushed costs durability on power loss only
+    private void FlushFolder()
+    {
+        try
+        {
+            m_files.FlushFolder(Directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_log.Warn("logbook: cannot flush the data folder: " + e.Message);
+        }
+    }
+
+    private static int TrackId(string name)
+    {
+        if (!name.StartsWith(TrackPrefix, StringComparison.Ordinal) || !name.EndsWith(TrackSuffix, StringComparison.Ordinal))
+            return -1;
+        string digits = name[TrackPrefix.Length..^TrackSuffix.Length];
+        return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int id) ? id : -1;
+    }
+
+    private void TryDelete(string path)
+    {
+        try
+        {
+            if (m_files.FileExists(path))
+                m_files.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_log.Warn("logbook: cannot remove " + path + ": " + e.Message);
+        }
+    }
+
+    // ------------------------------------------------------------------ lines
+
+    /// <summary>The flights of a logbook file; lines that do not parse, or come from a later
+    /// version, are counted in skipped and left out.</summary>
+    public static List<LogbookEntry> Parse(byte[] file, out int skipped)
+    {
+        var entries = new List<LogbookEntry>();
+        skipped = 0;
+        int start = 0;
+        while (start < file.Length)
+        {
+            int end = Array.IndexOf(file, (byte)'\n', start);
+            if (end < 0) end = file.Length;
+            var line = new ReadOnlySpan<byte>(file, start, end - start).TrimEnd((byte)'\r');
+            start = end + 1;
+            if (line.IsEmpty || line.IndexOfAnyExcept((byte)' ', (byte)'\t') < 0)
+                continue;
+            if (FromLine(line) is { } e)
+                entries.Add(e);
+            else
+                skipped++;
+        }
+        return entries;
+    }
+
+    public static byte[] ToLine(LogbookEntry e)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("v", Version);
+            w.WriteNumber("id", e.Id);
+            w.WriteString("when", e.When.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
+            w.WriteNumber("runway", e.Runway);
+            w.WriteNumber("level", e.Level);
+            w.WriteString("aircraft", e.Aircraft);
+            w.WriteString("light", e.DayNight == 1 ? "night" : "day");
+            w.WriteString("result", e.Result);
+            w.WriteNumber("score", e.Score);
+            Number(w, "seconds", e.Seconds);
+            Number(w, "scoredBank", e.ScoredBank);
+            Number(w, "scoredHeading", e.ScoredHeading);
+            Number(w, "scoredCentre", e.ScoredCentre);
+            Number(w, "sinkRate", e.SinkRate);
+            Number(w, "distance", e.Distance);
+            Number(w, "touchdownZone", e.TouchdownZone);
+            Number(w, "centreLine", e.CentreLine);
+            Number(w, "bank", e.Bank);
+            Number(w, "heading", e.HeadingDifference);
+            w.WriteNumber("groundSpeed", e.GroundSpeed);
+            Number(w, "rollOut", e.RollOut);
+            Number(w, "runwayLeft", e.RunwayLeft);
+            w.WriteNumber("limit", e.Limit);
+            Number(w, "limitValue", e.LimitValue);
+            w.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private static LogbookEntry? FromLine(ReadOnlySpan<byte> line)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(line);
+            using JsonDocument doc = JsonDocument.ParseValue(ref reader);
+            JsonElement o = doc.RootElement;
+            if (o.ValueKind != JsonValueKind.Object || Int(o, "v") != Version || Int(o, "id") <= 0)
+                return null;
+            string? result = Str(o, "result");
+            if (result != LogbookEntry.ResultLanded && result != LogbookEntry.ResultMissed)
+                return null;
+            if (!DateTime.TryParseExact(Str(o, "when"), "yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture,
+                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime when))
+                return null;
+            return new LogbookEntry
+            {
+                Id = Int(o, "id"),
+                When = DateTime.SpecifyKind(when, DateTimeKind.Utc),
+                Runway = Int(o, "runway"),
+                Level = Int(o, "level"),
+                Aircraft = Str(o, "aircraft") ?? "",
+                DayNight = Str(o, "light") == "night" ? 1 : 0,
+                Result = result,
+                Score = Int(o, "score", -1),
+                Seconds = Float(o, "seconds"),
+                ScoredBank = Float(o, "scoredBank"),
+                ScoredHeading = Float(o, "scoredHeading"),
+                ScoredCentre = Float(o, "scoredCentre"),
+                SinkRate = Float(o, "sinkRate"),
+                Distance = Float(o, "distance"),
+                TouchdownZone = Float(o, "touchdownZone"),
+                CentreLine = Float(o, "centreLine"),
+                Bank = Float(o, "bank"),
+                HeadingDifference = Float(o, "heading"),
+                GroundSpeed = Int(o, "groundSpeed"),
+                RollOut = Float(o, "rollOut"),
+                RunwayLeft = Float(o, "runwayLeft"),
+                Limit = Int(o, "limit"),
+                LimitValue = Float(o, "limitValue"),
+            };
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    // NaN has no JSON form: a figure that was not measured is written as null
+    private static void Number(Utf8JsonWriter w, string name, float v)
+    {
+        if (float.IsFinite(v)) w.WriteNumber(name, Math.Round((double)v, 3));
+        else w.WriteNull(name);
+    }
+
+    private static int Int(JsonElement o, string name, int missing = 0) =>
+        o.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : missing;
+
+    private static float Float(JsonElement o, string name) =>
+        o.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.Number ? (float)v.GetDouble() : float.NaN;
+
+    private static string? Str(JsonElement o, string name) =>
+        o.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+}

@@ -73,7 +73,11 @@ public static class DebriefShots
         {
             game.m_GameData.language = lang;
 
+            // a player who has not yet beaten 118 with the A320 nor opened level 2
             pilot.Enabled = true;
+            game.m_GameData.gameDifficultLevel = 1;
+            game.m_GameData.aircraft = "a320";
+            game.m_GameData.saveScoreForAircraft(118, "a320", 1);
             StartFlight(28, 1, "a320", 0);
             Fast(() => game.m_gameMode == GameModes.Landed, 400);
             Shot("result-" + lang);

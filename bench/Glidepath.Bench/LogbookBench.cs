@@ -43,7 +43,19 @@ public static class LogbookBench
             Measure("logbook open", h, 600, null);
             int page = 0;
             Measure("paging every frame", h, 300, () => panel.Page((page++ / 40) % 2 == 0 ? +1 : -1));
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "opening the panel (first read of the file, stats, chart of the newest): {0:F1} ms", open));
+            panel.Close();
+            h.Step();
+            Logbook.Of(h.Engine).Reload();
+            sw.Restart();
+            int read = Logbook.Of(h.Engine).Entries.Count;
+            double parse = sw.Elapsed.TotalMilliseconds;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "reading and parsing the {0} lines: {1:F1} ms", read, parse));
+            Logbook.Of(h.Engine).Reload();
+            sw.Restart();
+            panel.Open();
+            double again = sw.Elapsed.TotalMilliseconds;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "opening the panel (read and parse the file, stats, chart of the newest): {0:F1} ms the first time in the process, {1:F1} ms after", open, again));
             return 0;
         }
         finally

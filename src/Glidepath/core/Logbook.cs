@@ -10,8 +10,9 @@ namespace Glidepath.Core;
 /// appended and forced to disk, never rewritten. A crash during an append leaves at worst a
 /// torn last line; reading skips any line that does not parse, and the next append starts on a
 /// fresh line, so a torn line costs that one flight and never the file. The recorded ticks of
-/// the last 50 flights are kept beside it, one file each ("logbook-track-000042.gpfr"), each
-/// written to a temporary file and renamed into place.
+/// the last 50 flights, and of the best landing on each runway and level, are kept beside it,
+/// one file each ("logbook-track-000042.gpfr"), each written to a temporary file and renamed
+/// into place.
 /// </summary>
 [EngineService("GameBoot.Install(engine) makes it with the profile store")]
 public sealed class Logbook
@@ -153,7 +154,25 @@ public sealed class Logbook
         PruneTracks(id);
     }
 
-    // only the newest TracksKept flights keep their ticks; temporaries left by a crash go too
+    /// <summary>Whether a flight's ticks are kept: one of the newest TracksKept, or the best
+    /// landing (the first to reach the best score) of its runway and level.</summary>
+    public bool KeepsTrack(int id)
+    {
+        List<LogbookEntry> entries = Load();
+        if (entries.Count > 0 && id > entries[^1].Id - TracksKept)
+            return true;
+        LogbookEntry? e = entries.Find(x => x.Id == id);
+        if (e == null || !e.Landed)
+            return false;
+        foreach (LogbookEntry o in entries)
+        {
+            if (o.Runway == e.Runway && o.Level == e.Level && o.Landed && (o.Score > e.Score || (o.Score == e.Score && o.Id < e.Id)))
+                return false;
+        }
+        return true;
+    }
+
+    // the kept flights keep their ticks; temporaries left by a crash go
     private void PruneTracks(int newest)
     {
         try
@@ -163,7 +182,7 @@ public sealed class Logbook
                 string name = System.IO.Path.GetFileName(f);
                 bool temp = name.EndsWith(".tmp", StringComparison.Ordinal);
                 int id = TrackId(name);
-                if (temp || (id > 0 && id <= newest - TracksKept))
+                if (temp || (id > 0 && id <= newest - TracksKept && !KeepsTrack(id)))
                     TryDelete(f);
             }
         }
@@ -268,49 +287,63 @@ public sealed class Logbook
         return buffer.ToArray();
     }
 
+    // one pass of the reader over the line's properties: no document is built
     private static LogbookEntry? FromLine(ReadOnlySpan<byte> line)
     {
         try
         {
-            var reader = new Utf8JsonReader(line);
-            using JsonDocument doc = JsonDocument.ParseValue(ref reader);
-            JsonElement o = doc.RootElement;
-            if (o.ValueKind != JsonValueKind.Object || Int(o, "v") != Version || Int(o, "id") <= 0)
+            var r = new Utf8JsonReader(line);
+            if (!r.Read() || r.TokenType != JsonTokenType.StartObject)
                 return null;
-            string? result = Str(o, "result");
-            if (result != LogbookEntry.ResultLanded && result != LogbookEntry.ResultMissed)
-                return null;
-            if (!DateTime.TryParseExact(Str(o, "when"), "yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture,
-                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime when))
-                return null;
-            return new LogbookEntry
+            var e = new LogbookEntry { Result = "" };
+            int version = 0;
+            bool dated = false;
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
             {
-                Id = Int(o, "id"),
-                When = DateTime.SpecifyKind(when, DateTimeKind.Utc),
-                Runway = Int(o, "runway"),
-                Level = Int(o, "level"),
-                Aircraft = Str(o, "aircraft") ?? "",
-                DayNight = Str(o, "light") == "night" ? 1 : 0,
-                Result = result,
-                Score = Int(o, "score", -1),
-                Seconds = Float(o, "seconds"),
-                ScoredBank = Float(o, "scoredBank"),
-                ScoredHeading = Float(o, "scoredHeading"),
-                ScoredCentre = Float(o, "scoredCentre"),
-                SinkRate = Float(o, "sinkRate"),
-                Distance = Float(o, "distance"),
-                TouchdownZone = Float(o, "touchdownZone"),
-                CentreLine = Float(o, "centreLine"),
-                Bank = Float(o, "bank"),
-                HeadingDifference = Float(o, "heading"),
-                GroundSpeed = Int(o, "groundSpeed"),
-                RollOut = Float(o, "rollOut"),
-                RunwayLeft = Float(o, "runwayLeft"),
-                Limit = Int(o, "limit"),
-                LimitValue = Float(o, "limitValue"),
-            };
+                string name = r.GetString()!;
+                if (!r.Read())
+                    return null;
+                switch (name)
+                {
+                    case "v": version = Int(ref r, 0); break;
+                    case "id": e.Id = Int(ref r, 0); break;
+                    case "when":
+                        dated = r.TokenType == JsonTokenType.String && DateTime.TryParseExact(r.GetString(), "yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture,
+                            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out e.When);
+                        break;
+                    case "runway": e.Runway = Int(ref r, 0); break;
+                    case "level": e.Level = Int(ref r, 0); break;
+                    case "aircraft": e.Aircraft = Str(ref r) ?? ""; break;
+                    case "light": e.DayNight = Str(ref r) == "night" ? 1 : 0; break;
+                    case "result": e.Result = Str(ref r) ?? ""; break;
+                    case "score": e.Score = Int(ref r, -1); break;
+                    case "seconds": e.Seconds = Float(ref r); break;
+                    case "scoredBank": e.ScoredBank = Float(ref r); break;
+                    case "scoredHeading": e.ScoredHeading = Float(ref r); break;
+                    case "scoredCentre": e.ScoredCentre = Float(ref r); break;
+                    case "sinkRate": e.SinkRate = Float(ref r); break;
+                    case "distance": e.Distance = Float(ref r); break;
+                    case "touchdownZone": e.TouchdownZone = Float(ref r); break;
+                    case "centreLine": e.CentreLine = Float(ref r); break;
+                    case "bank": e.Bank = Float(ref r); break;
+                    case "heading": e.HeadingDifference = Float(ref r); break;
+                    case "groundSpeed": e.GroundSpeed = Int(ref r, 0); break;
+                    case "rollOut": e.RollOut = Float(ref r); break;
+                    case "runwayLeft": e.RunwayLeft = Float(ref r); break;
+                    case "limit": e.Limit = Int(ref r, 0); break;
+                    case "limitValue": e.LimitValue = Float(ref r); break;
+                    default: r.Skip(); break; // a field a later version added
+                }
+            }
+            // the object must close: a torn line never does
+            if (r.TokenType != JsonTokenType.EndObject || r.CurrentDepth != 0)
+                return null;
+            if (version != Version || e.Id <= 0 || !dated || (e.Result != LogbookEntry.ResultLanded && e.Result != LogbookEntry.ResultMissed))
+                return null;
+            e.When = DateTime.SpecifyKind(e.When, DateTimeKind.Utc);
+            return e;
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or FormatException)
+        catch (Exception e) when (e is JsonException or ArgumentException or FormatException or InvalidOperationException)
         {
             return null;
         }
@@ -323,12 +356,12 @@ public sealed class Logbook
         else w.WriteNull(name);
     }
 
-    private static int Int(JsonElement o, string name, int missing = 0) =>
-        o.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : missing;
+    private static int Int(ref Utf8JsonReader r, int missing) =>
+        r.TokenType == JsonTokenType.Number && r.TryGetInt32(out int i) ? i : missing;
 
-    private static float Float(JsonElement o, string name) =>
-        o.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.Number ? (float)v.GetDouble() : float.NaN;
+    private static float Float(ref Utf8JsonReader r) =>
+        r.TokenType == JsonTokenType.Number ? (float)r.GetDouble() : float.NaN;
 
-    private static string? Str(JsonElement o, string name) =>
-        o.TryGetProperty(name, out JsonElement v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+    private static string? Str(ref Utf8JsonReader r) =>
+        r.TokenType == JsonTokenType.String ? r.GetString() : null;
 }

@@ -22,7 +22,9 @@ public sealed class ApproachChart
     public const float CorridorDeg = 10f;
     public static readonly int[] CallOutFeet = { 100, 50, 40, 30, 20, 10 };
 
-    private const float Gutter = 78f, TitleHeight = 34f, AxisHeight = 26f, LegendHeight = 30f, Gap = 10f;
+    private const float Gutter = 78f, TitleHeight = 34f, AxisHeight = 26f, Gap = 10f;
+    // the legend takes two rows where the words of a language do not fit one
+    private const float LegendRow = 26f, LegendHeight = 2 * LegendRow + 4f, LegendSize = 19f;
     private const int XLabels = 12, YLabels = 6;
 
     public static readonly Color FlownColor = Color.White;
@@ -37,6 +39,7 @@ public sealed class ApproachChart
     private readonly Plot m_height, m_track;
     private readonly UIText[] m_legend = new UIText[6];
     private readonly UIPanel[] m_legendItems = new UIPanel[6];
+    private float m_legendTop;
     private readonly UIPanel[] m_callOutDots = new UIPanel[6];
     private readonly UIText[] m_callOutLabels = new UIText[6];
 
@@ -77,7 +80,7 @@ public sealed class ApproachChart
         var track = Plot.Build(root, "Track", new RectF(0, y, w, TitleHeight + h2 + AxisHeight), h2,
             new[] { (PathColor, 2f, 0f), (CorridorColor, 2f, 12f), (CorridorColor, 2f, 12f) });
         y += TitleHeight + h2 + AxisHeight;
-        var chart = new ApproachChart(root, height, track);
+        var chart = new ApproachChart(root, height, track) { m_legendTop = y + 4 };
 
         (Color Color, bool Dot, float Dash)[] legend =
         {
@@ -89,22 +92,22 @@ public sealed class ApproachChart
         {
             float x = Gutter + i * itemWidth;
             SceneObject item = root.AddChild("Legend" + i);
-            chart.m_legendItems[i] = item.AddComponent(new UIPanel { Rect = new RectF(x, y + 4, itemWidth, LegendHeight - 4) });
+            chart.m_legendItems[i] = item.AddComponent(new UIPanel { Rect = new RectF(x, y + 4, itemWidth, LegendRow) });
             if (legend[i].Dot)
             {
-                UiBuild.Panel(item, "Swatch", new RectF(8, 5, 14, 14), legend[i].Color, 7);
+                UiBuild.Panel(item, "Swatch", new RectF(8, 6, 14, 14), legend[i].Color, 7);
             }
             else
             {
                 var swatch = item.AddChild("Swatch").AddComponent(new UIPolyline
                 {
-                    Rect = new RectF(0, 0, 30, LegendHeight - 4), Color = legend[i].Color, Width = 3f, Dash = legend[i].Dash,
+                    Rect = new RectF(0, 0, 30, LegendRow), Color = legend[i].Color, Width = 3f, Dash = legend[i].Dash,
                     DataMin = Vector2.Zero, DataMax = Vector2.One,
                 });
                 swatch.Add(new Vector2(0f, 0.5f));
                 swatch.Add(new Vector2(1f, 0.5f));
             }
-            chart.m_legend[i] = UiBuild.Text(item, "LegendText", new RectF(34, 0, itemWidth - 36, LegendHeight - 4), "", 20, UiBuild.CaptionColor)
+            chart.m_legend[i] = UiBuild.Text(item, "LegendText", new RectF(34, 0, itemWidth - 36, LegendRow), "", LegendSize, UiBuild.CaptionColor)
                 .GetComponent<UIText>()!;
         }
         for (int i = 0; i < chart.m_callOutDots.Length; i++)
@@ -246,29 +249,31 @@ public sealed class ApproachChart
         LayOutLegend();
     }
 
-    // items side by side as wide as their words; a smaller size when the language's are long
+    // items side by side as wide as their words, in one row (centred) or wrapped into two
     private void LayOutLegend()
     {
         ITextMeasurer measure = Root.Engine.UI.TextMeasurer;
         float room = Root.GetComponent<UIPanel>()!.Rect.Width - Gutter;
-        float size = 20f, total;
-        do
-        {
-            total = 0f;
-            foreach (UIText t in m_legend)
-                total += 34f + measure.Measure(t.Text, size) + 16f;
-            if (total <= room) break;
-            size -= 1f;
-        }
-        while (size > 14f);
-        float x = Gutter + MathF.Max(0f, (room - total) / 2f);
+        Span<float> widths = stackalloc float[m_legend.Length];
+        float total = 0f;
         for (int i = 0; i < m_legend.Length; i++)
         {
-            float w = 34f + measure.Measure(m_legend[i].Text, size) + 16f;
-            m_legendItems[i].Rect = m_legendItems[i].Rect with { X = x, Width = w };
-            m_legend[i].FontSize = size;
-            m_legend[i].Rect = m_legend[i].Rect with { Width = w - 34f };
-            x += w;
+            widths[i] = 34f + measure.Measure(m_legend[i].Text, LegendSize) + 16f;
+            total += widths[i];
+        }
+        bool one = total <= room;
+        float x = Gutter + (one ? (room - total) / 2f : 0f);
+        float y = m_legendTop + (one ? LegendRow / 2f : 0f);
+        for (int i = 0; i < m_legend.Length; i++)
+        {
+            if (!one && y == m_legendTop && x + widths[i] > Gutter + room)
+            {
+                x = Gutter;
+                y = m_legendTop + LegendRow;
+            }
+            m_legendItems[i].Rect = new RectF(x, y, widths[i], LegendRow);
+            m_legend[i].Rect = m_legend[i].Rect with { Width = widths[i] - 34f };
+            x += widths[i];
         }
     }
 

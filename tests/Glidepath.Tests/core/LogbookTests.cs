@@ -100,16 +100,22 @@ public class LogbookTests : IDisposable
     }
 
     [Fact]
-    public void The_last_50_flights_keep_their_ticks()
+    public void The_last_50_flights_and_the_best_landing_of_each_runway_and_level_keep_their_ticks()
     {
         Logbook book = Book();
-        for (int i = 1; i <= 55; i++)
-            book.Append(Landing(score: i), new byte[] { (byte)i, 1, 2, 3 });
+        book.Append(Landing(runway: 14, score: 90), new byte[] { 1 });   // the best on 14, level 1
+        book.Append(Landing(runway: 14, score: 90), new byte[] { 2 });   // as good, but later
+        book.Append(Missed(), new byte[] { 3 });
+        for (int i = 4; i <= 58; i++)
+            book.Append(Landing(score: i), new byte[] { (byte)i });
         string[] tracks = m_dir.Names().Where(n => n.StartsWith(Logbook.TrackPrefix, StringComparison.Ordinal)).ToArray();
-        Assert.Equal(Logbook.TracksKept, tracks.Length);
-        Assert.Null(book.ReadTrack(5));
-        Assert.Equal(new byte[] { 6, 1, 2, 3 }, book.ReadTrack(6));
-        Assert.Equal(new byte[] { 55, 1, 2, 3 }, book.ReadTrack(55));
+        Assert.Equal(Logbook.TracksKept + 1, tracks.Length);
+        Assert.Equal(new byte[] { 1 }, book.ReadTrack(1));
+        Assert.Null(book.ReadTrack(2));
+        Assert.Null(book.ReadTrack(3));
+        Assert.Null(book.ReadTrack(8));
+        Assert.Equal(new byte[] { 9 }, book.ReadTrack(9));
+        Assert.Equal(new byte[] { 58 }, book.ReadTrack(58));
         Assert.DoesNotContain(m_dir.Names(), n => n.EndsWith(".tmp", StringComparison.Ordinal));
     }
 

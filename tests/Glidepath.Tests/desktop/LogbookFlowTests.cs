@@ -78,6 +78,28 @@ public class LogbookFlowTests
         Assert.DoesNotContain(dir.Names(), n => n.StartsWith("logbook", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_demo_gives_back_the_players_last_flight_recording()
+    {
+        using var rig = new FlightRig();
+        rig.Open();
+        rig.Host.Step();
+        GameController game = rig.Game;
+        var recorder = new FlightRecorder(capacity: 64);
+        recorder.Begin(game, rig.Path, rig.Path, 100f);
+        for (int i = 0; i < 5; i++)
+            recorder.Record(rig.Path, i, game, 0, 0f);
+        FlightSample[] player = recorder.Recording.Samples.ToArray();
+
+        DemoSnapshot snapshot = DemoSnapshot.Take(game, recorder);
+        recorder.Begin(game, rig.Path, rig.Path, 100f);  // the demo flies
+        for (int i = 0; i < 9; i++)
+            recorder.Record(rig.Path, 50f, game, 0, 0f);
+        snapshot.Restore(game, recorder);
+        Assert.Equal(player, recorder.Recording.Samples.ToArray());
+        Assert.True(recorder.Finished);
+    }
+
     private static LogbookEntry Entry(int i) => new()
     {
         Runway = new[] { 14, 28, 34 }[i % 3], Level = 1 + i % 3, Aircraft = "a320",

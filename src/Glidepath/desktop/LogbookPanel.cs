@@ -11,7 +11,8 @@ namespace Glidepath.Desktop;
 /// The logbook in the menu: the flights, newest first, a page of rows at a time (so a
 /// logbook of thousands costs a frame what a page costs); per runway and level the best
 /// score, the average of the last ten and the trend; and the chart and figures of the chosen
-/// flight, for the flights whose ticks are kept. A button on the main menu and L open it.
+/// flight, for the flights whose ticks are kept. A button on the main menu and L open it;
+/// Page Up, Page Down and the wheel turn the pages.
 /// </summary>
 public sealed class LogbookPanel : Script
 {
@@ -133,10 +134,9 @@ public sealed class LogbookPanel : Script
         }
         if (Engine.Services.TryGet(out Logbook? book) && book.Changes != m_seenChanges)
             Refresh();
+        // the arrows move the focus over the rows as everywhere in the menu; Enter chooses
         if (Input.KeyPressed(Key.PageDown) || Input.Scroll < 0f) Page(+1);
         if (Input.KeyPressed(Key.PageUp) || Input.Scroll > 0f) Page(-1);
-        if (Input.KeyPressed(Key.Down)) Step(+1);
-        if (Input.KeyPressed(Key.Up)) Step(-1);
     }
 
     public void Open()
@@ -177,19 +177,6 @@ public sealed class LogbookPanel : Script
         int index = Entries.Count - 1 - (m_first + row);
         if (index < 0) return;
         m_selected = index;
-        ShowPage();
-        ShowSelected();
-    }
-
-    private void Step(int direction)
-    {
-        int count = Entries.Count;
-        if (count == 0) return;
-        // down the list is older, so a lower index
-        m_selected = Math.Clamp(m_selected - direction, 0, count - 1);
-        int newestFirst = count - 1 - m_selected;
-        if (newestFirst < m_first || newestFirst >= m_first + RowsPerPage)
-            m_first = newestFirst / RowsPerPage * RowsPerPage;
         ShowPage();
         ShowSelected();
     }

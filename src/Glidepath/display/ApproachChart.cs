@@ -26,6 +26,7 @@ public sealed class ApproachChart
     // the legend takes two rows where the words of a language do not fit one
     private const float LegendRow = 26f, LegendHeight = 2 * LegendRow + 4f, LegendSize = 19f;
     private const int XLabels = 12, YLabels = 6;
+    private const float GroundLift = 12f; // reference px between the lowest height and the frame's bottom
 
     public static readonly Color FlownColor = Color.White;
     public static readonly Color PathColor = UiBuild.Gold;
@@ -149,7 +150,10 @@ public sealed class ApproachChart
         float top = NiceCeiling(maxHeight * 1.08f);
         float side = NiceCeiling(MathF.Max(100f, maxCross * 1.1f));
 
-        m_height.SetRange(new Vector2(minX, minHeight), new Vector2(maxX, top));
+        // the runway's height sits a little above the frame's bottom, so a mark on it stays inside
+        float plot = m_height.Flown.Rect.Height;
+        float floor = minHeight - (top - minHeight) * GroundLift / MathF.Max(1f, plot - GroundLift);
+        m_height.SetRange(new Vector2(minX, floor), new Vector2(maxX, top));
         m_track.SetRange(new Vector2(minX, -side), new Vector2(maxX, side));
 
         UIPolyline flownH = m_height.Flown, flownT = m_track.Flown;
@@ -239,10 +243,10 @@ public sealed class ApproachChart
         m_height.Title.Text = DebriefTexts.Get("ChartHeight", lang);
         m_track.Title.Text = DebriefTexts.Get("ChartTrack", lang);
         float xStep = maxX - minX > 10f ? 2f : 1f;
-        m_height.XTicks(minX, maxX, xStep);
-        m_track.XTicks(minX, maxX, xStep);
-        m_height.YTicks(minHeight, top, NiceStep((top - minHeight) / 4f));
-        m_track.YTicks(-side, side, NiceStep(side / 2f));
+        m_height.XTicks(minX, maxX, xStep, lang);
+        m_track.XTicks(minX, maxX, xStep, lang);
+        m_height.YTicks(minHeight, top, NiceStep((top - minHeight) / 4f), lang);
+        m_track.YTicks(-side, side, NiceStep(side / 2f), lang);
         string[] keys = { "LegendFlown", "LegendPath", "LegendWedge", "LegendCorridor", "LegendTouchdown", "LegendLimit" };
         for (int i = 0; i < keys.Length; i++)
             m_legend[i].Text = DebriefTexts.Get(keys[i], lang);
@@ -358,7 +362,7 @@ public sealed class ApproachChart
             marker.Rect = new RectF(p.X - r, p.Y - r, 2 * r, 2 * r);
         }
 
-        public void XTicks(float min, float max, float step)
+        public void XTicks(float min, float max, float step, string? lang)
         {
             int n = 0;
             for (float x = MathF.Ceiling(min / step) * step; x <= max + 1e-3f && n < XLabels; x += step, n++)
@@ -367,7 +371,7 @@ public sealed class ApproachChart
                 float px = Frame.Rect.X + Flown.Place(new Vector2(x, Flown.DataMin.Y)).X;
                 // distance to the threshold: positive before it
                 float shown = MathF.Abs(x) < 1e-3f ? 0f : -x;
-                t.Text = shown.ToString("0.#", CultureInfo.InvariantCulture);
+                t.Text = LocalNumbers.Decimal(shown.ToString("0.#", CultureInfo.InvariantCulture), lang);
                 t.Rect = t.Rect with { X = px - 30 };
                 t.Owner.SetActive(true);
             }
@@ -375,14 +379,14 @@ public sealed class ApproachChart
                 XLabelTexts[n].Owner.SetActive(false);
         }
 
-        public void YTicks(float min, float max, float step)
+        public void YTicks(float min, float max, float step, string? lang)
         {
             int n = 0;
             for (float y = MathF.Ceiling(min / step) * step; y <= max + 1e-3f && n < YLabels; y += step, n++)
             {
                 float py = Flown.Place(new Vector2(Flown.DataMin.X, y)).Y;
                 UIText t = YLabelTexts[n];
-                t.Text = (MathF.Abs(y) < 1e-3f ? 0f : y).ToString("0.#", CultureInfo.InvariantCulture);
+                t.Text = LocalNumbers.Decimal((MathF.Abs(y) < 1e-3f ? 0f : y).ToString("0.#", CultureInfo.InvariantCulture), lang);
                 t.Rect = t.Rect with { Y = Frame.Rect.Y + py - 11 };
                 t.Owner.SetActive(true);
                 Grid[n].Rect = Grid[n].Rect with { Y = py };

@@ -85,8 +85,8 @@ public sealed class ResultDebrief : Script
         for (int i = 0; i < m_labels.Length; i++)
         {
             float y = 92 + i * 52;
-            m_labels[i] = UiBuild.Text(m_details, "DetailLabel" + i, new RectF(36, y, 270, 50), "", 26, Color.White).GetComponent<UIText>()!;
-            m_values[i] = UiBuild.Text(m_details, "DetailValue" + i, new RectF(300, y, 200, 50), "", 26, Color.White, TextAlign.Right, bold: true).GetComponent<UIText>()!;
+            m_labels[i] = UiBuild.Text(m_details, "DetailLabel" + i, new RectF(36, y, 290, 50), "", 26, Color.White).GetComponent<UIText>()!;
+            m_values[i] = UiBuild.Text(m_details, "DetailValue" + i, new RectF(330, y, 170, 50), "", 26, Color.White, TextAlign.Right, bold: true).GetComponent<UIText>()!;
             m_verdicts[i] = UiBuild.Text(m_details, "DetailVerdict" + i, new RectF(522, y, w - 546, 50), "", 20, UiBuild.CaptionColor, wrap: true).GetComponent<UIText>()!;
         }
         UiBuild.Panel(m_details, "DetailsRule", new RectF(36, 92 + 7 * 52 + 6, w - 72, 2), new Color(1, 1, 1, 0.18f));
@@ -149,9 +149,9 @@ public sealed class ResultDebrief : Script
             game.m_touchDownCenterPosition, game.getMaxPointsPerAircraftForLevel(level));
         if (m_newBest != null && m_previousBest < score.total)
         {
-            m_newBest.Text = DebriefTexts.Get("NewBest", lang) + "  " + (m_previousBest > 0
-                ? DebriefTexts.Format("PreviousBest", lang, m_previousBest)
-                : DebriefTexts.Get("FirstScore", lang));
+            m_newBest.Text = m_previousBest > 0
+                ? DebriefTexts.Get("NewBest", lang) + "  " + DebriefTexts.Format("PreviousBest", lang, m_previousBest)
+                : DebriefTexts.Get("NewBest", lang);
             m_newBest.Owner.SetActive(true);
         }
         int levelNow = game.m_GameData.gameDifficultLevel;

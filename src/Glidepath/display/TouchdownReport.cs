@@ -35,13 +35,13 @@ public static class TouchdownReport
             new ReportRow(L("TouchdownPoint"), Whole(f.Distance) + " m",
                 f.Distance < 0f ? L("TdzShort") : DebriefTexts.Format(f.InTouchdownZone ? "TdzIn" : "TdzLong", lang, Whole(f.TouchdownZone)),
                 f.InTouchdownZone ? Good : Poor),
-            new ReportRow(L("CentreLine"), Tenths(MathF.Abs(f.CentreLine)) + " m",
+            new ReportRow(L("CentreLine"), Tenths(MathF.Abs(f.CentreLine), lang) + " m",
                 MathF.Abs(f.CentreLine) < OnCentreLine ? L("CentreOn") : L(f.CentreLine < 0f ? "CentreLeft" : "CentreRight"),
                 MathF.Abs(f.CentreLine) < OnCentreLine ? Good : MathF.Abs(f.CentreLine) < 10f ? Fair : Poor),
-            new ReportRow(L("Bank"), Tenths(MathF.Abs(f.Bank)) + "°",
+            new ReportRow(L("Bank"), Tenths(MathF.Abs(f.Bank), lang) + "°",
                 MathF.Abs(f.Bank) < Level ? L("BankLevel") : L(f.Bank > 0f ? "BankLeft" : "BankRight"),
                 ToneOfAngle(f.Bank)),
-            new ReportRow(L("Heading"), Tenths(MathF.Abs(f.HeadingDifference)) + "°",
+            new ReportRow(L("Heading"), Tenths(MathF.Abs(f.HeadingDifference), lang) + "°",
                 MathF.Abs(f.HeadingDifference) < Level ? L("HeadingAligned") : L(f.HeadingDifference < 0f ? "HeadingLeft" : "HeadingRight"),
                 ToneOfAngle(f.HeadingDifference)),
             new ReportRow(L("GroundSpeed"), f.GroundSpeed.ToString(CultureInfo.InvariantCulture) + " kt",
@@ -73,5 +73,7 @@ public static class TouchdownReport
     private static int ToneOfAngle(float degrees) => MathF.Abs(degrees) < Level ? Good : MathF.Abs(degrees) < 3f ? Fair : Poor;
 
     public static string Whole(float v) => float.IsFinite(v) ? MathF.Round(v).ToString("0", CultureInfo.InvariantCulture) : "—";
-    public static string Tenths(float v) => float.IsFinite(v) ? v.ToString("0.0", CultureInfo.InvariantCulture) : "—";
+    /// <summary>One decimal, with the language's decimal separator.</summary>
+    public static string Tenths(float v, string? lang) =>
+        float.IsFinite(v) ? LocalNumbers.Decimal(v.ToString("0.0", CultureInfo.InvariantCulture), lang) : "—";
 }

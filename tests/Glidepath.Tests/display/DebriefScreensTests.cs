@@ -100,7 +100,7 @@ public class DebriefScreensTests
 
     [Theory]
     // best stored before the flight, unlocked level before -> new-best line, unlocked line
-    [InlineData(-1, 1, "New best!  First score on this level", "Level 2 unlocked")]
+    [InlineData(-1, 1, "New best!", "Level 2 unlocked")]
     [InlineData(40, 2, "New best!  Previous best 40", "Level 3 unlocked")]
     [InlineData(999, 3, "", "")]
     public void A_new_best_shows_the_previous_one_and_an_unlocked_level_says_so(int best, int unlocked, string newBest, string unlockedLine)

@@ -21,7 +21,7 @@ public static class DebriefShots
     {
         if (!WindowHost.DisplayAvailable())
         {
-            Console.Error.WriteLine("shots: no display; run under xvfb-run -a -s '-screen 0 1280x720x24'");
+            Console.Error.WriteLine("debrief-shots: no display; run under xvfb-run -a -s '-screen 0 1280x720x24'");
             return 1;
         }
         Directory.CreateDirectory(outDir);
@@ -31,7 +31,7 @@ public static class DebriefShots
 
         var engine = new Engine(new EngineOptions { RandomSeed = 3, LogToStandardError = false, DataDirectory = data });
         using var host = new WindowHost(engine, new WindowOptions { VSync = false, Audio = false });
-        if (!host.Open()) { Console.Error.WriteLine("shots: cannot open a window"); return 1; }
+        if (!host.Open()) { Console.Error.WriteLine("debrief-shots: cannot open a window"); return 1; }
         engine.MakeCurrent();
         GameController game = GameBoot.Install(engine);
         game.m_GameData.playerName = "Robin";

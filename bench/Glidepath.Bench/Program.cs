@@ -38,6 +38,8 @@ if (args.Length > 0 && args[0] == "table") return BenchTable.Run(args[1..]);
 if (args.Length > 0 && args[0] == "table-flights") return TableFlights.Run(args[1..]);
 if (args.Length > 0 && args[0] == "table-window") return TableWindow.Run(args[1..]);
 if (args.Length > 0 && args[0] == "bare-window") return BareWindow.Run();
+// `approach-shots DIR [14|28|34] [day|night] [aircraft]`: screenshots of test-pilot flights from every view
+if (args.Length > 1 && args[0] == "approach-shots") return FlightShots.Run(args[1], args[2..]);
 if (args.Length > 0 && args[0] == "shots") return Shots.Run(args.Length > 1 ? args[1] : "shots");
 // `debrief-shots OUT_DIR [languages...]`: screenshots of the debrief in the window (needs a display)
 if (args.Length > 1 && args[0] == "debrief-shots")

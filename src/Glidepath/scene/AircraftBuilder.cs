@@ -13,6 +13,8 @@ namespace Glidepath.Scene;
 public static class AircraftBuilder
 {
     public const float M = 0.1f; // metres to units
+    /// <summary>Landing lights are seen only from ahead: half-angle of their beam, degrees.</summary>
+    public const float LandingBeamDegrees = 35f;
 
     /// <summary>The airframe as one mesh in units, main-wheel contact at the origin.</summary>
     public static Mesh BodyMesh(AircraftSpec s)
@@ -65,8 +67,12 @@ public static class AircraftBuilder
         Lamp(logo, "Logo-Right", fin + new Vector3(1.2f, 0.5f, 0f), new Color(1f, 0.97f, 0.9f), 0.45f, 0.6f);
         var landing = body.AddChild("LandingLights");
         var wr = g.WingRootFront();
-        Lamp(landing, "Landing-Left", new Vector3(-wr.X, wr.Y, wr.Z), new Color(1f, 0.97f, 0.9f), 0.5f, 0.8f);
-        Lamp(landing, "Landing-Right", wr, new Color(1f, 0.97f, 0.9f), 0.5f, 0.8f);
+        foreach (var (name, at) in new[] { ("Landing-Left", new Vector3(-wr.X, wr.Y, wr.Z)), ("Landing-Right", wr) })
+        {
+            var beam = Lamp(landing, name, at, new Color(1f, 0.97f, 0.9f), 0.5f, 0.8f);
+            beam.Facing = Vector3.UnitZ;
+            beam.BeamDegrees = LandingBeamDegrees;
+        }
 
         // trigger box round the fuselage and wings (rays never hit triggers)
         root.AddComponent(new BoxCollider
@@ -84,10 +90,10 @@ public static class AircraftBuilder
         o.Transform.LocalPosition = metres * M;
     }
 
-    private static void Lamp(SceneObject group, string name, Vector3 metres, Color c, float range, float intensity)
+    private static PointLight Lamp(SceneObject group, string name, Vector3 metres, Color c, float range, float intensity)
     {
         var o = group.AddChild(name);
         o.Transform.LocalPosition = metres * M;
-        o.AddComponent(new PointLight { Color = c, Range = range, Intensity = intensity });
+        return o.AddComponent(new PointLight { Color = c, Range = range, Intensity = intensity });
     }
 }

@@ -25,13 +25,18 @@ public static class AirportBuilder
             float y = 0.004f * layer++;
             RunwayMarkings.Pavement(mb, r, y);
             mb.AddTo(rw, concrete, "Pavement");
-            var paint = new MeshBuilder();
+            // at a crossing only the more important runway's paint runs through
+            var runway = r;
+            var paint = new MeshBuilder { Keep = p => !RunwayMarkings.UnderCrossingPaint(runway, p) };
             RunwayMarkings.Paint(paint, r, y + MarkingLift);
             var marks = engine.CreateObject(WorldNames.RunwaySurface(r) + "-Markings", rw);
             paint.AddTo(marks, new Material("Markings") { Kind = MaterialKind.Lit }, "Markings", 800f);
         }
-        TaxiwayBuilder.Build(engine, airport);
+        // lights lit only at night (taxiways, floodlights): the dressing hides the group by day
+        var night = engine.CreateObject(WorldNames.AirfieldNightLights, airport);
+        TaxiwayBuilder.Build(engine, airport, night);
         RunwayLights.Build(engine, airport);
+        PapiBuilder.Build(engine, airport, engine.Find(WorldNames.FlightAnimationObject));
         return airport;
     }
 }

@@ -17,11 +17,15 @@ public sealed class MeshBuilder
     /// <summary>Vertex transform applied to everything added (for placing parts).</summary>
     public Matrix4x4 Frame { get; set; } = Matrix4x4.Identity;
 
+    /// <summary>Optional filter on a face's centre (after Frame): faces it rejects are left out (paint cut at a crossing).</summary>
+    public Func<Vector3, bool>? Keep { get; set; }
+
     private Vector3 P(Vector3 p) => Vector3.Transform(p, Frame);
 
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color col)
     {
         a = P(a); b = P(b); c = P(c);
+        if (Keep != null && !Keep((a + b + c) / 3f)) return;
         var n = Vector3.Cross(b - a, c - a);
         n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
         int s = _v.Count;
@@ -34,6 +38,7 @@ public sealed class MeshBuilder
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color col)
     {
         a = P(a); b = P(b); c = P(c); d = P(d);
+        if (Keep != null && !Keep((a + b + c + d) * 0.25f)) return;
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-20f) n = Vector3.Cross(c - a, d - a);
         n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;

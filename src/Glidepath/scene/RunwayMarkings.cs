@@ -15,6 +15,23 @@ public static class RunwayMarkings
     public static readonly Color White = new(0.95f, 0.95f, 0.93f);
     public static readonly Color Yellow = new(0.92f, 0.75f, 0.2f);
 
+    /// <summary>Runways whose paint runs through a crossing, most important first: the others' paint stops at their pavement.</summary>
+    public static readonly RunwayInfo[] PaintedThrough = { LszhRunways.Rwy34, LszhRunways.Rwy14, LszhRunways.Rwy28 };
+
+    /// <summary>Whether a point of r's frame (x across, z along from the pavement start) lies on the pavement of a runway painted before r.</summary>
+    public static bool UnderCrossingPaint(RunwayInfo r, Vector3 local)
+    {
+        var world = r.PavementStart + r.Right * local.X + r.Direction * local.Z;
+        foreach (var o in PaintedThrough)
+        {
+            if (o == r) return false;
+            var q = world - o.PavementStart;
+            float along = Vector3.Dot(q, o.Direction), across = MathF.Abs(Vector3.Dot(q, o.Right));
+            if (along > 0f && along < o.Length && across < o.Width * 0.5f + 0.75f) return true;
+        }
+        return false;
+    }
+
     public static void Pavement(MeshBuilder mb, RunwayInfo r, float y)
     {
         float hw = r.Width * 0.5f, len = r.Length;
@@ -44,9 +61,13 @@ public static class RunwayMarkings
         mb.Frame = Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0f, 0f, len) * saved;
         End(mb, r.Opposite, GeoProjection.FeetToUnits(r.OppositeDisplacedFt), len, hw, y);
         mb.Frame = saved;
-        // edge lines
-        mb.FlatRect(-hw + 0.1f, len * 0.5f, 0.09f, len, y, White);
-        mb.FlatRect(hw - 0.1f, len * 0.5f, 0.09f, len, y, White);
+        // edge lines, in 30 m pieces so a crossing can interrupt them
+        for (float z = 0f; z < len; z += 3f)
+        {
+            float piece = MathF.Min(3f, len - z);
+            mb.FlatRect(-hw + 0.1f, z + piece * 0.5f, 0.09f, piece, y, White);
+            mb.FlatRect(hw - 0.1f, z + piece * 0.5f, 0.09f, piece, y, White);
+        }
         // centre line: 30 m dashes, 20 m gaps, between the designators
         float z0 = r.Displaced + 7.2f, z1 = len - GeoProjection.FeetToUnits(r.OppositeDisplacedFt) - 7.2f;
         for (float z = z0; z + 3f <= z1; z += 5f) mb.FlatRect(0f, z + 1.5f, 0.09f, 3f, y, White);

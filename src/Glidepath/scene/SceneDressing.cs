@@ -18,6 +18,7 @@ public static class SceneDressing
             b_loadGebaude_E = true,
             m_airportLights = engine.Find(WorldNames.AirportLights)?.GetComponent<LightSizer>(),
             m_nightLights = engine.Find(WorldNames.TownLights),
+            m_airfieldNightLights = engine.Find(WorldNames.AirfieldNightLights),
         });
         engine.CreateObject("ILSBeam").AddComponent(new ILSBeam());
         engine.CreateObject("ILSLight").AddComponent(new ILSLight { m_cameraGame = engine.Find(WorldNames.CameraGame) });

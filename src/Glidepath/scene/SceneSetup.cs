@@ -31,6 +31,8 @@ public sealed class SceneSetup : Script
     public LightSizer? m_airportLights;
     /// <summary>Lights of the towns around, shown only at night (scene data).</summary>
     public SceneObject? m_nightLights;
+    /// <summary>Airfield lights lit only at night: taxiways, floodlights (scene data).</summary>
+    public SceneObject? m_airfieldNightLights;
 
     private FlightSession? m_session;
 
@@ -68,6 +70,7 @@ public sealed class SceneSetup : Script
             Engine.Render.HazeDistance = WorldLook.DayHazeDistance;
             if (m_airportLights != null) m_airportLights.Strength = 0.5f;
             m_nightLights?.SetActive(false);
+            m_airfieldNightLights?.SetActive(false);
         }
         else if (m_gameDayNightMode == 1)
         {
@@ -83,6 +86,7 @@ public sealed class SceneSetup : Script
             Engine.Render.HazeDistance = WorldLook.NightHazeDistance;
             if (m_airportLights != null) m_airportLights.Strength = 1f;
             m_nightLights?.SetActive(true);
+            m_airfieldNightLights?.SetActive(true);
         }
         if (b_loadGebaude_A) loadBuilding(WorldNames.TerminalA);
         if (b_loadGebaude_E) loadBuilding(WorldNames.TerminalE);
@@ -126,6 +130,8 @@ public sealed class SceneSetup : Script
             m_redLight?.SetActive(false);
             Find("NavigationLight")?.SetActive(false);
             Find("LogoLight")?.SetActive(false);
+            // landing lights too: by day their glow is only a white blob on the wing roots
+            Find("LandingLights")?.SetActive(false);
         }
     }
 

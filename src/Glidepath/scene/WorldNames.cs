@@ -14,6 +14,8 @@ public static class WorldNames
     public const string Airport = "LSZH-Airport";
     public const string AirportLights = "LSZH-RunwayLights";
     public const string TownLights = "TownLights";
+    public const string AirfieldNightLights = "LSZH-NightLights";
+    public const string TaxiwayLights = "LSZH-TaxiwayLights";
 
     public static string Threshold(int rwy) => "LSZH-Threshold-" + rwy;
     public static string TouchPoint(int rwy) => "LSZH-Threshold-" + rwy + "-TouchPoint";

@@ -36,6 +36,15 @@ internal sealed unsafe partial class SceneRenderer
             float fade = haze > 0 ? 1f - 0.75f * (1f - MathF.Pow(2f, -dist / (haze * 1.5f))) : 1f;
             var c = l.Color;
             float k = intensity * fade * Math.Clamp(c.A, 0f, 1f);
+            var toEye = dist > 1e-6f ? -d / dist : Vector3.UnitY;
+            if (l.Facing != Vector3.Zero)
+            {
+                k *= PointLight.BeamSeen(Vector3.Transform(l.Facing, l.Transform.Rotation), toEye, l.BeamDegrees);
+                if (k < 0.004f) continue;
+            }
+            // the billboard stands in front of its lamp by its radius, so the ground under a lamp
+            // does not cut the glow in half
+            p += toEye * GlowLift(radius, z, view.Near);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Color4ub(Byte(c.R * k), Byte(c.G * k), Byte(c.B * k), 255);
             var r = view.Right * radius;
@@ -52,6 +61,9 @@ internal sealed unsafe partial class SceneRenderer
         RL.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
+
+    /// <summary>How far (units) a glow of this radius is drawn toward the camera: its radius, but never past the near plane.</summary>
+    internal static float GlowLift(float radius, float depth, float near) => Math.Clamp(MathF.Min(radius, depth - near * 1.5f), 0f, radius);
 
     private static void Corner(Vector3 p, float u, float v)
     {

@@ -52,7 +52,7 @@ public static class AircraftBuilder
         var nav = body.AddChild("NavigationLight");
         Lamp(nav, "Nav-Left", new Vector3(-half, tip.Y, tip.Z), new Color(1f, 0.1f, 0.08f), 0.35f, 1f);
         Lamp(nav, "Nav-Right", new Vector3(half, tip.Y, tip.Z), new Color(0.15f, 1f, 0.3f), 0.35f, 1f);
-        Lamp(nav, "Nav-Tail", tail, Color.White, 0.3f, 0.9f);
+        Lamp(nav, "Nav-Tail", tail, Color.White, 0.15f, 0.7f);
         var strobes = body.AddChild("CollisionLights");
         Lamp(strobes, "Strobe-Left", new Vector3(-half, tip.Y, tip.Z - 0.4f), Color.White, 1.1f, 1.6f);
         Lamp(strobes, "Strobe-Right", new Vector3(half, tip.Y, tip.Z - 0.4f), Color.White, 1.1f, 1.6f);
@@ -63,8 +63,8 @@ public static class AircraftBuilder
         Lamp(beacons, "Beacon-Bottom", new Vector3(0f, g.Yc - s.FuselageDiameter * 0.52f, zb + 2f), new Color(1f, 0.12f, 0.05f), 0.7f, 1.3f);
         var logo = body.AddChild("LogoLight");
         var fin = g.FinRoot();
-        Lamp(logo, "Logo-Left", fin + new Vector3(-1.2f, 0.5f, 0f), new Color(1f, 0.97f, 0.9f), 0.45f, 0.6f);
-        Lamp(logo, "Logo-Right", fin + new Vector3(1.2f, 0.5f, 0f), new Color(1f, 0.97f, 0.9f), 0.45f, 0.6f);
+        Lamp(logo, "Logo-Left", fin + new Vector3(-1.2f, 0.5f, 0f), new Color(1f, 0.97f, 0.9f), 0.22f, 0.5f);
+        Lamp(logo, "Logo-Right", fin + new Vector3(1.2f, 0.5f, 0f), new Color(1f, 0.97f, 0.9f), 0.22f, 0.5f);
         var landing = body.AddChild("LandingLights");
         var wr = g.WingRootFront();
         foreach (var (name, at) in new[] { ("Landing-Left", new Vector3(-wr.X, wr.Y, wr.Z)), ("Landing-Right", wr) })

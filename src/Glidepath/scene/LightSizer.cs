@@ -32,11 +32,19 @@ public sealed class LightSizer : Script
     private const int Slices = 4;
     private int _slice = -1;
 
+    /// <summary>
+    /// Scale for a camera narrower than the game camera's 45°: a zoomed view (the tower's 8°)
+    /// magnifies every glow, so lights shrink with the view to keep their size on screen.
+    /// </summary>
+    public static float Zoom(float fieldOfView) =>
+        float.IsFinite(fieldOfView) && fieldOfView > 0.5f ? MathF.Min(1f, MathF.Tan(fieldOfView * (MathF.PI / 360f)) / MathF.Tan(22.5f * (MathF.PI / 180f))) : 1f;
+
     public override void FrameTick()
     {
         var cam = Engine.ActiveCamera;
         if (cam == null || !Engine.Draws) return; // glow sizes matter only to a drawn frame
         var eye = cam.Transform.Position;
+        float zoom = Zoom(cam.FieldOfView);
         int first = 0, step = 1;
         if (_slice >= 0) { first = _slice; step = Slices; }
         _slice = (_slice + 1) % Slices;
@@ -44,7 +52,7 @@ public sealed class LightSizer : Script
         {
             var l = _lights[i];
             float d = System.Numerics.Vector3.Distance(eye, _positions[i]);
-            l.Range = Math.Clamp(d / DistanceFactor, MinRange, MaxRange) * Strength;
+            l.Range = Math.Clamp(d / DistanceFactor, MinRange, MaxRange) * Strength * zoom;
             l.Intensity = Strength;
         }
     }

@@ -63,13 +63,14 @@ public sealed class PapiLights : Script
         var cam = Engine.ActiveCamera;
         Vector3? eye = cam?.Transform.Position;
         Vector3? aircraft = m_aircraft != null && m_aircraft.InScene ? m_aircraft.Transform.Position : eye;
+        float zoom = cam != null ? LightSizer.Zoom(cam.FieldOfView) : 1f;
         for (int i = 0; i < m_lamps.Count; i++)
         {
             var lamp = m_lamps[i];
             if (aircraft is { } a)
                 lamp.Color = Color.Lerp(Red, White, Whiteness(Elevation(m_positions[i], a), m_settings[i]));
             if (eye is { } e)
-                lamp.Range = Math.Clamp(Vector3.Distance(e, m_positions[i]) / DistanceFactor, MinRange, MaxRange);
+                lamp.Range = Math.Clamp(Vector3.Distance(e, m_positions[i]) / DistanceFactor, MinRange, MaxRange) * zoom;
         }
     }
 }

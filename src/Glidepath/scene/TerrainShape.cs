@@ -8,6 +8,11 @@ namespace Glidepath.Scene;
 /// the airport and under the three approaches (7 km out), rolling farmland with woods and
 /// villages, the Katzensee and the tip of Lake Zurich, the Zürichberg and Uetliberg to the
 /// south and the Lägern ridge to the north-west.
+/// Inside the flight envelope (every point a flight from any start can reach, see
+/// EnvelopeWeight) the ground is exactly what the flights were tuned on: the approach
+/// corridors flattened over gently rolling land. Outside it the country takes its real
+/// shape: the named hills at their places and heights above the field, the city in the
+/// Limmat valley and the lakes at their levels. A band of 1.2 km blends the two.
 /// </summary>
 public static class TerrainShape
 {
@@ -19,12 +24,17 @@ public static class TerrainShape
 
     public readonly record struct Lake(string Name, Vector2 Centre, Vector2 Radii, float Angle, float Level);
 
+    /// <summary>Lakes: centre, radii across and along (units), the bearing of the long axis (degrees), water level above the field (units).</summary>
     public static readonly Lake[] Lakes =
     {
-        new("Katzensee", new Vector2(-393f, -364f), new Vector2(42f, 20f), 20f, 0.3f),
-        new("Zürichsee", new Vector2(150f, -1450f), new Vector2(110f, 420f), 25f, -2.1f),
-        new("Greifensee", new Vector2(950f, -1200f), new Vector2(45f, 160f), 35f, 0.8f),
+        new("Katzensee", new Vector2(-393f, -364f), new Vector2(42f, 20f), 20f, 0.7f),        // 439 m
+        // from Bellevue (the north end, 47.366 N 8.545 E) south-south-east past the edge of the map
+        new("Zürichsee", new Vector2(240f, -1600f), new Vector2(80f, 580f), 152f, -2.6f),     // 406 m
+        new("Greifensee", new Vector2(985f, -1275f), new Vector2(65f, 300f), 138f, 0.3f),     // 435 m
     };
+
+    /// <summary>Field elevation (m) the heights count from.</summary>
+    public const float FieldElevation = 432f;
 
     /// <summary>1 on the airfield and under the approaches, 0 in open country.</summary>
     public static float FlatWeight(float x, float z) => MathF.Max(AirfieldWeight(x, z), CorridorWeight(x, z));
@@ -102,8 +112,8 @@ public static class TerrainShape
         return height * taper * MathF.Exp(-(d / width) * (d / width));
     }
 
-    /// <summary>Height of the open country before flattening (units above the field).</summary>
-    public static float NaturalHeight(float x, float z)
+    /// <summary>Height of the land the approach corridors were flattened from (units above the field).</summary>
+    private static float ApproachNaturalHeight(float x, float z)
     {
         float r = MathF.Sqrt(x * x + z * z);
         float h = 1.5f + 5f * WorldNoise.Fbm(x, z, 420f, 3);
@@ -177,13 +187,61 @@ public static class TerrainShape
     /// <summary>Ground height (units; field elevation 0) at (x, z).</summary>
     public static float Height(float x, float z)
     {
-        float flat = FlatWeight(x, z);
-        float h = NaturalHeight(x, z);
-        // woods stand a few metres proud of the fields, so they read from the air
-        if (flat < 0.99f) h += WoodWeight(x, z) * 1.6f * (1f - flat);
-        h = h * (1f - flat) + FieldY * flat;
+        float keep = EnvelopeWeight(x, z);
+        if (keep >= 1f) return ApproachHeight(x, z);
+        float h = CountryShape.Height(x, z);
+        if (keep > 0f) h += (ApproachHeight(x, z) - h) * keep;
         float lake = LakeWeight(x, z, out float level);
         if (lake > 0f) h = h * (1f - lake) + (level - 0.8f) * lake;
         return h;
+    }
+
+    /// <summary>The ground the flights were tuned on: corridors flattened over rolling land (no lake reaches it).</summary>
+    private static float ApproachHeight(float x, float z)
+    {
+        float flat = FlatWeight(x, z);
+        float h = ApproachNaturalHeight(x, z);
+        // woods stand a few metres proud of the fields, so they read from the air
+        if (flat < 0.99f) h += WoodWeight(x, z) * 1.6f * (1f - flat);
+        return h * (1f - flat) + FieldY * flat;
+    }
+
+    /// <summary>Along-track reach of the envelope before the threshold (units): the start point lies 700 out.</summary>
+    public const float EnvelopeReach = 740f;
+    /// <summary>Width of the band in which the envelope blends into the open country (units).</summary>
+    public const float EnvelopeBlend = 120f;
+
+    /// <summary>
+    /// 1 wherever a flight can take the aircraft or its chase camera: the approach from 740
+    /// units out, 520 units either side of the centre line (the start lies 300 to 400 to one
+    /// side and the pilot may turn away a little), narrowing to 260 at the threshold; the
+    /// runway and 2.5 km of climb-out beyond its end, 300 either side; the airfield. 0 beyond
+    /// the blending band round it.
+    /// </summary>
+    public static float EnvelopeWeight(float x, float z)
+    {
+        var p = new Vector3(x, 0f, z);
+        float w = 0f;
+        foreach (var r in LszhRunways.All)
+        {
+            var q = p - r.Threshold;
+            float along = Vector3.Dot(q, r.Direction), lat = MathF.Abs(Vector3.Dot(q, r.Right));
+            float half, reach;
+            if (along < 0f)
+            {
+                half = 260f + 260f * Math.Clamp(-along / 300f, 0f, 1f);
+                reach = 1f - WorldNoise.SmoothStep(EnvelopeReach, EnvelopeReach + EnvelopeBlend, -along);
+            }
+            else
+            {
+                half = 300f;
+                reach = 1f - WorldNoise.SmoothStep(r.LandingLength + 250f, r.LandingLength + 250f + EnvelopeBlend, along);
+            }
+            w = MathF.Max(w, (1f - WorldNoise.SmoothStep(half, half + EnvelopeBlend, lat)) * reach);
+            if (w >= 1f) return 1f;
+        }
+        // the terminal and midfield area
+        float tx = (x - 60f) / 300f, tz = (z + 90f) / 280f;
+        return MathF.Max(w, 1f - WorldNoise.SmoothStep(1f, 1f + EnvelopeBlend / 280f, MathF.Sqrt(tx * tx + tz * tz)));
     }
 }

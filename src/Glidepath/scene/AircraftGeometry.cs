@@ -31,6 +31,15 @@ public sealed class AircraftGeometry
         (0.13f, 1f, 0f), (0.7f, 1f, 0f), (0.78f, 0.88f, 0.05f), (0.87f, 0.62f, 0.16f), (0.95f, 0.32f, 0.27f), (1f, 0.1f, 0.31f),
     };
 
+    // the a220: a long pointed nose drooping to its tip and a long thin tail cone ending in the APU exhaust
+    private static readonly (float T, float R, float Lift)[] SlenderStations =
+    {
+        (0f, 0f, -0.16f), (0.012f, 0.24f, -0.13f), (0.035f, 0.5f, -0.09f), (0.07f, 0.74f, -0.05f), (0.11f, 0.9f, -0.02f),
+        (0.16f, 1f, 0f), (0.66f, 1f, 0f), (0.75f, 0.86f, 0.06f), (0.86f, 0.54f, 0.18f), (0.95f, 0.24f, 0.28f), (1f, 0.06f, 0.3f),
+    };
+
+    private (float T, float R, float Lift)[] Profile => s.SlenderNose ? SlenderStations : Stations;
+
     public AircraftGeometry(AircraftSpec spec)
     {
         s = spec;
@@ -49,9 +58,10 @@ public sealed class AircraftGeometry
 
     public void Fuselage(MeshBuilder mb)
     {
-        for (int i = 0; i + 1 < Stations.Length; i++)
+        var stations = Profile;
+        for (int i = 0; i + 1 < stations.Length; i++)
         {
-            var a = Stations[i]; var b = Stations[i + 1];
+            var a = stations[i]; var b = stations[i + 1];
             mb.Tube(0f, Yc + a.Lift * s.FuselageDiameter, Z(a.T), a.R * R, a.R * R,
                     0f, Yc + b.Lift * s.FuselageDiameter, Z(b.T), b.R * R, b.R * R, Sides, White,
                     colourAt: sin => sin < -0.55f ? Belly : White);
@@ -62,7 +72,7 @@ public sealed class AircraftGeometry
         Band(mb, z0, z1, -16f, -4f, Navy);
         Band(mb, z0, z1, -20f, -17f, Gold);
         // cockpit windows: a dark visor round the upper nose
-        float zc0 = Z(0.055f), zc1 = Z(0.085f);
+        float zc0 = Z(s.SlenderNose ? 0.075f : 0.055f), zc1 = Z(s.SlenderNose ? 0.11f : 0.085f);
         for (int k = 0; k < 12; k++)
         {
             float a0 = (15f + k * 12.5f) * MathF.PI / 180f, a1 = (15f + (k + 1) * 12.5f) * MathF.PI / 180f;
@@ -96,11 +106,21 @@ public sealed class AircraftGeometry
     public Vector3 WingTip() => new(semi, tipY, LeadingEdge(semi) - s.TipChord * 0.5f);
     public Vector3 WingRootFront() => new(rootX + 0.3f, wingY, LeadingEdge(rootX + 0.3f) - 0.2f);
 
+    private float RakeSpan => s.Span * 0.035f;
+
     public void Wings(MeshBuilder mb)
     {
         for (int side = -1; side <= 1; side += 2)
         {
-            Panel(mb, side * rootX, side * semi, (x) => WingYAt(x), LeadingEdge, Chord, s.RootChord * 0.11f, s.TipChord * 0.1f, WingGrey);
+            float panel = s.RakedTips ? semi - RakeSpan : semi;
+            Panel(mb, side * rootX, side * panel, (x) => WingYAt(x), LeadingEdge, Chord, s.RootChord * 0.11f, s.TipChord * 0.1f, WingGrey);
+            if (s.RakedTips)
+            {
+                // the last metre of span sweeps back in a raked tip
+                float xi = side * (semi - RakeSpan), xo = side * semi, le = LeadingEdge(semi - RakeSpan), y = WingYAt(semi - RakeSpan);
+                float ch = Chord(semi - RakeSpan);
+                mb.Quad(new(xi, y, le), new(xo, tipY + 0.1f, le - ch * 0.85f), new(xo, tipY + 0.1f, le - ch * 1.05f), new(xi, y, le - ch), WingGrey);
+            }
             if (s.Winglets)
             {
                 float x = side * semi, le = LeadingEdge(semi), y = tipY;
@@ -147,6 +167,14 @@ public sealed class AircraftGeometry
         mb.Quad(a - off, d - off, c - off * 0.5f, b - off * 0.5f, Navy);
         mb.Quad(a + off, a - off, b - off * 0.5f, b + off * 0.5f, Navy);
         mb.Quad(b + off * 0.5f, b - off * 0.5f, c - off * 0.5f, c + off * 0.5f, Navy);
+        if (s.DorsalFin)
+        {
+            // fillet from the fin's leading edge forward along the spine
+            var f0 = new Vector3(0f, finBase - R * 0.05f, finRootLe + finRootChord * 0.45f);
+            var f1 = a + (b - a) * 0.3f;
+            mb.Quad(f0 + off * 0.5f, a + off, f1 + off, f1 + off * 0.9f, Navy);
+            mb.Quad(f0 - off * 0.5f, f1 - off * 0.9f, f1 - off, a - off, Navy);
+        }
         // gold stripe: from low at the front to high at the back, the glide path in reverse
         for (int side = -1; side <= 1; side += 2)
         {
@@ -179,7 +207,7 @@ public sealed class AircraftGeometry
         float x = frac * semi;
         float le = LeadingEdge(x);
         float y = s.HighWing ? WingYAt(x) - s.EngineDiameter * 0.75f : WingYAt(x) - s.EngineDiameter * 0.35f - 0.1f;
-        return new Vector3(x, y, le + s.EngineLength * (s.HighWing ? 0.25f : 0.45f) - s.EngineLength * 0.5f);
+        return new Vector3(x, y, le + s.EngineLength * (s.HighWing ? 0.25f : s.EngineReach) - s.EngineLength * 0.5f);
     }
 
     public void EnginesAndGear(MeshBuilder mb)

@@ -31,6 +31,14 @@ public sealed record AircraftSpec
     public float WheelDiameter { get; init; } = 1.2f;
     public bool Winglets { get; init; }
     public bool CentreGear { get; init; }
+    /// <summary>A long tapered nose and tail cone (the a220's), against the rounder airliner nose.</summary>
+    public bool SlenderNose { get; init; }
+    /// <summary>Wing tips swept back in a raked curve instead of winglets.</summary>
+    public bool RakedTips { get; init; }
+    /// <summary>A dorsal fillet running forward from the fin along the fuselage top.</summary>
+    public bool DorsalFin { get; init; }
+    /// <summary>How far the nacelle reaches forward of the wing's leading edge (fraction of its length).</summary>
+    public float EngineReach { get; init; } = 0.45f;
 
     public float MainGearFromNose => NoseGearFromNose + Wheelbase;
 }

@@ -69,7 +69,7 @@ public static class TerrainBuilder
             });
         }
         BuildWater(terrain);
-        BuildFarHills(terrain);
+        FarHillsBuilder.Build(terrain);
         return terrain;
     }
 
@@ -148,47 +148,5 @@ public static class TerrainBuilder
             var o = terrain.AddChild("Lake-" + l.Name);
             mb.AddTo(o, water, "Lake");
         }
-    }
-
-    /// <summary>A ring of hills beyond the height field (no collider): the horizon all round, the Alps to the south.</summary>
-    private static void BuildFarHills(SceneObject terrain)
-    {
-        var mb = new MeshBuilder();
-        const int seg = 288;
-        float[] radii = { TerrainShape.HalfSize * 1.0f, 2200f, 3000f, 3800f };
-        for (int s = 0; s < seg; s++)
-        {
-            for (int ring = 0; ring < radii.Length - 1; ring++)
-            {
-                Vector3 P(int q, int rr)
-                {
-                    float t = q * MathF.Tau / seg;
-                    float r = radii[rr];
-                    float x = MathF.Sin(t) * r, z = MathF.Cos(t) * r;
-                    float h = rr == 0 ? 8f : FarHeight(t, rr);
-                    // start from the edge of the square field so no gap shows
-                    if (rr == 0)
-                    {
-                        float m = MathF.Max(MathF.Abs(MathF.Sin(t)), MathF.Abs(MathF.Cos(t)));
-                        x = MathF.Sin(t) * r / m; z = MathF.Cos(t) * r / m;
-                        h = TerrainShape.Height(Math.Clamp(x, -TerrainShape.HalfSize, TerrainShape.HalfSize), Math.Clamp(z, -TerrainShape.HalfSize, TerrainShape.HalfSize)) - 0.5f;
-                    }
-                    return new Vector3(x, h, z);
-                }
-                Color C(int rr) => rr >= 3 ? new Color(0.5f, 0.55f, 0.62f) : rr == 2 ? new Color(0.28f, 0.36f, 0.25f) : new Color(0.33f, 0.45f, 0.24f);
-                var c = Color.Lerp(C(ring), C(ring + 1), 0.5f);
-                mb.Quad(P(s, ring), P(s + 1, ring), P(s + 1, ring + 1), P(s, ring + 1), c);
-            }
-        }
-        var o = terrain.AddChild("FarHills");
-        mb.AddTo(o, new Material("FarHills") { Kind = MaterialKind.Lit }, "FarHills");
-    }
-
-    private static float FarHeight(float t, int ring)
-    {
-        float south = MathF.Max(0f, -MathF.Cos(t)); // the Alps lie to the south
-        float n = WorldNoise.Fbm(MathF.Sin(t) * 900f, MathF.Cos(t) * 900f + ring * 300f, 160f, 50 + ring);
-        float baseH = ring == 1 ? 12f : ring == 2 ? 30f : 40f;
-        return baseH + n * (ring == 3 ? 60f + 160f * south * south : 40f);
     }
 }

@@ -100,4 +100,39 @@ public class AircraftModelTests
         Assert.StartsWith("LSZH-Runway-", hl.ObjectName);
         Assert.Equal(hn.Distance, hl.Distance, 3);
     }
+
+    /// <summary>Cells of a 48 × 48 grid over the side view and one over the top view, each axis
+    /// scaled to the model's extent, that one model fills and the other does not.</summary>
+    private static int SilhouetteDifference(string a, string b)
+    {
+        static HashSet<(int, int, int)> Cells(string key)
+        {
+            var s = AircraftCatalog.ByKey(key)!;
+            var mesh = AircraftBuilder.BodyMesh(s);
+            var (min, max) = mesh.Bounds;
+            var size = max - min;
+            var set = new HashSet<(int, int, int)>();
+            for (int i = 0; i < mesh.Indices.Length; i += 3)
+                for (int k = 0; k <= 10; k++)
+                    for (int m = 0; m <= 10 - k; m++)
+                    {
+                        // points across each triangle, so big faces fill their cells
+                        var p = mesh.Vertices[mesh.Indices[i]] * (1f - (k + m) / 10f) + mesh.Vertices[mesh.Indices[i + 1]] * (k / 10f) + mesh.Vertices[mesh.Indices[i + 2]] * (m / 10f);
+                        var q = (p - min) / size * 47.99f;
+                        set.Add((0, (int)q.Z, (int)q.Y));
+                        set.Add((1, (int)q.Z, (int)q.X));
+                    }
+            return set;
+        }
+        var ca = Cells(a); var cb = Cells(b);
+        return ca.Count + cb.Count - 2 * ca.Intersect(cb).Count();
+    }
+
+    [Fact]
+    public void The_a220_reads_apart_from_the_a319_and_a320_more_than_they_do_from_each_other()
+    {
+        int family = SilhouetteDifference("a319", "a320");
+        Assert.True(SilhouetteDifference("a220-100", "a319") > 2 * family + 20, $"a220-100 vs a319 {SilhouetteDifference("a220-100", "a319")}, a319 vs a320 {family}");
+        Assert.True(SilhouetteDifference("a220-300", "a320") > 2 * family + 20, $"a220-300 vs a320 {SilhouetteDifference("a220-300", "a320")}, a319 vs a320 {family}");
+    }
 }

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Glidepath.Platform;
+
+namespace Glidepath.Scene;
+
+/// <summary>
+/// The ring of country beyond the height field (no collider): from the map's edge out to 42 km,
+/// rolling hills that climb to the Alps in the south. One smooth-shaded mesh with a colour per
+/// vertex (fields, forest on the slopes, rock and snow on the high tops) and normals shared
+/// between faces, so even the tower camera's 8° zoom sees slopes rather than flat walls.
+/// </summary>
+public static class FarHillsBuilder
+{
+    private const int Segments = 288;
+    /// <summary>Ring radii (units); the first ring is stretched onto the square edge of the height field.</summary>
+    private static readonly float[] Radii = { 1600f, 1750f, 1950f, 2200f, 2500f, 2850f, 3250f, 3700f, 4200f };
+
+    public static void Build(SceneObject terrain)
+    {
+        int rings = Radii.Length;
+        var v = new Vector3[Segments * rings];
+        var c = new Color[v.Length];
+        for (int s = 0; s < Segments; s++)
+        {
+            float t = s * MathF.Tau / Segments;
+            float sx = MathF.Sin(t), cz = MathF.Cos(t);
+            float m = MathF.Max(MathF.Abs(sx), MathF.Abs(cz));
+            for (int k = 0; k < rings; k++)
+            {
+                float x, z, h;
+                if (k == 0)
+                {
+                    // on the field's edge, just under its last heights so no seam shows
+                    x = sx * Radii[0] / m; z = cz * Radii[0] / m;
+                    h = TerrainShape.Height(Math.Clamp(x, -TerrainShape.HalfSize, TerrainShape.HalfSize), Math.Clamp(z, -TerrainShape.HalfSize, TerrainShape.HalfSize)) - 0.3f;
+                }
+                else
+                {
+                    float r = MathF.Max(Radii[k], Radii[0] / m + (Radii[k] - Radii[0]));
+                    x = sx * r; z = cz * r;
+                    float edge = TerrainShape.Height(Math.Clamp(sx * Radii[0] / m, -TerrainShape.HalfSize, TerrainShape.HalfSize), Math.Clamp(cz * Radii[0] / m, -TerrainShape.HalfSize, TerrainShape.HalfSize));
+                    float blend = WorldNoise.SmoothStep(0f, 3f, k);
+                    h = edge + (Far(x, z, t, k) - edge) * blend;
+                }
+                v[s * rings + k] = new Vector3(x, h, z);
+            }
+        }
+        var idx = new List<int>(Segments * (rings - 1) * 6);
+        for (int s = 0; s < Segments; s++)
+        {
+            int s1 = (s + 1) % Segments;
+            for (int k = 0; k + 1 < rings; k++)
+            {
+                int a = s * rings + k, b = s1 * rings + k, d = s * rings + k + 1, e = s1 * rings + k + 1;
+                idx.Add(a); idx.Add(b); idx.Add(e);
+                idx.Add(a); idx.Add(e); idx.Add(d);
+            }
+        }
+        var n = new Vector3[v.Length];
+        for (int i = 0; i < idx.Count; i += 3)
+        {
+            var fn = Vector3.Cross(v[idx[i + 1]] - v[idx[i]], v[idx[i + 2]] - v[idx[i]]);
+            if (fn.Y < 0f) fn = -fn;
+            n[idx[i]] += fn; n[idx[i + 1]] += fn; n[idx[i + 2]] += fn;
+        }
+        for (int i = 0; i < n.Length; i++)
+        {
+            n[i] = n[i].LengthSquared() > 1e-12f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+            c[i] = Colour(v[i], n[i]);
+        }
+        var o = terrain.AddChild("FarHills");
+        o.AddComponent(new MeshRenderer
+        {
+            Mesh = new Mesh("FarHills") { Vertices = v, Normals = n, Colors = c, Indices = idx.ToArray() },
+            Material = new Material("FarHills") { Kind = MaterialKind.Lit },
+        });
+    }
+
+    /// <summary>Height of the far country (units): hills of 10 to 50 units, the Alps to the south up to 260.</summary>
+    private static float Far(float x, float z, float t, int ring)
+    {
+        float south = MathF.Max(0f, -MathF.Cos(t));
+        float hills = 10f + 40f * WorldNoise.Fbm(x, z, 420f, 50);
+        float alps = WorldNoise.SmoothStep(2600f, 3900f, MathF.Sqrt(x * x + z * z)) * south * south;
+        float peaks = WorldNoise.Fbm(x, z, 260f, 57);
+        return hills + alps * (40f + 220f * peaks * peaks);
+    }
+
+    private static Color Colour(Vector3 p, Vector3 n)
+    {
+        float slope = 1f - n.Y;
+        var fields = Color.Lerp(new Color(0.34f, 0.46f, 0.24f), new Color(0.42f, 0.5f, 0.28f), WorldNoise.Fbm(p.X, p.Z, 90f, 71));
+        var forest = new Color(0.2f, 0.3f, 0.17f);
+        var c = Color.Lerp(fields, forest, WorldNoise.SmoothStep(0.05f, 0.25f, slope + 0.3f * (WorldNoise.Fbm(p.X, p.Z, 60f, 73) - 0.5f)));
+        c = Color.Lerp(c, new Color(0.45f, 0.45f, 0.45f), WorldNoise.SmoothStep(90f, 150f, p.Y));  // rock above the tree line
+        return Color.Lerp(c, new Color(0.92f, 0.94f, 0.97f), WorldNoise.SmoothStep(170f, 220f, p.Y - slope * 60f)); // snow on the high tops
+    }
+}

@@ -20,13 +20,16 @@ public static class AircraftBuilder
     public static Mesh BodyMesh(AircraftSpec s)
     {
         var g = new AircraftGeometry(s);
-        var mb = new MeshBuilder { Frame = Matrix4x4.CreateScale(M) };
+        var mb = new MeshBuilder { Frame = Matrix4x4.CreateScale(M), DefaultUv = LiveryPainter.Plain };
         g.Fuselage(mb);
         g.Wings(mb);
         g.Tail(mb);
         g.EnginesAndGear(mb);
         return mb.ToMesh(s.Key);
     }
+
+    /// <summary>The type's material: its livery texture over the vertex colours.</summary>
+    public static Material Livery(AircraftSpec s) => new(s.Key) { Kind = MaterialKind.Lit, Texture = LiveryPainter.Texture(s) };
 
     /// <summary>The model of a type with its named parts; the template is named by the aircraft key.</summary>
     public static SceneObject Build(Engine engine, AircraftSpec s)
@@ -35,7 +38,7 @@ public static class AircraftBuilder
         var body = root.AddChild("Body");
         var row = AircraftCatalog.Row(s.Key);
         body.Transform.LocalPosition = new Vector3(0f, -row.offsetY, -row.offsetZ);
-        body.AddComponent(new MeshRenderer { Mesh = BodyMesh(s), Material = new Material(s.Key) { Kind = MaterialKind.Lit } });
+        body.AddComponent(new MeshRenderer { Mesh = BodyMesh(s), Material = Livery(s) });
         var g = new AircraftGeometry(s);
 
         Marker(body, "Gear-Nose-Collider", new Vector3(0f, 0f, s.Wheelbase));

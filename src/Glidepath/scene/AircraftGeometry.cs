@@ -5,7 +5,7 @@ namespace Glidepath.Scene;
 
 /// <summary>
 /// Shapes of one aircraft type in metres (main-wheel contact at the origin, z forward):
-/// fuselage with our livery (white, blue cheat line and tail, gold glide-path stripe),
+/// fuselage (its livery from the type's texture, see LiveryPainter),
 /// swept wings, tail, engines on pylons and the landing gear.
 /// </summary>
 public sealed class AircraftGeometry
@@ -58,19 +58,16 @@ public sealed class AircraftGeometry
 
     public void Fuselage(MeshBuilder mb)
     {
+        // the livery texture carries the paint: windows, cheat line, belly, doors and titles
+        mb.UvAt = (p, centre) => LiveryPainter.Wrap(s, NoseZ, Yc, p, centre);
         var stations = Profile;
         for (int i = 0; i + 1 < stations.Length; i++)
         {
             var a = stations[i]; var b = stations[i + 1];
             mb.Tube(0f, Yc + a.Lift * s.FuselageDiameter, Z(a.T), a.R * R, a.R * R,
-                    0f, Yc + b.Lift * s.FuselageDiameter, Z(b.T), b.R * R, b.R * R, Sides, White,
-                    colourAt: sin => sin < -0.55f ? Belly : White);
+                    0f, Yc + b.Lift * s.FuselageDiameter, Z(b.T), b.R * R, b.R * R, Sides, White);
         }
-        // cabin windows, cheat line and gold pin stripe on both sides of the constant section
-        float z0 = Z(0.14f), z1 = Z(0.72f);
-        Band(mb, z0 + 0.5f, z1 + 2f, 14f, 22f, Glass);
-        Band(mb, z0, z1, -16f, -4f, Navy);
-        Band(mb, z0, z1, -20f, -17f, Gold);
+        mb.UvAt = null;
         // cockpit windows: a dark visor round the upper nose
         float zc0 = Z(s.SlenderNose ? 0.075f : 0.055f), zc1 = Z(s.SlenderNose ? 0.11f : 0.085f);
         for (int k = 0; k < 12; k++)
@@ -81,22 +78,6 @@ public sealed class AircraftGeometry
             mb.Quad(new(MathF.Cos(a0) * r0, y0 + MathF.Sin(a0) * r0 * 0.8f, zc0 + 0.3f), new(MathF.Cos(a1) * r0, y0 + MathF.Sin(a1) * r0 * 0.8f, zc0 + 0.3f),
                     new(MathF.Cos(a1) * r1, y1 + MathF.Sin(a1) * r1 * 0.8f, zc1), new(MathF.Cos(a0) * r1, y1 + MathF.Sin(a0) * r1 * 0.8f, zc1), Glass);
         }
-    }
-
-    /// <summary>A strip just proud of the cylinder between two angles (degrees above the side), both sides.</summary>
-    private void Band(MeshBuilder mb, float zFront, float zBack, float a0Deg, float a1Deg, Color c)
-    {
-        float r = R * 1.012f;
-        const int steps = 3;
-        for (int side = -1; side <= 1; side += 2)
-            for (int k = 0; k < steps; k++)
-            {
-                float a0 = (a0Deg + (a1Deg - a0Deg) * k / steps) * MathF.PI / 180f;
-                float a1 = (a0Deg + (a1Deg - a0Deg) * (k + 1) / steps) * MathF.PI / 180f;
-                var p0 = new Vector3(side * MathF.Cos(a0) * r, Yc + MathF.Sin(a0) * r, 0f);
-                var p1 = new Vector3(side * MathF.Cos(a1) * r, Yc + MathF.Sin(a1) * r, 0f);
-                mb.Quad(p0 with { Z = zFront }, p1 with { Z = zFront }, p1 with { Z = zBack }, p0 with { Z = zBack }, c);
-            }
     }
 
     private float LeadingEdge(float x) => Z(s.WingApex / s.Length) - (MathF.Abs(x) - rootX) * sweepTan;

@@ -13,6 +13,13 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _n = new();
     private readonly List<Color> _c = new();
     private readonly List<int> _i = new();
+    private readonly List<Vector2> _uv = new();
+    private bool _anyUv;
+
+    /// <summary>Texture coordinates of a point (as given, before Frame) on a face with the given centre; null: DefaultUv.</summary>
+    public Func<Vector3, Vector3, Vector2>? UvAt { get; set; }
+    /// <summary>Texture coordinates of faces added without UvAt (a plain texel of the material's texture).</summary>
+    public Vector2 DefaultUv { get; set; }
 
     /// <summary>Vertex transform applied to everything added (for placing parts).</summary>
     public Matrix4x4 Frame { get; set; } = Matrix4x4.Identity;
@@ -24,8 +31,9 @@ public sealed class MeshBuilder
 
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color col)
     {
+        Uvs(a, b, c, c, 3);
         a = P(a); b = P(b); c = P(c);
-        if (Keep != null && !Keep((a + b + c) / 3f)) return;
+        if (Keep != null && !Keep((a + b + c) / 3f)) { _uv.RemoveRange(_uv.Count - 3, 3); return; }
         var n = Vector3.Cross(b - a, c - a);
         n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
         int s = _v.Count;
@@ -37,8 +45,9 @@ public sealed class MeshBuilder
 
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color col)
     {
+        Uvs(a, b, c, d, 4);
         a = P(a); b = P(b); c = P(c); d = P(d);
-        if (Keep != null && !Keep((a + b + c + d) * 0.25f)) return;
+        if (Keep != null && !Keep((a + b + c + d) * 0.25f)) { _uv.RemoveRange(_uv.Count - 4, 4); return; }
         var n = Vector3.Cross(b - a, c - a);
         if (n.LengthSquared() < 1e-20f) n = Vector3.Cross(c - a, d - a);
         n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
@@ -47,6 +56,19 @@ public sealed class MeshBuilder
         for (int k = 0; k < 4; k++) { _n.Add(n); _c.Add(col); }
         _i.Add(s); _i.Add(s + 1); _i.Add(s + 2);
         _i.Add(s); _i.Add(s + 2); _i.Add(s + 3);
+    }
+
+    private void Uvs(Vector3 a, Vector3 b, Vector3 c, Vector3 d, int count)
+    {
+        if (UvAt is not { } at)
+        {
+            for (int k = 0; k < count; k++) _uv.Add(DefaultUv);
+            return;
+        }
+        _anyUv = true;
+        var centre = count == 3 ? (a + b + c) / 3f : (a + b + c + d) * 0.25f;
+        _uv.Add(at(a, centre)); _uv.Add(at(b, centre)); _uv.Add(at(c, centre));
+        if (count == 4) _uv.Add(at(d, centre));
     }
 
     /// <summary>Flat rectangle on y = height, centred on (cx, cz), sides along x and z.</summary>
@@ -117,7 +139,7 @@ public sealed class MeshBuilder
     public Mesh ToMesh(string name)
     {
         if (_v.Count > Mesh.MaxVertices) throw new InvalidOperationException($"mesh '{name}' has {_v.Count} vertices");
-        return new Mesh(name) { Vertices = _v.ToArray(), Normals = _n.ToArray(), Colors = _c.ToArray(), Indices = _i.ToArray() };
+        return new Mesh(name) { Vertices = _v.ToArray(), Normals = _n.ToArray(), Colors = _c.ToArray(), UVs = _anyUv ? _uv.ToArray() : null, Indices = _i.ToArray() };
     }
 
     /// <summary>Adds the collected geometry to obj as one or more renderers (split at the vertex limit).</summary>
@@ -135,17 +157,17 @@ public sealed class MeshBuilder
             int end = Math.Min(_i.Count, start + 60000);
             end -= (end - start) % 3;
             var map = new Dictionary<int, int>();
-            var v = new List<Vector3>(); var n = new List<Vector3>(); var c = new List<Color>(); var idx = new List<int>();
+            var v = new List<Vector3>(); var n = new List<Vector3>(); var c = new List<Color>(); var uv = new List<Vector2>(); var idx = new List<int>();
             for (int k = start; k < end; k++)
             {
                 int o = _i[k];
-                if (!map.TryGetValue(o, out int m)) { m = v.Count; map[o] = m; v.Add(_v[o]); n.Add(_n[o]); c.Add(_c[o]); }
+                if (!map.TryGetValue(o, out int m)) { m = v.Count; map[o] = m; v.Add(_v[o]); n.Add(_n[o]); c.Add(_c[o]); uv.Add(_uv[o]); }
                 idx.Add(m);
             }
             var child = obj.AddChild($"{obj.Name}-{part++}");
             child.AddComponent(new MeshRenderer
             {
-                Mesh = new Mesh(name) { Vertices = v.ToArray(), Normals = n.ToArray(), Colors = c.ToArray(), Indices = idx.ToArray() },
+                Mesh = new Mesh(name) { Vertices = v.ToArray(), Normals = n.ToArray(), Colors = c.ToArray(), UVs = _anyUv ? uv.ToArray() : null, Indices = idx.ToArray() },
                 Material = material, CullDistance = cullDistance,
             });
             start = end;

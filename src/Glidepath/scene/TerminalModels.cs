@@ -33,8 +33,7 @@ public static class TerminalModels
         var centre = new Vector3(c.X, 0f, c.Y);
         var planes = root.AddChild(name + "-Stands");
         int stands = parked.Length;
-        var meshes = new Dictionary<string, Mesh>();
-        var livery = new Material(name + "-Aircraft") { Kind = MaterialKind.Lit };
+        var meshes = new Dictionary<string, (Mesh Mesh, Material Livery)>();
         float spacing = length / (stands / 2 + 1);
         for (int i = 0; i < stands; i++)
         {
@@ -48,11 +47,11 @@ public static class TerminalModels
             var main = wall + across * (side * (0.9f + noseToMain));
             BuildingKit.AirBridge(mb, wall + new Vector3(0f, 0f, 0f), wall + across * (side * 1.6f) - along * 0.4f);
             float facing = MathF.Atan2(-across.X * side, -across.Z * side) * 180f / MathF.PI;
-            if (!meshes.TryGetValue(spec.Key, out var mesh)) meshes[spec.Key] = mesh = AircraftBuilder.BodyMesh(spec);
+            if (!meshes.TryGetValue(spec.Key, out var model)) meshes[spec.Key] = model = (AircraftBuilder.BodyMesh(spec), AircraftBuilder.Livery(spec));
             var stand = planes.AddChild("Stand-" + (i + 1));
             stand.Transform.Position = new Vector3(main.X, AirportBuilder.TaxiwayY, main.Z);
             stand.Transform.EulerAngles = new Vector3(0f, facing, 0f);
-            stand.AddComponent(new MeshRenderer { Mesh = mesh, Material = livery, CullDistance = 900f });
+            stand.AddComponent(new MeshRenderer { Mesh = model.Mesh, Material = model.Livery, CullDistance = 900f });
         }
         mb.AddTo(root, new Material(name) { Kind = MaterialKind.Lit }, name);
         return root;

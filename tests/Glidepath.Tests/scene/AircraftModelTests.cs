@@ -136,3 +136,49 @@ public class AircraftModelTests
         Assert.True(SilhouetteDifference("a220-300", "a320") > 2 * family + 20, $"a220-300 vs a320 {SilhouetteDifference("a220-300", "a320")}, a319 vs a320 {family}");
     }
 }
+
+public class LiveryTests
+{
+    [Fact]
+    public void Every_type_wears_a_livery_texture_of_its_own_and_the_parked_ones_wear_theirs()
+    {
+        var seen = new List<byte[]>();
+        foreach (var s in AircraftCatalog.All)
+        {
+            var tex = AircraftBuilder.Livery(s).Texture!;
+            Assert.Equal(LiveryPainter.Width, tex.Width);
+            Assert.DoesNotContain(seen, other => other.AsSpan().SequenceEqual(tex.Pixels));
+            seen.Add(tex.Pixels);
+        }
+        using var w = new WorldHost();
+        var dock = w.Engine.Instantiate(w.Engine.Resources.Load<SceneObject>(WorldNames.TerminalE)!);
+        var parked = dock.FindDescendant("Stand-1")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal("Livery-b777", parked.Material!.Texture!.Name);
+    }
+
+    [Fact]
+    public void The_fuselage_wraps_the_side_strips_left_above_right_and_every_other_part_takes_the_plain_white_strip()
+    {
+        var s = AircraftCatalog.ByKey("a320")!;
+        var mesh = AircraftBuilder.BodyMesh(s);
+        var tex = LiveryPainter.Texture(s);
+        float half = (float)LiveryPainter.SideRows / LiveryPainter.Height;
+        float fuselage = s.FuselageDiameter * 0.5f * AircraftBuilder.M * 1.05f;
+        int left = 0, right = 0, plain = 0;
+        for (int i = 0; i < mesh.Indices.Length; i += 3)
+        {
+            var centre = (mesh.Vertices[mesh.Indices[i]] + mesh.Vertices[mesh.Indices[i + 1]] + mesh.Vertices[mesh.Indices[i + 2]]) / 3f;
+            var uv = mesh.UVs![mesh.Indices[i]];
+            if (MathF.Abs(centre.X) > fuselage * 2f) // wings, engines, tail plane
+            {
+                Assert.True(uv.Y > 2f * half, $"part at {centre} maps to {uv}");
+                var c = tex.GetPixel((int)(uv.X * tex.Width), (int)(uv.Y * tex.Height));
+                Assert.Equal(Color.White, c);
+                plain++;
+            }
+            else if (uv.Y < half) { Assert.True(centre.X <= 1e-4f, $"{centre} on the left strip"); left++; }
+            else if (uv.Y < 2f * half) { Assert.True(centre.X >= -1e-4f, $"{centre} on the right strip"); right++; }
+        }
+        Assert.True(left > 100 && right > 100 && plain > 100, $"{left} {right} {plain}");
+    }
+}

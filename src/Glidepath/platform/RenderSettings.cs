@@ -15,6 +15,21 @@ public sealed class RenderSettings
     public float HazeDistance { get; set; }
     public Color ClearColor { get; set; }
 
+    /// <summary>Sun shadows of the meshes that cast them (RenderSettings of a day scene).</summary>
+    public bool Shadows { get; set; }
+
+    /// <summary>A beam that lights what it falls on (landing lights): apex, unit axis, colour (black: off),
+    /// reach (scene units) and half-angle (degrees).</summary>
+    public Vector3 SpotPosition { get; set; }
+    public Vector3 SpotDirection { get; set; }
+    public Color SpotColor { get; set; }
+    public float SpotRange { get; set; }
+    public float SpotAngle { get; set; }
+
+    /// <summary>Lamps that light the surfaces round them; the renderer uses the first MaxFloodLights.</summary>
+    public List<FloodLight> FloodLights { get; } = new();
+    public const int MaxFloodLights = 8;
+
     public RenderSettings() => Reset();
 
     public void Reset()
@@ -26,5 +41,9 @@ public sealed class RenderSettings
         HazeColor = new Color(0.72f, 0.8f, 0.9f);
         HazeDistance = 900f;
         ClearColor = new Color(0.1f, 0.1f, 0.12f);
+        Shadows = false;
+        SpotColor = new Color(0f, 0f, 0f);
+        SpotRange = 0f;
+        FloodLights.Clear();
     }
 }

@@ -35,6 +35,7 @@ public static class AirportBuilder
         // lights lit only at night (taxiways, floodlights): the dressing hides the group by day
         var night = engine.CreateObject(WorldNames.AirfieldNightLights, airport);
         TaxiwayBuilder.Build(engine, airport, night);
+        FloodlightsBuilder.Build(engine, airport, night);
         RunwayLights.Build(engine, airport);
         PapiBuilder.Build(engine, airport, engine.Find(WorldNames.FlightAnimationObject));
         return airport;

@@ -11,22 +11,31 @@ public static class BuildingKit
     public static readonly Color Glazing = new(0.22f, 0.3f, 0.36f);
     public static readonly Color Steel = new(0.62f, 0.64f, 0.66f);
 
-    /// <summary>Box centred at (cx, cz) on y0, size (sx, h, sz), turned to a heading (degrees).</summary>
-    public static void Block(MeshBuilder mb, float cx, float cz, float y0, float sx, float h, float sz, float heading, Color wall, Color? roof = null, int windowRows = 0)
+    /// <summary>
+    /// Box centred at (cx, cz) on y0, size (sx, h, sz), turned to a heading (degrees). Window
+    /// bands go into 'glazing' when given (white: the windows' material gives the glass its
+    /// colour by day and its lamplight at night), else into mb in the glass colour.
+    /// </summary>
+    public static void Block(MeshBuilder mb, float cx, float cz, float y0, float sx, float h, float sz, float heading, Color wall, Color? roof = null, int windowRows = 0, MeshBuilder? glazing = null)
     {
         var saved = mb.Frame;
         mb.Frame = Matrix4x4.CreateRotationY(heading * MathF.PI / 180f) * Matrix4x4.CreateTranslation(cx, y0, cz) * saved;
         mb.Box(new Vector3(-sx * 0.5f, 0f, -sz * 0.5f), new Vector3(sx * 0.5f, h, sz * 0.5f), wall, roof ?? Roof);
+        var glass = glazing ?? mb;
+        var glassSaved = glass.Frame;
+        glass.Frame = mb.Frame;
+        var tint = glazing != null ? Color.White : Glazing;
         for (int r = 0; r < windowRows; r++)
         {
             float y = h * (r + 0.55f) / (windowRows + 0.3f);
             float bh = h / (windowRows + 0.3f) * 0.45f;
             float ex = sx * 0.5f + 0.005f, ez = sz * 0.5f + 0.005f;
-            mb.Quad(new(-ex, y, -ez), new(ex, y, -ez), new(ex, y + bh, -ez), new(-ex, y + bh, -ez), Glazing);
-            mb.Quad(new(-ex, y, ez), new(-ex, y + bh, ez), new(ex, y + bh, ez), new(ex, y, ez), Glazing);
-            mb.Quad(new(-ex, y, -ez), new(-ex, y + bh, -ez), new(-ex, y + bh, ez), new(-ex, y, ez), Glazing);
-            mb.Quad(new(ex, y, -ez), new(ex, y, ez), new(ex, y + bh, ez), new(ex, y + bh, -ez), Glazing);
+            glass.Quad(new(-ex, y, -ez), new(ex, y, -ez), new(ex, y + bh, -ez), new(-ex, y + bh, -ez), tint);
+            glass.Quad(new(-ex, y, ez), new(-ex, y + bh, ez), new(ex, y + bh, ez), new(ex, y, ez), tint);
+            glass.Quad(new(-ex, y, -ez), new(-ex, y + bh, -ez), new(-ex, y + bh, ez), new(-ex, y, ez), tint);
+            glass.Quad(new(ex, y, -ez), new(ex, y, ez), new(ex, y + bh, ez), new(ex, y + bh, -ez), tint);
         }
+        glass.Frame = glassSaved;
         mb.Frame = saved;
     }
 

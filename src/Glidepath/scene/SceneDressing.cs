@@ -20,6 +20,7 @@ public static class SceneDressing
             m_nightLights = engine.Find(WorldNames.TownLights),
             m_airfieldNightLights = engine.Find(WorldNames.AirfieldNightLights),
         });
+        engine.CreateObject("NightLighting").AddComponent(new NightLighting());
         engine.CreateObject("ILSBeam").AddComponent(new ILSBeam());
         engine.CreateObject("ILSLight").AddComponent(new ILSLight { m_cameraGame = engine.Find(WorldNames.CameraGame) });
     }

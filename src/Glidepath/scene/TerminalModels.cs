@@ -25,8 +25,9 @@ public static class TerminalModels
     {
         var root = engine.CreateTemplate(name);
         var mb = new MeshBuilder();
+        var windows = new MeshBuilder();
         // the pier along its heading: x across, z along
-        BuildingKit.Block(mb, c.X, c.Y, AirportBuilder.TaxiwayY, length, height, width, heading - 90f, BuildingKit.Facade, new Color(0.72f, 0.73f, 0.75f), 2);
+        BuildingKit.Block(mb, c.X, c.Y, AirportBuilder.TaxiwayY, length, height, width, heading - 90f, BuildingKit.Facade, new Color(0.72f, 0.73f, 0.75f), 2, windows);
         BuildingKit.Block(mb, c.X, c.Y, height + AirportBuilder.TaxiwayY, length * 0.96f, 0.25f, width * 0.6f, heading - 90f, BuildingKit.Steel);
         var along = GeoProjection.Direction(heading);
         var across = new Vector3(along.Z, 0f, -along.X);
@@ -54,6 +55,7 @@ public static class TerminalModels
             stand.AddComponent(new MeshRenderer { Mesh = model.Mesh, Material = model.Livery, CullDistance = 900f });
         }
         mb.AddTo(root, new Material(name) { Kind = MaterialKind.Lit }, name);
+        windows.AddTo(root.AddChild(name + "-Windows"), WorldLook.Windows(), "Windows");
         return root;
     }
 }

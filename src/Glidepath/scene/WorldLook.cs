@@ -26,6 +26,14 @@ public static class WorldLook
     public const float DayHazeDistance = 1500f;
     public static readonly Color NightHaze = new(0.03f, 0.035f, 0.06f);
     public const float NightHazeDistance = 700f;
+    /// <summary>Glass of the airport's buildings: dark by day, lamplit at night (the night lighting finds it by name).</summary>
+    public const string WindowsName = "Windows";
+    public static Material Windows() => new(WindowsName) { Kind = MaterialKind.Lit, Color = BuildingKit.Glazing };
+    public static readonly Color LitWindows = new(1f, 0.78f, 0.45f);
+    /// <summary>Walls and roofs of the villages at night: moonlight greys them, it does not whiten them.</summary>
+    public const string HousesName = "Houses";
+    public static readonly Color HousesAtNight = new(0.42f, 0.42f, 0.46f);
+
     /// <summary>Moonlight when the sun is hidden.</summary>
     public static readonly Color NightSun = new(0.06f, 0.07f, 0.11f);
 }

@@ -16,6 +16,7 @@ public static class WorldNames
     public const string TownLights = "TownLights";
     public const string AirfieldNightLights = "LSZH-NightLights";
     public const string TaxiwayLights = "LSZH-TaxiwayLights";
+    public const string Floodlights = "LSZH-Floodlights";
 
     public static string Threshold(int rwy) => "LSZH-Threshold-" + rwy;
     public static string TouchPoint(int rwy) => "LSZH-Threshold-" + rwy + "-TouchPoint";

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Glidepath.Platform;
+using Glidepath.Scene;
+
+namespace Glidepath.Tests.Scene;
+
+public class NightLightingTests
+{
+    private static WorldHost Dressed(int dayNight)
+    {
+        var w = new WorldHost(dayNight: dayNight).BuildWorld().WithSession();
+        SceneDressing.Build(w.Engine);
+        var aircraft = w.Engine.Instantiate(w.Engine.Resources.Load<SceneObject>(WorldNames.AircraftFolder + "a320")!);
+        var r = LszhRunways.Rwy28;
+        aircraft.Transform.Position = r.TouchPoint - r.Direction * 100f + new Vector3(0f, 5f, 0f);
+        aircraft.Transform.EulerAngles = new Vector3(0f, r.Heading, 0f);
+        w.Host.Step(3);
+        return w;
+    }
+
+    private static List<Material> Wearing(WorldHost w, string name) =>
+        w.Engine.Renderers.Where(r => r.Material?.Name == name).Select(r => r.Material!).Distinct().ToList();
+
+    [Fact]
+    public void At_night_the_landing_lights_throw_a_beam_ahead_the_aprons_are_floodlit_and_the_windows_lamplit()
+    {
+        using var w = Dressed(1);
+        var render = w.Engine.Render;
+        var aircraft = w.Get("a320(Clone)");
+        Assert.False(render.Shadows);
+        Assert.True(render.SpotColor.R > 0.5f);
+        Assert.InRange(Vector3.Distance(render.SpotPosition, aircraft.Transform.Position), 0f, 3f);
+        float ahead = Vector3.Dot(render.SpotDirection, aircraft.Transform.Forward);
+        Assert.InRange(ahead, 0.99f, 1f);
+        Assert.True(render.SpotDirection.Y < 0f, "the beam droops toward the runway");
+        Assert.Equal(FloodlightsBuilder.Masts.Length, render.FloodLights.Count);
+        Assert.True(FloodlightsBuilder.Masts.Length <= RenderSettings.MaxFloodLights);
+        var windows = Wearing(w, WorldLook.WindowsName);
+        Assert.True(windows.Count >= 3, "terminal, dock A and dock E glass");
+        Assert.All(windows, m => Assert.Equal(MaterialKind.Unlit, m.Kind));
+        Assert.All(Wearing(w, WorldLook.HousesName), m => Assert.True(m.Color.R < 0.6f));
+        Assert.True(w.Get(WorldNames.TaxiwayLights).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void By_day_the_sun_casts_shadows_and_nothing_else_lights_the_field()
+    {
+        using var w = Dressed(0);
+        var render = w.Engine.Render;
+        Assert.True(render.Shadows);
+        Assert.Equal(0f, render.SpotColor.R);
+        Assert.Empty(render.FloodLights);
+        Assert.All(Wearing(w, WorldLook.WindowsName), m => Assert.Equal(MaterialKind.Lit, m.Kind));
+        Assert.Null(w.Engine.Find(WorldNames.TaxiwayLights));
+        Assert.Null(w.Engine.Find("LandingLights"));
+    }
+}

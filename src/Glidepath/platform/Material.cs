@@ -19,11 +19,22 @@ public sealed class Material
     /// <summary>Stars on a night sky: 0 none, 1 many.</summary>
     public float Stars { get; set; }
 
+    /// <summary>Highlights of the sun (and landing lights) on a lit surface: strength 0..1 and sharpness (Blinn exponent).</summary>
+    public float Specular { get; set; }
+    public float Shininess { get; set; } = 32f;
+
+    /// <summary>A tiling texture laid over the surface in world space near the camera (ground grain):
+    /// its scale in repeats per scene unit and the distance (units) by which it has faded out.</summary>
+    public Texture? DetailTexture { get; set; }
+    public float DetailScale { get; set; }
+    public float DetailFade { get; set; } = 150f;
+
     public bool IsTransparent => Transparent || Color.A < 0.999f || Kind == MaterialKind.Emissive;
 
     public Material Copy(string? name = null) => new(name ?? Name)
     {
         Kind = Kind, Color = Color, Texture = Texture, Transparent = Transparent, DoubleSided = DoubleSided,
         SkyTop = SkyTop, SkyHorizon = SkyHorizon, SkyBottom = SkyBottom, Stars = Stars,
+        Specular = Specular, Shininess = Shininess, DetailTexture = DetailTexture, DetailScale = DetailScale, DetailFade = DetailFade,
     };
 }

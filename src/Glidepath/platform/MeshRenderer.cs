@@ -20,4 +20,6 @@ public sealed class MeshRenderer : Component
                 if (distance >= lods[i].Distance) mesh = lods[i].Mesh;
         return mesh;
     }
+    /// <summary>Throws a sun shadow on the ground below it when the scene has shadows on.</summary>
+    public bool CastsShadow { get; set; }
 }

@@ -29,7 +29,7 @@ public static class AircraftBuilder
     }
 
     /// <summary>The type's material: its livery texture over the vertex colours.</summary>
-    public static Material Livery(AircraftSpec s) => new(s.Key) { Kind = MaterialKind.Lit, Texture = LiveryPainter.Texture(s) };
+    public static Material Livery(AircraftSpec s) => new(s.Key) { Kind = MaterialKind.Lit, Texture = LiveryPainter.Texture(s), Specular = 0.35f, Shininess = 40f };
 
     /// <summary>The model of a type with its named parts; the template is named by the aircraft key.</summary>
     public static SceneObject Build(Engine engine, AircraftSpec s)
@@ -38,7 +38,7 @@ public static class AircraftBuilder
         var body = root.AddChild("Body");
         var row = AircraftCatalog.Row(s.Key);
         body.Transform.LocalPosition = new Vector3(0f, -row.offsetY, -row.offsetZ);
-        body.AddComponent(new MeshRenderer { Mesh = BodyMesh(s), Material = Livery(s) });
+        body.AddComponent(new MeshRenderer { Mesh = BodyMesh(s), Material = Livery(s), CastsShadow = true });
         var g = new AircraftGeometry(s);
 
         Marker(body, "Gear-Nose-Collider", new Vector3(0f, 0f, s.Wheelbase));

@@ -13,7 +13,7 @@ namespace Glidepath.Scene;
 public sealed class NightLighting : Script
 {
     /// <summary>Landing-light beam: reach (units, 450 m), half-angle and droop below the nose (degrees).</summary>
-    public float BeamRange = 45f, BeamAngle = 13f, BeamDroop = 4f;
+    public float BeamRange = 60f, BeamAngle = 12f, BeamDroop = 3.5f;
     public static readonly Color BeamColor = new(1f, 0.95f, 0.85f);
 
     private FlightSession? m_session;

@@ -55,12 +55,13 @@ public static class TerrainBuilder
         });
         field.SetHeights(heights, n, n);
         var chunks = Chunks();
+        var detail = GroundDetail.Texture();
         for (int k = 0; k < chunks.Count; k++)
         {
             var (ci, cj) = chunks[k];
             var chunk = terrain.AddChild($"Terrain-{ci / ChunkCells}-{cj / ChunkCells}");
             var texture = new Texture($"Ground-{k}", TerrainPainter.TextureSize, TerrainPainter.TextureSize, pixels[k]) { Smooth = true };
-            var ground = new Material("Ground") { Kind = MaterialKind.Lit, Color = Color.White, Texture = texture };
+            var ground = new Material("Ground") { Kind = MaterialKind.Lit, Color = Color.White, Texture = texture, DetailTexture = detail, DetailScale = GroundDetail.Scale, DetailFade = GroundDetail.Fade };
             // full detail near the camera, every second sample beyond, every fifth far out (haze hides it)
             chunk.AddComponent(new MeshRenderer
             {

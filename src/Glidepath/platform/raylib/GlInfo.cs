@@ -43,6 +43,74 @@ internal static partial class GlInfo
         catch (Exception) { /* keep multisampling */ }
     }
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glDepthFunc")]
+    private static partial void DepthFuncLinux(uint func);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glDepthFunc")]
+    private static partial void DepthFuncWindows(uint func);
+
+    /// <summary>
+    /// Depth test passing only nearer fragments (true) or nearer and equal ones (false, the
+    /// default): a flat shadow drawn with depth writes then darkens each pixel once, however
+    /// many of its faces overlap there. False when it cannot be switched here.
+    /// </summary>
+    public static bool DepthLess(bool less)
+    {
+        uint func = less ? 0x0201u : 0x0203u; // GL_LESS, GL_LEQUAL
+        try
+        {
+            if (OperatingSystem.IsLinux()) DepthFuncLinux(func);
+            else if (OperatingSystem.IsWindows()) DepthFuncWindows(func);
+            else return false;
+            return true;
+        }
+        catch (Exception) { return false; }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glStencilFunc")]
+    private static partial void StencilFuncLinux(uint func, int reference, uint mask);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glStencilFunc")]
+    private static partial void StencilFuncWindows(uint func, int reference, uint mask);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glStencilOp")]
+    private static partial void StencilOpLinux(uint fail, uint depthFail, uint pass);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glStencilOp")]
+    private static partial void StencilOpWindows(uint fail, uint depthFail, uint pass);
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glEnable")]
+    private static partial void EnableWindows(uint cap);
+
+    /// <summary>
+    /// On: the stencil is cleared and every pixel takes the next draws once only (a flat shadow
+    /// whose faces overlap darkens its ground once). Off: no stencil test.
+    /// </summary>
+    public static void DrawOnce(bool on)
+    {
+        const uint StencilTest = 0x0B90, Equal = 0x0202, Keep = 0x1E00, Incr = 0x1E02, StencilBufferBit = 0x400;
+        try
+        {
+            if (OperatingSystem.IsLinux())
+            {
+                if (!on) { DisableLinux(StencilTest); return; }
+                ClearLinux(StencilBufferBit);
+                EnableLinux(StencilTest);
+                StencilFuncLinux(Equal, 0, 0xFF);
+                StencilOpLinux(Keep, Keep, Incr);
+            }
+            else if (OperatingSystem.IsWindows())
+            {
+                if (!on) { DisableWindows(StencilTest); return; }
+                ClearWindows(StencilBufferBit);
+                EnableWindows(StencilTest);
+                StencilFuncWindows(Equal, 0, 0xFF);
+                StencilOpWindows(Keep, Keep, Incr);
+            }
+        }
+        catch (Exception) { }
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void ClearLinux(uint mask);
 

@@ -89,6 +89,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(GlSpace.ToNative(GlSpace.Perspective(fov, aspect, from, to)));
         for (int i = 0; i < _opaqueCount; i++)
             if (Overlaps(in _opaque[i], from, to)) DrawItem(ref _opaque[i]);
+        if (settings.Shadows) DrawShadows(engine, settings, view, from, to);
         if (sky && SkyLast && settings.Sky is { } dome) DrawSky(dome, view.Position, from, to);
         if (_transparentCount > 0)
         {
@@ -155,6 +156,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _shader.Set(_shader.HazeColor, settings.HazeColor);
         _shader.Set(_shader.HazeDistance, float.IsFinite(settings.HazeDistance) ? MathF.Max(0f, settings.HazeDistance) : 0f);
         _shader.Set(_shader.ViewPos, GlSpace.Mirror(pos));
+        SetFrameLights(settings);
         _mode = -1;
         if (_transparentCount > 1) _transparent.AsSpan(0, _transparentCount).Sort(BackToFront);
 
@@ -180,6 +182,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void Collect(Engine engine, in ViewVolume view)
     {
         _opaqueCount = _transparentCount = 0;
+        _casters.Clear();
+        bool shadows = engine.Render.Shadows;
         var list = engine.Renderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -195,6 +199,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             float radius = g.Radius * scale;
             float dist = Vector3.Distance(centre, view.Position);
+            // a caster's shadow may be in view while the caster is not
+            if (shadows && r.CastsShadow && dist < 600f) _casters.Add((r, g, world));
             if (r.CullDistance > 0 && dist - radius > r.CullDistance) continue;
             if (!float.IsFinite(dist) || !view.SphereVisible(centre, radius)) continue;
             if (r.Lods != null && LodAllowed && r.MeshAt(dist) is { } lod && lod != r.Mesh && _cache.Get(lod) is { } coarse) g = coarse;
@@ -213,6 +219,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void ClearRefs()
     {
         // drop references so destroyed objects are not kept alive by last frame's lists
+        _casters.Clear();
         Array.Clear(_opaque, 0, _opaqueCount);
         Array.Clear(_transparent, 0, _transparentCount);
     }
@@ -223,6 +230,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         int mode = mat == null ? 0 : mat.Kind switch { MaterialKind.Unlit => 1, MaterialKind.Emissive => 2, _ => 0 };
         if (mode != _mode) { _shader.Set(_shader.Mode, mode); _mode = mode; }
         var tex = mat?.Texture != null ? _cache.Get(mat.Texture) : null;
+        SetItemLights(in it, mat);
         _material.Maps[0].Texture = tex ?? _white;
         _material.Maps[0].Color = ToNative(mat?.Color ?? Color.White);
         RL.DrawMesh(it.Gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(it.World)));

@@ -98,12 +98,12 @@ public sealed class MeshBuilder
     /// </summary>
     public void Tube(float x0, float y0, float z0, float rx0, float ry0,
                      float x1, float y1, float z1, float rx1, float ry1, int sides, Color col,
-                     bool cap0 = false, bool cap1 = false, Func<float, Color>? colourAt = null)
+                     bool cap0 = false, bool cap1 = false)
     {
         for (int k = 0; k < sides; k++)
         {
             float a0 = k * MathF.Tau / sides, a1 = (k + 1) * MathF.Tau / sides;
-            var c = colourAt?.Invoke((MathF.Sin(a0) + MathF.Sin(a1)) * 0.5f) ?? col;
+            var c = col;
             var p00 = new Vector3(x0 + MathF.Cos(a0) * rx0, y0 + MathF.Sin(a0) * ry0, z0);
             var p01 = new Vector3(x0 + MathF.Cos(a1) * rx0, y0 + MathF.Sin(a1) * ry0, z0);
             var p10 = new Vector3(x1 + MathF.Cos(a0) * rx1, y1 + MathF.Sin(a0) * ry1, z1);

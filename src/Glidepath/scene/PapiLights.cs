@@ -20,9 +20,9 @@ public sealed class PapiLights : Script
     public static readonly Color Red = new(1f, 0.1f, 0.06f);
 
     /// <summary>Glow range limits (units) and camera distance per unit of range.</summary>
-    public float MinRange = 0.25f;
-    public float MaxRange = 3.5f;
-    public float DistanceFactor = 200f;
+    public float MinRange = 0.2f;
+    public float MaxRange = 2f;
+    public float DistanceFactor = 350f;
 
     /// <summary>The object whose angle the lamps show (the flight-path object: the main wheels).</summary>
     public SceneObject? m_aircraft;

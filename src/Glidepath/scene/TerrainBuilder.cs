@@ -31,9 +31,13 @@ public static class TerrainBuilder
         var painter = new TerrainPainter(n, heights);
         var chunks = Chunks();
         var pixels = new byte[chunks.Count][];
-        Parallel.For(0, chunks.Count, k => pixels[k] = painter.Paint(chunks[k].I, chunks[k].J, ChunkCells, "").Pixels);
+        Parallel.For(0, chunks.Count, k => pixels[k] = painter.Paint(chunks[k].I, chunks[k].J, ChunkCells, "", TextureSize(chunks[k].I, chunks[k].J)).Pixels);
         return (heights, pixels);
     }
+
+    /// <summary>Texels a side of a chunk's ground texture: finer under the airfield, where the flare and the tower replay look closely.</summary>
+    private static int TextureSize(int ci, int cj) =>
+        ci / ChunkCells is 3 or 4 && cj / ChunkCells is 3 or 4 ? TerrainPainter.FieldTextureSize : TerrainPainter.TextureSize;
 
     private static List<(int I, int J)> Chunks()
     {
@@ -60,7 +64,8 @@ public static class TerrainBuilder
         {
             var (ci, cj) = chunks[k];
             var chunk = terrain.AddChild($"Terrain-{ci / ChunkCells}-{cj / ChunkCells}");
-            var texture = new Texture($"Ground-{k}", TerrainPainter.TextureSize, TerrainPainter.TextureSize, pixels[k]) { Smooth = true };
+            int size = TextureSize(ci, cj);
+            var texture = new Texture($"Ground-{k}", size, size, pixels[k]) { Smooth = true };
             var ground = new Material("Ground") { Kind = MaterialKind.Lit, Color = Color.White, Texture = texture, DetailTexture = detail, DetailScale = GroundDetail.Scale, DetailFade = GroundDetail.Fade };
             // full detail near the camera, every second sample beyond, every fifth far out (haze hides it)
             chunk.AddComponent(new MeshRenderer

@@ -11,6 +11,8 @@ namespace Glidepath.Scene;
 public sealed class TerrainPainter
 {
     public const int TextureSize = 256;
+    /// <summary>The four chunks under the airfield: 1024 texels a side, 3.9 m each (15.6 m elsewhere).</summary>
+    public const int FieldTextureSize = 1024;
 
     private readonly int n;
     private readonly float[] airfield, wood, town, lake, height;
@@ -45,18 +47,18 @@ public sealed class TerrainPainter
     }
 
     /// <summary>Texture for the chunk whose first grid sample is (ci, cj), spanning 'cells' cells.</summary>
-    public Texture Paint(int ci, int cj, int cells, string name)
+    public Texture Paint(int ci, int cj, int cells, string name, int textureSize = TextureSize)
     {
-        var tex = new Texture(name, TextureSize, TextureSize) { Smooth = true };
+        var tex = new Texture(name, textureSize, textureSize) { Smooth = true };
         float size = cells * TerrainShape.CellSize;
         float x0 = X(ci), z0 = X(cj);
-        for (int ty = 0; ty < TextureSize; ty++)
-        for (int tx = 0; tx < TextureSize; tx++)
+        for (int ty = 0; ty < textureSize; ty++)
+        for (int tx = 0; tx < textureSize; tx++)
         {
-            float x = x0 + (tx + 0.5f) / TextureSize * size, z = z0 + (ty + 0.5f) / TextureSize * size;
+            float x = x0 + (tx + 0.5f) / textureSize * size, z = z0 + (ty + 0.5f) / textureSize * size;
             float gx = (x + TerrainShape.HalfSize) / TerrainShape.CellSize, gz = (z + TerrainShape.HalfSize) / TerrainShape.CellSize;
             var c = Colour(x, z, Sample(airfield, gx, gz), Sample(wood, gx, gz), Sample(town, gx, gz), Sample(lake, gx, gz), Sample(height, gx, gz));
-            int p = (ty * TextureSize + tx) * 4;
+            int p = (ty * textureSize + tx) * 4;
             tex.Pixels[p] = c.R8; tex.Pixels[p + 1] = c.G8; tex.Pixels[p + 2] = c.B8; tex.Pixels[p + 3] = 255;
         }
         return tex;

@@ -54,6 +54,29 @@ public class PapiTests
         }
     }
 
+    [Fact]
+    public void The_lamps_shine_on_every_start_point_and_grow_to_be_seen_from_there()
+    {
+        using var w = new WorldHost().BuildWorld();
+        foreach (var r in LszhRunways.All)
+            foreach (float side in new[] { -400f, -300f, 300f, 400f })
+            {
+                var start = r.Threshold - r.Direction * 700f + r.Right * side + new Vector3(0f, 30f, 0f);
+                var lamp = w.Get($"PAPI-{r.Number}-4");
+                var light = lamp.GetComponent<PointLight>()!;
+                var toStart = Vector3.Normalize(start - lamp.Transform.Position);
+                Assert.True(PointLight.BeamSeen(Vector3.Transform(light.Facing, lamp.Transform.Rotation), toStart, light.BeamDegrees) > 0.9f, $"{r.Number} {side}");
+            }
+        var camera = w.Get(WorldNames.CameraGame);
+        var far = w.Get("PAPI-28-1");
+        camera.Transform.Position = far.Transform.Position - LszhRunways.Rwy28.Direction * 730f + new Vector3(0f, 30f, 0f);
+        w.Host.Step(2);
+        float range = far.GetComponent<PointLight>()!.Range;
+        camera.Transform.Position = far.Transform.Position - LszhRunways.Rwy28.Direction * 60f + new Vector3(0f, 3f, 0f);
+        w.Host.Step(2);
+        Assert.True(range > 5f * far.GetComponent<PointLight>()!.Range, "a lamp 7 km away glows larger than one near by");
+    }
+
     private static string Read(WorldHost w, int rwy)
     {
         var s = "";

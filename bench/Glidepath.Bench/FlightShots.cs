@@ -21,7 +21,7 @@ public static class FlightShots
         string aircraft = args.FirstOrDefault(a => a.StartsWith('a') || a.StartsWith('b')) ?? "a320";
         Directory.CreateDirectory(dir);
         var engine = new Engine(new EngineOptions { RandomSeed = 3, LogToStandardError = false, DataDirectory = Path.Combine(Path.GetTempPath(), "glidepath-shots") });
-        using var host = new WindowHost(engine, new WindowOptions { VSync = false, Audio = false }) { FixedFrameSeconds = 0.05 };
+        using var host = new WindowHost(engine, new WindowOptions { VSync = false, Audio = false }) { FixedFrameSeconds = 0.1 };
         if (!host.Open()) return 1;
         foreach (int rwy in runways)
             foreach (int dn in times)
@@ -62,9 +62,9 @@ public static class FlightShots
             else if (stage == 5 && h < 15f) { stage = 55; host.RequestScreenshot(Shot("chase-15ft")); }
             else if (stage == 55 && GameModes.IsResult(mode)) { stage = 6; game.changeGameView(); engine.FindComponent<Glidepath.Display.FlyCanvasScript>()?.ReplayBtnClicked(); f = 0; }
             else if (stage == 6 && f > 5 && engine.Find(Glidepath.Desktop.TouchdownCard.ObjectName) is { } card && card.ActiveSelf) card.SetActive(false);
-            else if (stage == 6 && f == 560) host.RequestScreenshot(Shot("tower-a"));
-            else if (stage == 6 && f == 640) host.RequestScreenshot(Shot("tower-b"));
-            else if (stage == 6 && f == 700) { host.RequestScreenshot(Shot("tower-c")); stage = 7; }
+            else if (stage == 6 && f == 280) host.RequestScreenshot(Shot("tower-a"));
+            else if (stage == 6 && f == 320) host.RequestScreenshot(Shot("tower-b"));
+            else if (stage == 6 && f == 350) { host.RequestScreenshot(Shot("tower-c")); stage = 7; }
             else if (stage == 7) { host.Frame(); break; }
         }
         Console.WriteLine($"{name}: stage {stage}");

@@ -44,6 +44,9 @@ public sealed class GameSettings
     public int Samples { get; set; }
     /// <summary>What the last window found: its GL renders in software (null before the first window).</summary>
     public bool? SoftwareRenderer { get; set; }
+    /// <summary>How far apart the stereo pans sit: 0.5 (the default) keeps a hard-panned engine
+    /// in both ears on headphones, 1 is the full width for speakers.</summary>
+    public float StereoWidth { get; set; } = 0.5f;
 
     /// <summary>Why the font setting could not be used this run (the options show it); never saved.</summary>
     [JsonIgnore]
@@ -140,6 +143,7 @@ public sealed class GameSettings
         StickDeadZone = C(StickDeadZone, 0f, 0.5f, 0.12f);
         StickPitchDeadZone = C(StickPitchDeadZone, 0f, 0.5f, 0.12f);
         MasterVolume = C(MasterVolume, 0f, 1f, 1f);
+        StereoWidth = C(StereoWidth, 0f, 1f, 0.5f);
         WindowWidth = Math.Clamp(WindowWidth, 640, 7680);
         WindowHeight = Math.Clamp(WindowHeight, 360, 4320);
         if (Samples is not (0 or 1 or 4)) Samples = 0;

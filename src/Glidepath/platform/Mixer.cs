@@ -4,25 +4,38 @@ namespace Glidepath.Platform;
 
 /// <summary>
 /// Sums every playing emitter into one stereo stream at 48 kHz: pitch resampling (linear),
-/// loop, volume, constant-power pan, inverse-distance attenuation and left/right placement
-/// relative to the listener on the active camera, blended by the spatial blend. Cut sounds
-/// fade out over 2 ms and clips that start mid-wave fade in, so nothing clicks.
+/// loop, volume times the clip's gain, constant-power pan narrowed by the stereo width,
+/// distance attenuation, a distance low-pass and a Doppler shift relative to the listener on
+/// the active camera, blended by the spatial blend; then a peak limiter and the master
+/// volume. Cut sounds fade out over 2 ms, clips that start mid-wave fade in, gain changes
+/// glide, and pausing fades the whole mix out (and resuming back in) over 15 ms, so nothing
+/// clicks. Nothing here allocates once the emitters exist.
 /// </summary>
 public sealed class Mixer
 {
     public const int SampleRate = 48000;
     /// <summary>Frames over which a change of an emitter's gains is glided (about 1.3 ms).</summary>
     internal const int GainGlideFrames = 64;
+    /// <summary>Frames of the fade when the mix pauses or resumes (15 ms).</summary>
+    internal const int PauseFadeFrames = 720;
+    /// <summary>Scene units per second (343 m/s at 10 m a unit).</summary>
+    public const float SpeedOfSound = 34.3f;
+    // the distance rate settles over this long, so a jittery camera does not warble the pitch
+    private const double DistanceRateSeconds = 0.15;
 
     private readonly Engine _engine;
     private readonly List<SoundEmitter> _emitters = new();
+    private readonly Limiter _limiter = new();
+    private float _pauseGain = 1f;
 
     internal Mixer(Engine engine) => _engine = engine;
 
     public float MasterVolume { get; set; } = 1f;
-    /// <summary>While paused nothing advances and the mix is silent.</summary>
+    /// <summary>Pausing fades the mix out over 15 ms; once silent nothing advances. Resuming fades it back in.</summary>
     public bool Paused { get; set; }
     public IReadOnlyList<SoundEmitter> Emitters => _emitters;
+    /// <summary>Smallest gain the limiter applied in the last render (1: untouched).</summary>
+    public float LimiterGain => _limiter.LeastGain;
 
     internal void Add(SoundEmitter e) => _emitters.Add(e);
     internal void Remove(SoundEmitter e) => _emitters.Remove(e);
@@ -31,122 +44,203 @@ public sealed class Mixer
     public void Render(Span<float> buffer, int frames)
     {
         frames = Math.Min(frames, buffer.Length / 2);
+        if (frames <= 0) return;
         buffer[..(frames * 2)].Clear();
-        if (Paused || frames <= 0) return;
+        if (Paused && _pauseGain <= 0f) return;
+        // pausing: only the fade's frames are mixed, so the sound goes on from there on resume
+        int live = Paused ? Math.Min(frames, (int)MathF.Ceiling(_pauseGain * PauseFadeFrames)) : frames;
+
         var cam = _engine.ActiveCamera;
         Vector3 lpos = cam?.Transform.Position ?? Vector3.Zero;
         Vector3 lright = cam?.Transform.Right ?? Vector3.UnitX;
-        float master = Math.Clamp(float.IsFinite(MasterVolume) ? MasterVolume : 1f, 0f, 1f);
+        if (lright.LengthSquared() > 1e-12f) lright = Vector3.Normalize(lright);
+        double now = _engine.Time.GameTime;
+        float width = _engine.Settings.StereoWidth;
+        width = float.IsFinite(width) ? Math.Clamp(width, 0f, 1f) : 1f;
         for (int i = 0; i < _emitters.Count; i++)
         {
             var e = _emitters[i];
             bool playing = e.IsPlaying && e.Clip != null;
-            if (!playing && e.TailLeft <= 0) continue;
+            if (!playing && e.TailLeft <= 0) { e.LowPassL = e.LowPassR = 0f; continue; }
             if (!e.IsLive) { e.TailLeft = 0; continue; }
-            UnitGains(e, lpos, lright, out float ul, out float ur);
+            Place(e, lpos, lright, now, width, out float gl, out float gr, out float doppler, out float lowPass);
             float vol = e.Volume;
-            if (e.TailLeft > 0) MixTail(e, buffer, frames, ul * vol * master, ur * vol * master);
-            if (playing) MixOne(e, buffer, frames, ul * master, ur * master, vol);
+            MixEmitter(e, buffer, live, gl * vol, gr * vol, doppler, lowPass, playing);
+        }
+
+        _limiter.Process(buffer, live);
+        float master = Math.Clamp(float.IsFinite(MasterVolume) ? MasterVolume : 1f, 0f, 1f);
+        float target = Paused ? 0f : 1f, step = 1f / PauseFadeFrames;
+        for (int f = 0; f < live; f++)
+        {
+            if (_pauseGain != target) _pauseGain = target > _pauseGain ? MathF.Min(1f, _pauseGain + step) : MathF.Max(0f, _pauseGain - step);
+            float p = _pauseGain;
+            float g = master * p * p * (3f - 2f * p);   // smooth-step: no corner at either end
+            buffer[f * 2] *= g;
+            buffer[f * 2 + 1] *= g;
         }
     }
 
-    /// <summary>Gains at volume 1: placement, distance and pan only.</summary>
-    private static void UnitGains(SoundEmitter e, Vector3 listener, Vector3 listenerRight, out float left, out float right)
+    /// <summary>
+    /// Gains at volume 1 (placement, distance, pan), the Doppler pitch factor
+    /// and the low-pass coefficient (1: open) for the emitter as the listener hears it now.
+    /// </summary>
+    private static void Place(SoundEmitter e, Vector3 listener, Vector3 listenerRight, double now, float width,
+        out float left, out float right, out float doppler, out float lowPass)
     {
         float blend = e.SpatialBlend;
         float att = 1f, spatialPan = 0f;
+        doppler = 1f;
+        lowPass = 1f;
         if (blend > 0f)
         {
             var d = e.Transform.Position - listener;
             float dist = d.Length();
             float min = e.MinDistance, max = MathF.Max(e.MaxDistance, min);
             float clamped = Math.Clamp(dist, min, max);
-            att = min / clamped;
-            if (dist > 1e-4f) spatialPan = Math.Clamp(Vector3.Dot(d / dist, Vector3.Normalize(listenerRight)), -1f, 1f);
+            att = e.Rolloff == 1f ? min / clamped : MathF.Pow(min / clamped, e.Rolloff);
+            if (dist > 1e-4f) spatialPan = Math.Clamp(Vector3.Dot(d / dist, listenerRight), -1f, 1f);
+            TrackDistance(e, dist, now);
+            if (e.DopplerLevel > 0f)
+            {
+                // receding lowers the pitch, closing raises it; held within half the speed of sound
+                float rate = Math.Clamp(e.DistanceRate * e.DopplerLevel * blend, -0.5f * SpeedOfSound, 0.5f * SpeedOfSound);
+                doppler = SpeedOfSound / (SpeedOfSound + rate);
+            }
+            if (e.LowPassDistance > 0f)
+            {
+                float cutoff = 20000f / (1f + blend * dist / e.LowPassDistance);
+                lowPass = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
+            }
         }
         float gain = (1f - blend) + blend * att;
-        float pan = (1f - blend) * e.Pan + blend * spatialPan;
+        float pan = ((1f - blend) * e.Pan + blend * spatialPan) * width;
         float angle = (pan + 1f) * MathF.PI / 4f;
         left = gain * MathF.Cos(angle);
         right = gain * MathF.Sin(angle);
     }
 
-    /// <summary>The last couple of milliseconds of a cut sound, fading linearly to nothing.</summary>
-    private static void MixTail(SoundEmitter e, Span<float> buffer, int frames, float gl, float gr)
+    /// <summary>How fast the listener distance changes (units/s), smoothed; a jump (a camera cut) is not a speed.</summary>
+    private static void TrackDistance(SoundEmitter e, float dist, double now)
     {
-        var clip = e.TailClip;
-        if (clip == null || clip.FrameCount == 0 || e.Pitch <= 0f) { e.TailLeft = 0; return; }
-        var s = clip.Samples;
-        int n = clip.FrameCount;
-        bool stereo = clip.Channels == 2;
-        double step = e.Pitch * clip.SampleRate / (double)SampleRate;
-        double pos = e.TailPosition;
-        int left = e.TailLeft;
-        for (int f = 0; f < frames && left > 0; f++, left--)
-        {
-            if (pos >= n) { if (!e.Loop) { left = 0; break; } pos %= n; }
-            int i0 = (int)pos, i1 = i0 + 1 < n ? i0 + 1 : (e.Loop ? 0 : i0);
-            float t = (float)(pos - i0), w = (float)left / SoundEmitter.DeclickFrames;
-            float l = stereo ? s[i0 * 2] + (s[i1 * 2] - s[i0 * 2]) * t : s[i0] + (s[i1] - s[i0]) * t;
-            float r = stereo ? s[i0 * 2 + 1] + (s[i1 * 2 + 1] - s[i0 * 2 + 1]) * t : l;
-            buffer[f * 2] += l * gl * w;
-            buffer[f * 2 + 1] += r * gr * w;
-            pos += step;
-        }
-        e.TailPosition = pos;
-        e.TailLeft = left;
-        if (left <= 0) e.TailClip = null;
+        if (e.SeenDistance < 0f) { e.SeenDistance = dist; e.SeenAt = now; e.DistanceRate = 0f; return; }
+        double dt = now - e.SeenAt;
+        if (dt <= 1e-6) return;   // same game frame (a second render, or paused)
+        float raw = (float)((dist - e.SeenDistance) / dt);
+        e.SeenDistance = dist;
+        e.SeenAt = now;
+        if (MathF.Abs(raw) > 2f * SpeedOfSound) return;
+        e.DistanceRate += (raw - e.DistanceRate) * (float)Math.Min(1.0, dt / DistanceRateSeconds);
     }
 
-    /// <summary>Mixes the emitter's clip; gl and gr are its gains at volume 1.</summary>
-    private static void MixOne(SoundEmitter e, Span<float> buffer, int frames, float gl, float gr, float volume)
+    /// <summary>
+    /// Mixes the emitter: the cut-off tail of a stopped or swapped sound fading out, and the
+    /// playing clip; gl and gr are the gains at the emitter's volume, glided from the last block's.
+    /// </summary>
+    private static void MixEmitter(SoundEmitter e, Span<float> buffer, int frames, float gl, float gr,
+        float doppler, float lowPass, bool playing)
     {
-        var clip = e.Clip!;
-        var s = clip.Samples;
-        int n = clip.FrameCount;
-        if (n == 0) { e.Finish(); return; }
-        if (e.Pitch <= 0f) return;
-        double step = e.Pitch * clip.SampleRate / (double)SampleRate;
-        double pos = e.Position;
-        bool stereo = clip.Channels == 2;
-        // the volume moves by whole blocks: glide from the last block's volume over the first
-        // GainGlideFrames so a step (a fade tick, a jump) does not crackle
-        if (!e.GainsHeard) { e.LastVolume = volume; e.GainsHeard = true; }
-        float v0 = e.LastVolume;
-        e.LastVolume = volume;
+        if (!e.GainsHeard) { e.LastGainL = gl; e.LastGainR = gr; e.GainsHeard = true; }
+        float l0 = e.LastGainL, r0 = e.LastGainR;
+        e.LastGainL = gl;
+        e.LastGainR = gr;
+
+        var clip = playing ? e.Clip : null;
+        if (clip != null && clip.FrameCount == 0) { e.Finish(); clip = null; }
+        var tail = e.TailLeft > 0 ? e.TailClip : null;
+        if (tail != null && (tail.FrameCount == 0 || e.Pitch <= 0f)) { e.TailLeft = 0; e.TailClip = null; tail = null; }
+        if (clip != null && e.Pitch <= 0f) clip = null;   // held silent, keeps its place
+        if (clip == null && tail == null) return;
+
+        double step = clip != null ? e.Pitch * doppler * clip.SampleRate / (double)SampleRate : 0;
+        double tailStep = tail != null ? e.Pitch * doppler * tail.SampleRate / (double)SampleRate : 0;
+        double pos = e.Position, tailPos = e.TailPosition;
+        int tailLeft = e.TailLeft;
+        float lpL = e.LowPassL, lpR = e.LowPassR;
+        bool filtered = lowPass < 0.999f, finished = false;
+        float clipGain = clip?.Gain ?? 0f, tailGain = tail?.Gain ?? 0f;
         for (int f = 0; f < frames; f++)
         {
-            float v = f < GainGlideFrames ? v0 + (volume - v0) * ((float)f / GainGlideFrames) : volume;
-            float al = gl * v, ar = gr * v;
-            if (pos >= n)
+            float l = 0f, r = 0f;
+            if (clip != null)
             {
-                if (!e.Loop) { e.Finish(); pos = 0; break; }
-                pos %= n;
+                if (pos >= clip.FrameCount)
+                {
+                    if (!e.Loop) { e.Finish(); finished = true; clip = null; }
+                    else pos %= clip.FrameCount;
+                }
+                if (clip != null)
+                {
+                    Sample(clip, pos, e.Loop, out l, out r);
+                    float w = clipGain;
+                    if (e.FadeInLeft > 0)
+                    {
+                        w *= 1f - (float)e.FadeInLeft / SoundEmitter.DeclickFrames;
+                        e.FadeInLeft--;
+                    }
+                    l *= w; r *= w;
+                    pos += step;
+                }
             }
-            int i0 = (int)pos;
-            int i1 = i0 + 1;
-            if (i1 >= n) i1 = e.Loop ? 0 : i0;
-            float t = (float)(pos - i0);
-            float l, r;
-            if (stereo)
+            if (tail != null && tailLeft > 0)
             {
-                l = s[i0 * 2] + (s[i1 * 2] - s[i0 * 2]) * t;
-                r = s[i0 * 2 + 1] + (s[i1 * 2 + 1] - s[i0 * 2 + 1]) * t;
+                if (tailPos >= tail.FrameCount)
+                {
+                    if (!e.Loop) tailLeft = 0;
+                    else tailPos %= tail.FrameCount;
+                }
+                if (tailLeft > 0)
+                {
+                    Sample(tail, tailPos, e.Loop, out float tl, out float tr);
+                    float w = tailGain * tailLeft / SoundEmitter.DeclickFrames;
+                    l += tl * w;
+                    r += tr * w;
+                    tailPos += tailStep;
+                    tailLeft--;
+                }
             }
-            else
+            if (filtered)
             {
-                l = r = s[i0] + (s[i1] - s[i0]) * t;
+                lpL += (l - lpL) * lowPass;
+                lpR += (r - lpR) * lowPass;
+                l = lpL; r = lpR;
             }
-            if (e.FadeInLeft > 0)
+            float al = gl, ar = gr;
+            if (f < GainGlideFrames)
             {
-                float w = 1f - (float)e.FadeInLeft / SoundEmitter.DeclickFrames;
-                l *= w; r *= w;
-                e.FadeInLeft--;
+                float t = (float)f / GainGlideFrames;
+                al = l0 + (gl - l0) * t;
+                ar = r0 + (gr - r0) * t;
             }
             buffer[f * 2] += l * al;
             buffer[f * 2 + 1] += r * ar;
-            pos += step;
         }
-        e.Position = pos;
+        if (finished) e.Position = 0;
+        else if (e.IsPlaying) e.Position = pos;
+        e.TailPosition = tailPos;
+        e.TailLeft = tailLeft;
+        if (tailLeft <= 0) e.TailClip = null;
+        e.LowPassL = filtered ? lpL : 0f;
+        e.LowPassR = filtered ? lpR : 0f;
+    }
+
+    /// <summary>The clip at a fractional frame, linearly interpolated; a loop wraps to its start.</summary>
+    private static void Sample(AudioClip clip, double pos, bool loop, out float l, out float r)
+    {
+        var s = clip.Samples;
+        int n = clip.FrameCount;
+        int i0 = (int)pos;
+        int i1 = i0 + 1;
+        if (i1 >= n) i1 = loop ? 0 : i0;
+        float t = (float)(pos - i0);
+        if (clip.Channels == 2)
+        {
+            l = s[i0 * 2] + (s[i1 * 2] - s[i0 * 2]) * t;
+            r = s[i0 * 2 + 1] + (s[i1 * 2 + 1] - s[i0 * 2 + 1]) * t;
+        }
+        else
+        {
+            l = r = s[i0] + (s[i1] - s[i0]) * t;
+        }
     }
 }

@@ -3,7 +3,9 @@ namespace Glidepath.Platform;
 /// <summary>
 /// A sound source on a scene object. Never plays on creation. Spatial blend 0 is plain stereo
 /// with Pan; 1 places it in the scene relative to the listener on the active camera, with
-/// inverse-distance attenuation between MinDistance and MaxDistance (scene units).
+/// distance attenuation (MinDistance / distance) ^ Rolloff between MinDistance and MaxDistance
+/// (scene units), a low-pass that closes with distance and a Doppler shift, blended by the
+/// spatial blend.
 /// </summary>
 public sealed class SoundEmitter : Component
 {
@@ -13,6 +15,9 @@ public sealed class SoundEmitter : Component
     private float _blend;
     private float _min = 1f;
     private float _max = 500f;
+    private float _rolloff = 1f;
+    private float _lowPassDistance;
+    private float _doppler;
 
     private AudioClip? _clip;
 
@@ -36,6 +41,15 @@ public sealed class SoundEmitter : Component
     public float SpatialBlend { get => _blend; set => _blend = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _blend; }
     public float MinDistance { get => _min; set => _min = float.IsFinite(value) && value > 0 ? value : _min; }
     public float MaxDistance { get => _max; set => _max = float.IsFinite(value) && value > 0 ? value : _max; }
+    /// <summary>Exponent of the distance law: 1 inverse distance (6 dB per doubling), 0 none.</summary>
+    public float Rolloff { get => _rolloff; set => _rolloff = float.IsFinite(value) ? Math.Clamp(value, 0f, 4f) : _rolloff; }
+    /// <summary>
+    /// Scene units over which the air dulls the sound: the low-pass cutoff is 20 kHz / (1 +
+    /// distance / LowPassDistance), 10 kHz at this distance; 0 leaves the sound unfiltered.
+    /// </summary>
+    public float LowPassDistance { get => _lowPassDistance; set => _lowPassDistance = float.IsFinite(value) && value >= 0 ? value : _lowPassDistance; }
+    /// <summary>Share of the Doppler shift heard, 0 none, 1 as the speed of sound gives it.</summary>
+    public float DopplerLevel { get => _doppler; set => _doppler = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _doppler; }
 
     public bool IsPlaying { get; private set; }
     /// <summary>Play position in clip frames.</summary>
@@ -67,9 +81,15 @@ public sealed class SoundEmitter : Component
     internal double TailPosition;
     internal int TailLeft;
     internal int FadeInLeft;
-    // volume of the last mixed block, glided from when the volume changes
-    internal float LastVolume;
+    // gains of the last mixed block, glided from when they change
+    internal float LastGainL, LastGainR;
     internal bool GainsHeard;
+    // distance low-pass state per channel
+    internal float LowPassL, LowPassR;
+    // listener distance (units) at the game time it was seen, and its smoothed rate (units/s)
+    internal float SeenDistance = -1f;
+    internal double SeenAt;
+    internal float DistanceRate;
 
     private void BeginTail()
     {
@@ -95,6 +115,8 @@ public sealed class SoundEmitter : Component
         PlayCount = 0;
         TailLeft = 0;
         TailClip = null;
+        SeenDistance = -1f;
+        DistanceRate = 0f;
     }
 
     protected internal override void OnRemoved() => IsPlaying = false;

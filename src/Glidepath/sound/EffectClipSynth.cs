@@ -1,6 +1,7 @@
 namespace Glidepath.Sound;
 
-/// <summary>Synthesises the cockpit ambience, the autopilot-disconnect warning and the wheel touchdowns.</summary>
+/// <summary>Synthesises the cockpit ambience, the autopilot-disconnect warning and the wheel touchdowns
+/// (the main gear in two layers, tyres and struts, so the game can weigh them by the landing).</summary>
 internal static class EffectClipSynth
 {
     /// <summary>
@@ -87,7 +88,7 @@ internal static class EffectClipSynth
         }
     }
 
-    /// <summary>Main gear touchdown: two tyre chirps 45 ms apart, the strut thump and a short rumble.</summary>
+    /// <summary>Main gear tyres: two chirps 45 ms apart (left and right gear) and the rolling rumble.</summary>
     public static float[] BuildTouchMain()
     {
         int n = (int)(1.3 * ClipSynth.SampleRate);
@@ -95,9 +96,21 @@ internal static class EffectClipSynth
         var rng = new SynthRandom(0x70C4);
         AddChirp(outp, rng, 0.0, 2.2f, 1500, 0.2);
         AddChirp(outp, rng, 0.045, 1.9f, 1350, 0.18);
-        AddThump(outp, rng, 0.01, 1.0f, 62, 0.35);
-        AddRumble(outp, rng, 0.03, 0.35f, 1.1);
+        AddRumble(outp, rng, 0.03, 0.45f, 1.1);
         ClipSynth.Normalise(outp, 0.25f, 0.95f, knee: 0.35f);
+        return outp;
+    }
+
+    /// <summary>Main gear struts: the thump of both legs taking the weight, 45 ms apart, and the airframe's shudder.</summary>
+    public static float[] BuildTouchThump()
+    {
+        int n = (int)(0.6 * ClipSynth.SampleRate);
+        var outp = new float[n];
+        var rng = new SynthRandom(0x7DB1);
+        AddThump(outp, rng, 0.008, 1.0f, 62, 0.35);
+        AddThump(outp, rng, 0.053, 0.8f, 58, 0.3);
+        AddKnock(outp, 0.01, 0.25f, 180, 0.03);
+        ClipSynth.Normalise(outp, 0.3f, 0.95f, knee: 0.35f);
         return outp;
     }
 

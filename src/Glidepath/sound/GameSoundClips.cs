@@ -58,8 +58,33 @@ internal static class GameSoundClips
         ["Sound/HDint_cockpit"] = (true, EffectClipSynth.BuildCockpit),
         ["Sound/HD_Autopilot"] = (false, EffectClipSynth.BuildAutopilotDisconnect),
         ["Sound/touchLR"] = (false, EffectClipSynth.BuildTouchMain),
+        ["Sound/touchLR_thump"] = (false, EffectClipSynth.BuildTouchThump),
         ["Sound/touchCenter"] = (false, EffectClipSynth.BuildTouchNose),
     };
+
+    // The balance of the mix, dB: the clips are made at comfortable levels of their own, these
+    // place them against each other (the emitter volumes of the flight then move them). In the
+    // cockpit a main-wheel touchdown stands 8 to 10 dB over the idle engines, and the approach
+    // sits near -18 LUFS.
+    private const float InsideDb = 3f, OutsideDb = 0f, WheelDb = 7.5f;
+    private static readonly Dictionary<string, float> s_levelDb = new(StringComparer.Ordinal)
+    {
+        ["Sound/int_CFM2"] = InsideDb,
+        ["Sound/int_CFM3"] = InsideDb,
+        ["Sound/int_reverse"] = InsideDb,
+        ["Sound/HDint_cockpit"] = InsideDb,
+        ["Sound/HD_Autopilot"] = InsideDb,
+        ["Sound/touchLR"] = WheelDb,
+        ["Sound/touchLR_thump"] = WheelDb,
+        ["Sound/touchCenter"] = WheelDb,
+    };
+
+    /// <summary>Gain the mix gives the clip (linear).</summary>
+    public static float Gain(string path)
+    {
+        float db = s_levelDb.TryGetValue(path, out float d) ? d : s_voice.ContainsKey(path) ? InsideDb : OutsideDb;
+        return MathF.Pow(10f, db / 20f);
+    }
 
     private static readonly Dictionary<string, string> s_voice = new(StringComparer.Ordinal)
     {

@@ -20,7 +20,7 @@ public sealed class SoundContent : IContentProvider
             engine.Resources.Register(p, _ =>
             {
                 float[]? samples = GameSoundClips.Build(p, out int rate);
-                return samples == null ? null : new AudioClip(p, samples, rate);
+                return samples == null ? null : new AudioClip(p, samples, rate, gain: GameSoundClips.Gain(p));
             });
         }
     }

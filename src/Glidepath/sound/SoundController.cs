@@ -6,9 +6,11 @@ namespace Glidepath.Sound;
 /// <summary>
 /// Owns every sound of a flight: the inside set of emitters on the game camera, the outside
 /// set on the aircraft model's engine objects, and switching between them with the view.
-/// Volumes are 0..1, pitches playback-rate factors, distances scene units. One controller per
-/// flight scene, installed by the scene's sound part and gone with the scene; what the
-/// emitters do in flight is in SoundController.Flight.cs.
+/// Each set has its own wheel emitters, so the touchdown is heard from the cockpit and, on
+/// the model, from the chase and tower views of the flight and its replay. Volumes are 0..1,
+/// pitches playback-rate factors, distances scene units. One controller per flight scene,
+/// installed by the scene's sound part and gone with the scene; what the emitters do in
+/// flight is in SoundController.Flight.cs.
 /// </summary>
 [EngineService("the flight scene's sound part installs it (SoundController.Install); outside a flight scene nothing does")]
 public sealed partial class SoundController : Script
@@ -25,8 +27,9 @@ public sealed partial class SoundController : Script
     public SoundEmitter? m_engineSoundReverseRInt;
     public SoundEmitter? m_autoPilotOff;
     public SoundEmitter? m_heightSound;
-    /// <summary>Both loaders assign it: after both ran it is the one on the right engine object.</summary>
-    public SoundEmitter? m_touchDownSound;
+    /// <summary>Wheels heard in the cockpit: tyres (main wheels) or the nose wheel, and the main struts' thump.</summary>
+    public SoundEmitter? m_touchDownSoundInt;
+    public SoundEmitter? m_touchDownThumpInt;
 
     // outside set, on "EngineLeftSound" / "EngineRightSound", placed in the scene
     public SoundEmitter? m_engineSoundL_aircraft;
@@ -35,6 +38,9 @@ public sealed partial class SoundController : Script
     public SoundEmitter? m_engineSoundRFullTrottleExt;
     public SoundEmitter? m_engineSoundReverseLExt;
     public SoundEmitter? m_engineSoundReverseRExt;
+    /// <summary>Wheels heard outside, placed on the model's right engine object like the engines.</summary>
+    public SoundEmitter? m_touchDownSound;
+    public SoundEmitter? m_touchDownThump;
 
     // levels the engine sounds are driven to
     public float m_engineSoundLevelInt = 0.6f;
@@ -71,6 +77,8 @@ public sealed partial class SoundController : Script
 
     /// <summary>Every setSoundSource argument of this controller, oldest first (the view switching is checked against it).</summary>
     public readonly List<int> m_soundSourceCalls = new();
+    /// <summary>The last source chosen (1, 2 or 3).</summary>
+    private int m_soundSource = 1;
 
     /// <summary>The game controller whose view switch picks the sound source; null without one.</summary>
     private GameController? m_viewSource;
@@ -147,6 +155,7 @@ public sealed partial class SoundController : Script
         b_autoPilotV_On = false;
         i_touchDownGearCounter = 0;
         f_touchDownTimer = -1f;
+        ResetFades();
         resetSound();
     }
 
@@ -177,6 +186,9 @@ public sealed partial class SoundController : Script
         SetStop(m_engineSoundReverseLExt, m_engineSoundLevelReverseExt);
         SetStop(m_engineSoundReverseRExt, m_engineSoundLevelReverseExt);
         SetStop(m_touchDownSound, 1f);
+        SetStop(m_touchDownThump, 1f);
+        SetStop(m_touchDownSoundInt, 1f);
+        SetStop(m_touchDownThumpInt, 1f);
     }
 
     private static void SetStop(SoundEmitter? e, float volume, float? pitch = null)
@@ -199,8 +211,9 @@ public sealed partial class SoundController : Script
     {
         if (m_cameraGame == null)
         {
-            // first call only finds the camera; the emitters follow on the next call
-            m_cameraGame = Find("CameraGame");
+            // first call only finds the camera; the emitters follow on the next call. A replay
+            // from the menu hides the camera at once: it is found hidden too.
+            m_cameraGame = FindInScene("CameraGame");
             return;
         }
         var cam = m_cameraGame;
@@ -217,7 +230,8 @@ public sealed partial class SoundController : Script
         foreach (string clip in s_heightClips) Resources.Load<AudioClip>(clip);
         Resources.Load<AudioClip>("Sound/touchCenter");
         Resources.Load<AudioClip>("Sound/ext_CFM2");
-        m_touchDownSound = Create(cam, "Sound/touchLR", false, 1f, 1f, 0f);
+        m_touchDownSoundInt = Create(cam, "Sound/touchLR", false, 1f, 1f, 0f);
+        m_touchDownThumpInt = Create(cam, "Sound/touchLR_thump", false, 1f, 1f, 0f);
         b_internalSoundLoaded = true;
     }
 
@@ -227,18 +241,20 @@ public sealed partial class SoundController : Script
         var right = Find("EngineRightSound");
         if (left == null || right == null) return;   // the aircraft model is not there yet
         m_engineSound_aircraftName = "ext_CFM3";
-        m_engineSoundL_aircraft = Create(left, "Sound/ext_CFM2_idle", true, m_engineSoundLevelExt, 1f, -1f, 1f, 2f, 20f);
-        m_engineSoundR_aircraft = Create(right, "Sound/ext_CFM2_idle", true, m_engineSoundLevelExt, 1.05f, 1f, 1f, 2f, 20f);
-        m_engineSoundLFullTrottleExt = Create(left, "Sound/ext_CFM5", true, 0f, 1f, -1f, 1f, 2f, 20f);
-        m_engineSoundRFullTrottleExt = Create(right, "Sound/ext_CFM5", true, 0f, 1.05f, 1f, 1f, 2f, 20f);
-        m_engineSoundReverseLExt = Create(left, "Sound/ext_reverse", false, m_engineSoundLevelReverseExt, 1f, -1f, 1f, null, 50f);
-        m_engineSoundReverseRExt = Create(right, "Sound/ext_reverse", false, m_engineSoundLevelReverseExt, 1.05f, 1f, 1f, null, 50f);
-        m_touchDownSound = Create(right, "Sound/touchLR", false, 0f, 1f, 0f);
+        m_engineSoundL_aircraft = Create(left, "Sound/ext_CFM2_idle", true, m_engineSoundLevelExt, 1f, -1f, 1f);
+        m_engineSoundR_aircraft = Create(right, "Sound/ext_CFM2_idle", true, m_engineSoundLevelExt, 1.05f, 1f, 1f);
+        m_engineSoundLFullTrottleExt = Create(left, "Sound/ext_CFM5", true, 0f, 1f, -1f, 1f);
+        m_engineSoundRFullTrottleExt = Create(right, "Sound/ext_CFM5", true, 0f, 1.05f, 1f, 1f);
+        m_engineSoundReverseLExt = Create(left, "Sound/ext_reverse", false, m_engineSoundLevelReverseExt, 1f, -1f, 1f);
+        m_engineSoundReverseRExt = Create(right, "Sound/ext_reverse", false, m_engineSoundLevelReverseExt, 1.05f, 1f, 1f);
+        m_touchDownSound = Create(right, "Sound/touchLR", false, 0f, 1f, 0f, 1f);
+        m_touchDownThump = Create(right, "Sound/touchLR_thump", false, 0f, 1f, 0f, 1f);
         b_externalSoundLoaded = true;
+        m_lawApplied = false;
+        ApplyOutsideLaw();
     }
 
-    private SoundEmitter Create(SceneObject on, string clip, bool loop, float volume, float pitch, float pan,
-        float spatialBlend = 0f, float? minDistance = null, float? maxDistance = null)
+    private SoundEmitter Create(SceneObject on, string clip, bool loop, float volume, float pitch, float pan, float spatialBlend = 0f)
     {
         var e = on.AddComponent<SoundEmitter>();
         e.Clip = Resources.Load<AudioClip>(clip);
@@ -247,9 +263,22 @@ public sealed partial class SoundController : Script
         e.Pitch = pitch;
         e.Pan = pan;
         e.SpatialBlend = spatialBlend;
-        if (minDistance is float min) e.MinDistance = min;
-        if (maxDistance is float max) e.MaxDistance = max;
         return e;
+    }
+
+    /// <summary>The active object of that name, else a hidden one anywhere in the scene.</summary>
+    private SceneObject? FindInScene(string name)
+    {
+        if (Find(name) is { } active) return active;
+        var roots = Engine.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.IsDestroyed) continue;
+            if (root.Name == name) return root;
+            if (root.FindDescendant(name) is { } found) return found;
+        }
+        return null;
     }
 
     /// <summary>1 inside the cockpit, 2 outside near the aircraft, 3 outside from the tower; other values do nothing.</summary>
@@ -258,21 +287,18 @@ public sealed partial class SoundController : Script
         m_soundSourceCalls.Add(soundSource);
         if (soundSource == 1)
         {
+            m_soundSource = 1;
             b_soundSourceInternal = true;
             b_soundExternalReady = false;
             playCockpitSound();
             return;
         }
         if (soundSource != 2 && soundSource != 3) return;
+        m_soundSource = soundSource;
         b_soundSourceInternal = false;
         b_soundExternalReady = false;
         playExternalSound();
-        float min = soundSource == 2 ? 1f : 15f, max = soundSource == 2 ? 20f : 200f;
-        // only these take the new range: the idle right and full-throttle left engines keep 2..20
-        if (m_engineSoundL_aircraft != null) { m_engineSoundL_aircraft.MinDistance = min; m_engineSoundL_aircraft.MaxDistance = max; }
-        if (m_engineSoundRFullTrottleExt != null) { m_engineSoundRFullTrottleExt.MinDistance = min; m_engineSoundRFullTrottleExt.MaxDistance = max; }
-        if (m_engineSoundReverseLExt != null) m_engineSoundReverseLExt.MinDistance = min;
-        if (m_engineSoundReverseRExt != null) m_engineSoundReverseRExt.MaxDistance = max;
+        ApplyOutsideLaw();
     }
 
     public void playCockpitSound()
@@ -318,6 +344,9 @@ public sealed partial class SoundController : Script
         m_autoPilotOff?.Stop();
         m_heightSound?.Stop();
         m_touchDownSound?.Stop();
+        m_touchDownThump?.Stop();
+        m_touchDownSoundInt?.Stop();
+        m_touchDownThumpInt?.Stop();
     }
 
     public void destroyInternalSound()
@@ -331,7 +360,8 @@ public sealed partial class SoundController : Script
         DestroyEmitter(ref m_engineSoundReverseRInt);
         DestroyEmitter(ref m_autoPilotOff);
         DestroyEmitter(ref m_heightSound);
-        DestroyEmitter(ref m_touchDownSound);
+        DestroyEmitter(ref m_touchDownSoundInt);
+        DestroyEmitter(ref m_touchDownThumpInt);
         b_internalSoundLoaded = false;
     }
 
@@ -344,6 +374,7 @@ public sealed partial class SoundController : Script
         DestroyEmitter(ref m_engineSoundReverseLExt);
         DestroyEmitter(ref m_engineSoundReverseRExt);
         DestroyEmitter(ref m_touchDownSound);
+        DestroyEmitter(ref m_touchDownThump);
         b_externalSoundLoaded = false;
     }
 

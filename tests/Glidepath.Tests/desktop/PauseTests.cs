@@ -54,6 +54,7 @@ public class PauseTests
         Assert.Equal(pos, rig.Path.Position);
         Assert.Equal(GameModes.LiveFlight, rig.Game.m_gameMode);
         Assert.True(rig.Engine.Audio.Paused);
+        rig.Host.RenderAudio(0.02);   // the mix fades out over 15 ms
         Assert.All(rig.Host.RenderAudio(0.05), s => Assert.Equal(0f, s));
 
         rig.Host.PressKey(Key.P);

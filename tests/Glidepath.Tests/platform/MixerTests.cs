@@ -5,16 +5,18 @@ namespace Glidepath.Tests.Platform;
 
 public class MixerTests
 {
+    // at half scale, clear of the limiter at the end of the mix
     private static AudioClip Sine(float hz, double seconds = 1.0, int rate = Mixer.SampleRate)
     {
         var s = new float[(int)(seconds * rate)];
-        for (int i = 0; i < s.Length; i++) s[i] = MathF.Sin(2 * MathF.PI * hz * i / rate);
+        for (int i = 0; i < s.Length; i++) s[i] = 0.5f * MathF.Sin(2 * MathF.PI * hz * i / rate);
         return new AudioClip("sine", s, rate);
     }
 
     private static (HeadlessHost, SoundEmitter) Setup(AudioClip clip)
     {
         var host = new HeadlessHost();
+        host.Engine.Settings.StereoWidth = 1f;   // the pans' full width
         var cam = host.Engine.CreateObject("Camera");
         cam.AddComponent<Camera>();
         var src = host.Engine.CreateObject("Source");
@@ -28,6 +30,13 @@ public class MixerTests
         int n = stereo.Length / 2;
         for (int i = 0; i < n; i++) sum += stereo[i * 2 + channel] * stereo[i * 2 + channel];
         return (float)Math.Sqrt(sum / n);
+    }
+
+    /// <summary>The mix after a change has settled: past the limiter's look-ahead and the gain glide (5 ms).</summary>
+    private static float[] Heard(HeadlessHost host, double seconds)
+    {
+        host.RenderAudio(0.005);
+        return host.RenderAudio(seconds);
     }
 
     /// <summary>Frequency from zero crossings of the left channel.</summary>
@@ -82,10 +91,10 @@ public class MixerTests
         using var owner = host;
         em.Pan = -1;
         em.Play();
-        var hardLeft = host.RenderAudio(0.2);
+        var hardLeft = Heard(host, 0.2);
         Assert.True(Rms(hardLeft, 1) < 1e-4f);
         em.Pan = 0;
-        var centre = host.RenderAudio(0.2);
+        var centre = Heard(host, 0.2);
         float power = Rms(centre, 0) * Rms(centre, 0) + Rms(centre, 1) * Rms(centre, 1);
         Assert.Equal(Rms(hardLeft, 0) * Rms(hardLeft, 0), power, 3);
     }
@@ -100,16 +109,16 @@ public class MixerTests
         em.MaxDistance = 1000;
         em.Play();
         em.Owner.Transform.Position = new Vector3(0, 0, 10);
-        var near = host.RenderAudio(0.2);
+        var near = Heard(host, 0.2);
         em.Owner.Transform.Position = new Vector3(0, 0, 20);
-        var far = host.RenderAudio(0.2);
+        var far = Heard(host, 0.2);
         Assert.Equal(0.5f, Rms(far, 0) / Rms(near, 0), 2);
 
         em.Owner.Transform.Position = new Vector3(20, 0, 0); // to the listener's right
-        var right = host.RenderAudio(0.2);
+        var right = Heard(host, 0.2);
         Assert.True(Rms(right, 1) > 10 * Rms(right, 0));
         em.Owner.Transform.Position = new Vector3(5000, 0, 0); // beyond max: held at min/max
-        Assert.Equal(10f / 1000f, Rms(host.RenderAudio(0.2), 1) / Rms(near, 0) / MathF.Sqrt(2), 2);
+        Assert.Equal(10f / 1000f, Rms(Heard(host, 0.2), 1) / Rms(near, 0) / MathF.Sqrt(2), 2);
     }
 
     [Fact]
@@ -127,6 +136,7 @@ public class MixerTests
         Assert.True(em.IsPlaying);
         host.Engine.Audio.Paused = true;
         em.Pitch = 1;
+        host.RenderAudio(0.02);   // the pause fades out
         Assert.Equal(0f, Rms(host.RenderAudio(0.1), 0));
     }
 }

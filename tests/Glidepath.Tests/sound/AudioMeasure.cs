@@ -141,6 +141,56 @@ internal static class AudioMeasure
         return to > from ? Math.Sqrt(sum / (to - from)) : 0;
     }
 
+    /// <summary>
+    /// Integrated loudness in LUFS of a stereo recording at 48 kHz: K-weighted (the shelf and
+    /// the high-pass of the broadcast meter), mean square over 400 ms blocks every 100 ms, an
+    /// absolute gate at -70 LUFS and a relative gate 10 LU under the gated mean.
+    /// </summary>
+    public static double IntegratedLoudness(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
+    {
+        double[] l = KWeighted(left), r = KWeighted(right);
+        const int Block = 19200, Hop = 4800;
+        var blocks = new List<double>();
+        for (int start = 0; start + Block <= l.Length; start += Hop)
+        {
+            double s = 0;
+            for (int i = start; i < start + Block; i++) s += l[i] * l[i] + r[i] * r[i];
+            blocks.Add(s / Block);
+        }
+        static double Lufs(double ms) => -0.691 + 10 * Math.Log10(Math.Max(ms, 1e-20));
+        var loud = blocks.Where(b => Lufs(b) > -70).ToList();
+        if (loud.Count == 0) return -70;
+        double gate = Lufs(loud.Average()) - 10;
+        var kept = loud.Where(b => Lufs(b) > gate).ToList();
+        return Lufs(kept.Average());
+    }
+
+    private static double[] KWeighted(ReadOnlySpan<float> x)
+    {
+        // coefficients at 48 kHz: +4 dB shelf above about 1.5 kHz, then a 38 Hz high-pass
+        var y = new double[x.Length];
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0, z1 = 0, z2 = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            double v = x[i];
+            double s = 1.53512485958697 * v - 2.69169618940638 * x1 + 1.19839281085285 * x2 + 1.69065929318241 * y1 - 0.73248077421585 * y2;
+            x2 = x1; x1 = v; y2 = y1; y1 = s;
+            double h = s - 2 * z1 + z2;
+            double o = h + 1.99004745483398 * (i > 0 ? y[i - 1] : 0) - 0.99007225036621 * (i > 1 ? y[i - 2] : 0);
+            z2 = z1; z1 = s;
+            y[i] = o;
+        }
+        return y;
+    }
+
+    /// <summary>Largest absolute sample of either channel.</summary>
+    public static double Peak(ReadOnlySpan<float> x)
+    {
+        double p = 0;
+        foreach (float v in x) p = Math.Max(p, Math.Abs(v));
+        return p;
+    }
+
     /// <summary>Writes mono 16-bit PCM WAV (for listening to a failing case by hand).</summary>
     public static void WriteWav(string path, ReadOnlySpan<float> x, int rate)
     {

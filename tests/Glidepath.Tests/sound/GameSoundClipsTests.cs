@@ -22,7 +22,7 @@ public class GameSoundClipsTests
         [
             "Sound/int_CFM2", "Sound/ext_CFM2_idle", "Sound/ext_CFM2", "Sound/ext_CFM3", "Sound/int_CFM3", "Sound/ext_CFM5",
             "Sound/int_reverse", "Sound/ext_reverse", "Sound/HDint_cockpit", "Sound/HD_Autopilot", "Sound/touchLR",
-            "Sound/touchCenter", "Sound/Height/-100", "Sound/Height/-50", "Sound/Height/-40", "Sound/Height/-30",
+            "Sound/touchLR_thump", "Sound/touchCenter", "Sound/Height/-100", "Sound/Height/-50", "Sound/Height/-40", "Sound/Height/-30",
             "Sound/Height/-20", "Sound/Height/-10",
         ];
         Assert.Equal(expected.Order(), GameSoundClips.Paths.Order());
@@ -161,8 +161,10 @@ public class GameSoundClipsTests
     }
 
     [Theory]
-    // path, least share of the 20..300 Hz thump (the main gear's tyre chirp takes more of it)
-    [InlineData("Sound/touchLR", 0.2)]
+    // path, least share of the 20..300 Hz thump (the main gear's struts are a layer of their own,
+    // its tyres carry the rolling rumble)
+    [InlineData("Sound/touchLR", 0.1)]
+    [InlineData("Sound/touchLR_thump", 0.8)]
     [InlineData("Sound/touchCenter", 0.4)]
     public void Touchdown_hits_at_once_and_dies_away(string path, double thump)
     {

@@ -118,7 +118,7 @@ public class SoundControllerFlightTests
     {
         using var rig = new SoundRig();
         var s = rig.Flying();
-        var wheel = s.m_touchDownSound!;
+        var wheel = s.m_touchDownSoundInt!;   // the cockpit's wheels
         double t0 = rig.Now;
         s.playTouchDownSound(3);   // the flight loop at touchdown
         Assert.Equal(((float)t0, "Sound/touchLR", 0.2f, 1), (s.f_touchDownTimer, wheel.Clip?.Name, wheel.Volume, wheel.PlayCount));
@@ -166,9 +166,11 @@ public class SoundControllerFlightTests
         using var rig = new SoundRig();
         var s = rig.Flying();
         s.playTouchDownSound(which);
-        int plays = s.m_touchDownSound!.PlayCount, reverse = s.m_engineSoundReverseLExt!.PlayCount;
+        var wheel = s.m_touchDownSoundInt!;
+        int plays = wheel.PlayCount, reverse = s.m_engineSoundReverseLExt!.PlayCount;
+        Assert.Equal(1, plays);
         s.playTouchDownSound(which);
-        Assert.Equal((plays, reverse), (s.m_touchDownSound.PlayCount, s.m_engineSoundReverseLExt.PlayCount));
+        Assert.Equal((plays, reverse), (wheel.PlayCount, s.m_engineSoundReverseLExt.PlayCount));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class SoundControllerSourcesTests
         Assert.Empty(rig.CameraGame.Components.OfType<SoundEmitter>());
         s.loadSound();
         Assert.True(s.b_internalSoundLoaded);
-        Assert.Equal(10, rig.CameraGame.Components.OfType<SoundEmitter>().Count());
+        Assert.Equal(11, rig.CameraGame.Components.OfType<SoundEmitter>().Count());
         Assert.False(s.b_externalSoundLoaded);   // no engine objects: waits
     }
 
@@ -52,16 +52,18 @@ public class SoundControllerSourcesTests
         Assert.False(e.IsPlaying);
     }
 
-    // field, on the right engine?, clip, loop, volume, pitch, pan, min, max
+    // field, on the right engine?, clip, loop, volume, pitch, pan; all placed, with the chase law
     [Theory]
-    [InlineData("m_engineSoundL_aircraft", false, "Sound/ext_CFM2_idle", true, 0.5f, 1f, -1f, 2f, 20f)]
-    [InlineData("m_engineSoundR_aircraft", true, "Sound/ext_CFM2_idle", true, 0.5f, 1.05f, 1f, 2f, 20f)]
-    [InlineData("m_engineSoundLFullTrottleExt", false, "Sound/ext_CFM5", true, 0f, 1f, -1f, 2f, 20f)]
-    [InlineData("m_engineSoundRFullTrottleExt", true, "Sound/ext_CFM5", true, 0f, 1.05f, 1f, 2f, 20f)]
-    [InlineData("m_engineSoundReverseLExt", false, "Sound/ext_reverse", false, 0.7f, 1f, -1f, 1f, 50f)]
-    [InlineData("m_engineSoundReverseRExt", true, "Sound/ext_reverse", false, 0.7f, 1.05f, 1f, 1f, 50f)]
+    [InlineData("m_engineSoundL_aircraft", false, "Sound/ext_CFM2_idle", true, 0.5f, 1f, -1f)]
+    [InlineData("m_engineSoundR_aircraft", true, "Sound/ext_CFM2_idle", true, 0.5f, 1.05f, 1f)]
+    [InlineData("m_engineSoundLFullTrottleExt", false, "Sound/ext_CFM5", true, 0f, 1f, -1f)]
+    [InlineData("m_engineSoundRFullTrottleExt", true, "Sound/ext_CFM5", true, 0f, 1.05f, 1f)]
+    [InlineData("m_engineSoundReverseLExt", false, "Sound/ext_reverse", false, 0.7f, 1f, -1f)]
+    [InlineData("m_engineSoundReverseRExt", true, "Sound/ext_reverse", false, 0.7f, 1.05f, 1f)]
+    [InlineData("m_touchDownSound", true, "Sound/touchLR", false, 0f, 1f, 0f)]
+    [InlineData("m_touchDownThump", true, "Sound/touchLR_thump", false, 0f, 1f, 0f)]
     public void Outside_emitters_are_made_as_tabled(string field, bool right, string clip, bool loop, float volume,
-        float pitch, float pan, float min, float max)
+        float pitch, float pan)
     {
         using var rig = new SoundRig();
         var s = rig.Sound;
@@ -70,24 +72,26 @@ public class SoundControllerSourcesTests
         var e = E(s, field);
         Assert.Same(right ? rig.EngineRight : rig.EngineLeft, e.Owner);
         Assert.Equal(clip, e.Clip?.Name);
-        Assert.Equal((loop, volume, pitch, pan, 1f, min, max), (e.Loop, e.Volume, e.Pitch, e.Pan, e.SpatialBlend, e.MinDistance, e.MaxDistance));
+        Assert.Equal((loop, volume, pitch, pan, 1f), (e.Loop, e.Volume, e.Pitch, e.Pan, e.SpatialBlend));
+        Assert.Equal((SoundController.ChaseMinDistance, SoundController.ChaseMaxDistance, 1f, SoundController.AirLowPassDistance, 1f),
+            (e.MinDistance, e.MaxDistance, e.Rolloff, e.LowPassDistance, e.DopplerLevel));
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Both_loaders_make_a_touchdown_emitter_and_the_later_one_is_kept(bool modelLoadsLate)
+    public void Each_set_keeps_its_own_wheel_emitters_whichever_loads_first(bool modelLoadsLate)
     {
         using var rig = new SoundRig(withEngines: !modelLoadsLate);
         var s = rig.Sound;
         s.loadSound(); s.loadSound();
         if (modelLoadsLate) { rig.AddEngines(); s.loadSound(); }
-        var onCamera = rig.CameraGame.Components.OfType<SoundEmitter>().Single(e => e.Clip?.Name == "Sound/touchLR");
-        var onEngine = rig.EngineRight!.Components.OfType<SoundEmitter>().Single(e => e.Clip?.Name == "Sound/touchLR");
-        Assert.Equal((1f, 0f), (onCamera.Volume, onCamera.SpatialBlend));
-        Assert.Equal((0f, 0f, 0f), (onEngine.Volume, onEngine.SpatialBlend, onEngine.Pan));
-        // inside set made first (model loaded late): the engine's one wins; else the camera's
-        Assert.Same(modelLoadsLate ? onEngine : onCamera, s.m_touchDownSound);
+        SoundEmitter[] onCamera = rig.CameraGame.Components.OfType<SoundEmitter>().Where(e => e.Clip!.Name.StartsWith("Sound/touch")).ToArray();
+        SoundEmitter[] onEngine = rig.EngineRight!.Components.OfType<SoundEmitter>().Where(e => e.Clip!.Name.StartsWith("Sound/touch")).ToArray();
+        Assert.Equal([s.m_touchDownSoundInt!, s.m_touchDownThumpInt!], onCamera);
+        Assert.Equal([s.m_touchDownSound!, s.m_touchDownThump!], onEngine);
+        Assert.All(onCamera, e => Assert.Equal((1f, 0f), (e.Volume, e.SpatialBlend)));   // plain stereo in the cockpit
+        Assert.All(onEngine, e => Assert.Equal((0f, 1f), (e.Volume, e.SpatialBlend)));   // placed on the model
     }
 
     [Fact]
@@ -113,37 +117,38 @@ public class SoundControllerSourcesTests
         s.loadSound(); s.loadSound();
         var all = rig.Engine.Audio.Emitters.ToList();
         foreach (var e in all) { e.Volume = 0.33f; e.Play(); }
-        var stray = all.Single(e => e.Clip?.Name == "Sound/touchLR" && e != s.m_touchDownSound);
         s.resetSound();
         Assert.Equal((1f, 1.05f), (s.m_engineSoundLFullTrottleInt!.Pitch, s.m_engineSoundRFullTrottleInt!.Pitch));
         Assert.Equal((0.4f, 0.5f), (s.m_engineSoundLFullTrottleExt!.Pitch, s.m_engineSoundRFullTrottleExt!.Pitch));
         Assert.Equal((0.2f, true), (s.m_cockpitSound!.Volume, s.m_cockpitSound.IsPlaying));
         Assert.Equal((0.7f, 0.4f, 1f), (s.m_engineSoundReverseLExt!.Volume, s.m_engineSoundReverseRInt!.Volume, s.m_touchDownSound!.Volume));
-        // every tabled emitter stops; the call-out, the warning and the stray touchdown emitter are not in the table
-        Assert.All(all.Where(e => e != s.m_cockpitSound && e != stray && e != s.m_autoPilotOff && e != s.m_heightSound),
+        Assert.Equal((1f, 1f, 1f), (s.m_touchDownThump!.Volume, s.m_touchDownSoundInt!.Volume, s.m_touchDownThumpInt!.Volume));
+        // every tabled emitter stops (the wheels of both sets too); the call-out and the warning are not in the table
+        Assert.All(all.Where(e => e != s.m_cockpitSound && e != s.m_autoPilotOff && e != s.m_heightSound),
             e => Assert.False(e.IsPlaying));
-        Assert.True(stray.IsPlaying && s.m_heightSound!.IsPlaying);
+        Assert.True(s.m_heightSound!.IsPlaying && s.m_autoPilotOff!.IsPlaying);
     }
 
     [Theory]
-    // source, idle-left min/max, full-throttle-right min/max, reverse-left min/max, reverse-right min/max
-    [InlineData(2, 1f, 20f, 1f, 20f, 1f, 50f, 1f, 20f)]
-    [InlineData(3, 15f, 200f, 15f, 200f, 15f, 50f, 1f, 200f)]
-    public void Outside_source_sets_the_range_on_some_emitters_only(int source, float ilMin, float ilMax, float frMin, float frMax,
-        float rlMin, float rlMax, float rrMin, float rrMax)
+    // source, game camera hidden (the replay's tower view), heard from the tower
+    [InlineData(2, false, false)]
+    [InlineData(3, false, true)]
+    [InlineData(2, true, true)]
+    [InlineData(1, true, false)]
+    public void Outside_source_gives_every_outside_emitter_one_law(int source, bool cameraHidden, bool tower)
     {
         using var rig = new SoundRig();
         var s = rig.Sound;
         s.setAircraft(rig.Aircraft);
         s.loadSound(); s.loadSound();
+        if (cameraHidden) rig.CameraGame.SetActive(false);
         s.setSoundSource(source);
-        Assert.Equal((ilMin, ilMax), (s.m_engineSoundL_aircraft!.MinDistance, s.m_engineSoundL_aircraft.MaxDistance));
-        Assert.Equal((frMin, frMax), (s.m_engineSoundRFullTrottleExt!.MinDistance, s.m_engineSoundRFullTrottleExt.MaxDistance));
-        Assert.Equal((rlMin, rlMax), (s.m_engineSoundReverseLExt!.MinDistance, s.m_engineSoundReverseLExt.MaxDistance));
-        Assert.Equal((rrMin, rrMax), (s.m_engineSoundReverseRExt!.MinDistance, s.m_engineSoundReverseRExt.MaxDistance));
-        // these two keep 2..20
-        Assert.Equal((2f, 20f), (s.m_engineSoundR_aircraft!.MinDistance, s.m_engineSoundR_aircraft.MaxDistance));
-        Assert.Equal((2f, 20f), (s.m_engineSoundLFullTrottleExt!.MinDistance, s.m_engineSoundLFullTrottleExt.MaxDistance));
+        Assert.Equal(tower, s.HeardFromTower);
+        (float min, float max) = tower ? (SoundController.TowerMinDistance, SoundController.TowerMaxDistance)
+            : (SoundController.ChaseMinDistance, SoundController.ChaseMaxDistance);
+        SoundEmitter[] outside = [s.m_engineSoundL_aircraft!, s.m_engineSoundR_aircraft!, s.m_engineSoundLFullTrottleExt!,
+            s.m_engineSoundRFullTrottleExt!, s.m_engineSoundReverseLExt!, s.m_engineSoundReverseRExt!, s.m_touchDownSound!, s.m_touchDownThump!];
+        Assert.All(outside, e => Assert.Equal((min, max), (e.MinDistance, e.MaxDistance)));
         Assert.Equal([source], s.m_soundSourceCalls);
     }
 
@@ -223,12 +228,11 @@ public class SoundControllerSourcesTests
         Assert.Null(s.m_engineSoundL_aircraft);
         Assert.Null(s.m_touchDownSound);
         Assert.Empty(rig.EngineLeft!.Components.OfType<SoundEmitter>());
-        // only the stray touchdown emitter, which no field refers to, is left behind
-        Assert.Equal("Sound/touchLR", Assert.Single(rig.Engine.Audio.Emitters).Clip?.Name);
+        Assert.Empty(rig.Engine.Audio.Emitters);   // every emitter has a field: none is left behind
 
         s.loadSound();
         Assert.True(s.b_internalSoundLoaded && s.b_externalSoundLoaded);
-        Assert.Equal(1 + 10 + 7, rig.Engine.Audio.Emitters.Count);
+        Assert.Equal(11 + 8, rig.Engine.Audio.Emitters.Count);
     }
 
     [Fact]

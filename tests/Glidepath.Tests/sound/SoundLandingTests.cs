@@ -124,6 +124,7 @@ public class SoundLandingTests(ITestOutputHelper output)
         Assert.Equal(GameModes.LeaveFlightScene, rig.Game.m_gameMode);
         rig.Host.Step();
         Assert.DoesNotContain(rig.Engine.Audio.Emitters, e => e.IsPlaying && e.IsLive);
+        rig.Host.RenderAudio(0.002);   // the limiter's millisecond of look-ahead
         Assert.Equal(0, AudioMeasure.Rms(rig.Host.RenderAudio(0.2)));
     }
 }

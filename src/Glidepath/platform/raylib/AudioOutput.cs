@@ -7,12 +7,16 @@ namespace Glidepath.Platform.Raylib;
 
 /// <summary>
 /// Feeds the engine's mix to one raylib audio stream (48 kHz, stereo, float). The main loop
-/// mixes into a ring a few frames ahead; the device thread's callback only copies from the
-/// ring, so a slow frame never glitches as long as the ring has data. No device: silent.
+/// mixes into a ring at least 100 ms ahead; the device thread's callback only copies from the
+/// ring, so a busy frame does not starve the stream. The stream plays at unity: the library
+/// lowers a centre-panned stream by its pan law, which is undone here. No device: silent.
 /// </summary>
 internal sealed unsafe class AudioOutput : IDisposable
 {
     private const int DeviceChunk = 512;           // frames per device request (~11 ms)
+    // the library's pan law at the centre: 0.5 · 0.5 · (3 − 0.5²) on each channel (−3.25 dB)
+    private const float CentrePanGain = 0.6875f;
+    private const int GapsLogged = 5;
     private static AudioOutput? _active;           // the device callback has no user pointer
 
     private readonly AudioRing _ring = new();
@@ -58,6 +62,7 @@ internal sealed unsafe class AudioOutput : IDisposable
             return;
         }
         _active = this;
+        RL.SetAudioStreamVolume(_stream, 1f / CentrePanGain);
         RL.SetAudioStreamCallback(_stream, &Fill);
         RL.PlayAudioStream(_stream);
         Active = true;
@@ -86,13 +91,16 @@ internal sealed unsafe class AudioOutput : IDisposable
         catch (Exception) { return true; }
     }
     public int Underruns => _ring.Underruns;
+    private int _gapsNoticed;
 
     /// <summary>Tops the ring up to cover the next few frames of the game loop.</summary>
     public void Pump(Mixer mixer, double frameSeconds)
     {
         if (!Active) return;
         _mixer = mixer;
-        _ring.TopUp(frameSeconds, _render, DeviceChunk);
+        if (_ring.TopUp(frameSeconds, _render, DeviceChunk) && ++_gapsNoticed <= GapsLogged)
+            _log.Warn($"audio: the device ran dry ({_ring.Underruns} short requests so far, frame before {_ring.LastGapFrame * 1000:F0} ms); "
+                + $"cushion now {_ring.Floor * 1000:F0} ms");
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -108,7 +116,10 @@ internal sealed unsafe class AudioOutput : IDisposable
         if (!_deviceOpen) return;
         if (Active)
         {
-            _log.Info($"audio: closed after {_ring.FramesRead} frames, {Underruns} short device requests");
+            string summary = $"audio: {_ring.FramesRead / (double)Mixer.SampleRate:F1} s played, {Underruns} underruns (short device requests), "
+                + $"cushion {_ring.Floor * 1000:F0} ms";
+            if (Underruns > 0) _log.Warn(summary);
+            else _log.Info(summary);
             RL.StopAudioStream(_stream);
             RL.UnloadAudioStream(_stream);
         }

@@ -2,35 +2,57 @@ namespace Glidepath.Platform.Raylib;
 
 /// <summary>
 /// Single-producer, single-consumer ring of interleaved stereo frames between the game loop
-/// (mixes ahead) and the audio device thread (copies out). The loop keeps about three game
-/// frames queued (50 to 200 ms) plus one device request, following a slowly decaying peak of
-/// recent frame lengths so one long frame raises the cushion for the next ones.
+/// (mixes ahead) and the audio device thread (copies out). The loop keeps a cushion queued:
+/// at least 100 ms (a busy frame on a loaded machine), three times a slowly decaying peak of
+/// recent frame lengths, plus one device request. Each gap the device still meets raises the
+/// floor by 40 ms, up to 300 ms, so a machine that keeps stalling stops starving.
 /// </summary>
 internal sealed class AudioRing
 {
-    public const int Capacity = 16384; // frames, a power of two (~340 ms)
+    public const int Capacity = 32768; // frames, a power of two (~680 ms)
+    public const double FloorSeconds = 0.1, MaxFloorSeconds = 0.3, FloorStepSeconds = 0.04;
+    private const double MaxCushionSeconds = 0.3;
     private readonly float[] _data = new float[Capacity * 2];
     private long _written;
     private long _read;
     private double _peakFrame = 1.0 / 60.0;
+    private int _underruns;
+    private int _underrunsSeen;
 
     /// <summary>Device requests that found too little queued (each one an audible gap).</summary>
-    public int Underruns { get; private set; }
+    public int Underruns => Volatile.Read(ref _underruns);
     public long FramesRead => Interlocked.Read(ref _read);
     public int Queued => (int)Math.Max(0, Interlocked.Read(ref _written) - Interlocked.Read(ref _read));
+    /// <summary>Least cushion kept, seconds; raised after gaps.</summary>
+    public double Floor { get; private set; } = FloorSeconds;
+    /// <summary>Frame length (s) of the game-loop frame before the last gap noticed, 0 none.</summary>
+    public double LastGapFrame { get; private set; }
 
     /// <summary>Frames the producer aims to keep queued after a frame of this length.</summary>
     public int Target(double frameSeconds, int deviceChunk = 0)
     {
         double dt = double.IsFinite(frameSeconds) && frameSeconds > 0 ? Math.Min(frameSeconds, 0.25) : 1.0 / 60.0;
-        _peakFrame = Math.Max(dt, _peakFrame * 0.98 + dt * 0.02);
+        // about six seconds at 60 fps to forget a long frame
+        _peakFrame = Math.Max(dt, _peakFrame * 0.995 + dt * 0.005);
         // plus one device request: the device takes whole chunks, so it may ask just before a top-up
-        return (int)(Math.Clamp(_peakFrame * 3, 0.05, 0.2) * Mixer.SampleRate) + deviceChunk;
+        return (int)(Math.Clamp(_peakFrame * 3, Floor, Math.Max(Floor, MaxCushionSeconds)) * Mixer.SampleRate) + deviceChunk;
     }
 
-    /// <summary>Game loop: mixes frames until the target is queued; reserve = the device's request size.</summary>
-    public void TopUp(double frameSeconds, Action<Span<float>, int> render, int reserve = 0)
+    /// <summary>
+    /// Game loop: mixes frames until the target is queued; reserve = the device's request size.
+    /// True when the device met a gap since the last call (the floor has been raised).
+    /// </summary>
+    public bool TopUp(double frameSeconds, Action<Span<float>, int> render, int reserve = 0)
     {
+        bool gap = false;
+        int underruns = Underruns;
+        if (underruns != _underrunsSeen)
+        {
+            _underrunsSeen = underruns;
+            Floor = Math.Min(MaxFloorSeconds, Floor + FloorStepSeconds);
+            LastGapFrame = frameSeconds;
+            gap = true;
+        }
         int queued = Queued;
         int todo = Math.Min(Target(frameSeconds, reserve) - queued, Capacity - queued - reserve);
         while (todo > 0)
@@ -42,6 +64,7 @@ internal sealed class AudioRing
             Interlocked.Exchange(ref _written, w + n);
             todo -= n;
         }
+        return gap;
     }
 
     /// <summary>Device thread: fills output (interleaved stereo) and pads a shortfall with silence.</summary>
@@ -59,7 +82,7 @@ internal sealed class AudioRing
         if (n < frames)
         {
             output[(n * 2)..].Clear();
-            if (r + n > 0) Underruns++;
+            if (r + n > 0) Interlocked.Increment(ref _underruns);
         }
         Interlocked.Exchange(ref _read, r + n);
     }

@@ -1,0 +1,78 @@
+namespace Glidepath.Platform;
+
+/// <summary>
+/// Look-ahead peak limiter at the end of the mix (interleaved stereo, both channels linked).
+/// The gain needed by every sample in the next millisecond is known before that sample leaves
+/// the delay line, so no sample passes the ceiling; the gain comes back over about 100 ms so a
+/// loud touchdown ducks the mix smoothly instead of crackling. Allocation-free.
+/// </summary>
+internal sealed class Limiter
+{
+    /// <summary>Look-ahead and attack, frames (1 ms at 48 kHz); also the delay it adds.</summary>
+    public const int Lookahead = 48;
+    /// <summary>-1 dBFS: room for the output's own rounding and resampling.</summary>
+    public const float Ceiling = 0.891f;
+    private const double ReleaseSeconds = 0.1;
+
+    private readonly float[] _delay = new float[Lookahead * 2];
+    // running minimum of the gain the last L+1 inputs need: input numbers with rising needs
+    private readonly long[] _minAt = new long[Lookahead + 2];
+    private readonly float[] _minNeed = new float[Lookahead + 2];
+    private int _minHead, _minCount;
+    private readonly float[] _box = new float[Lookahead];           // envelope of the last L frames, averaged
+    private double _boxSum = Lookahead;
+    private float _env = 1f;
+    private readonly float _release = (float)(1 - Math.Exp(-1.0 / (ReleaseSeconds * Mixer.SampleRate)));
+    private long _n;
+
+    public Limiter()
+    {
+        Array.Fill(_box, 1f);
+    }
+
+    /// <summary>Smallest gain applied in the last call (1 = untouched), for tests and logs.</summary>
+    public float LeastGain { get; private set; } = 1f;
+
+    public void Process(Span<float> stereo, int frames)
+    {
+        float least = 1f;
+        for (int f = 0; f < frames; f++)
+        {
+            float l = stereo[f * 2], r = stereo[f * 2 + 1];
+            float a = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            float need = a > Ceiling ? Ceiling / a : 1f;
+
+            long n = _n;
+            const int Cap = Lookahead + 2;
+            while (_minCount > 0 && _minNeed[(_minHead + _minCount - 1) % Cap] >= need) _minCount--;
+            int back = (_minHead + _minCount) % Cap;
+            _minAt[back] = n;
+            _minNeed[back] = need;
+            _minCount++;
+            if (_minAt[_minHead] < n - Lookahead)
+            {
+                _minHead = (_minHead + 1) % Cap;
+                _minCount--;
+            }
+            float windowMin = _minNeed[_minHead];
+
+            // falls at once, rises slowly; then averaged over L so the fall becomes a 1 ms ramp
+            _env = MathF.Min(windowMin, _env + (1f - _env) * _release);
+            int b = (int)(n % Lookahead);
+            _boxSum += _env - _box[b];
+            _box[b] = _env;
+            float g = (float)(_boxSum / Lookahead);
+            if (g > 1f) g = 1f;
+            if (g < least) least = g;
+
+            int d = b * 2;
+            float dl = _delay[d], dr = _delay[d + 1];
+            _delay[d] = l;
+            _delay[d + 1] = r;
+            stereo[f * 2] = dl * g;
+            stereo[f * 2 + 1] = dr * g;
+            _n = n + 1;
+        }
+        LeastGain = least;
+    }
+}

@@ -1,6 +1,7 @@
 using Glidepath.Core;
 using Glidepath.Flight;
 using Glidepath.Platform;
+using Glidepath.Sound;
 using Glidepath.Texts;
 
 namespace Glidepath.Desktop;
@@ -105,9 +106,11 @@ public sealed class PauseMenu : Script
         DesktopUi.RestoreCursor(Engine);
     }
 
-    /// <summary>Leaves the flight as the go-ahead does: the flight loop hands over to the loader.</summary>
+    /// <summary>Leaves the flight as the go-ahead does: the flight loop hands over to the loader.
+    /// The flight's sound stops while the mix is still faded out, so nothing plays on the way.</summary>
     public void BackToMenu()
     {
+        if (Engine.Services.TryGet(out SoundController? sound)) sound.stopSound();
         Resume();
         Session.Enter(GameModes.LeaveFlightScene);
         Engine.System.SetCursorVisible(true);

@@ -30,6 +30,17 @@ internal sealed class Limiter
         Array.Fill(_box, 1f);
     }
 
+    /// <summary>Empties the look-ahead (silence comes out first) and lets the gain go.</summary>
+    public void Clear()
+    {
+        Array.Clear(_delay);
+        Array.Fill(_box, 1f);
+        _boxSum = Lookahead;
+        _env = 1f;
+        _minCount = 0;
+        _minHead = 0;
+    }
+
     /// <summary>Smallest gain applied in the last call (1 = untouched), for tests and logs.</summary>
     public float LeastGain { get; private set; } = 1f;
 

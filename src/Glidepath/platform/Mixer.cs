@@ -32,7 +32,21 @@ public sealed class Mixer
 
     public float MasterVolume { get; set; } = 1f;
     /// <summary>Pausing fades the mix out over 15 ms; once silent nothing advances. Resuming fades it back in.</summary>
-    public bool Paused { get; set; }
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            // a sound cut while nothing was heard has nothing to fade out on resume
+            if (_paused && !value && _pauseGain <= 0f)
+            {
+                DropTails();
+                _limiter.Clear();   // its millisecond of look-ahead was faded out already
+            }
+            _paused = value;
+        }
+    }
+    private bool _paused;
     public IReadOnlyList<SoundEmitter> Emitters => _emitters;
     /// <summary>Smallest gain the limiter applied in the last render (1: untouched).</summary>
     public float LimiterGain => _limiter.LeastGain;
@@ -78,6 +92,15 @@ public sealed class Mixer
             float g = master * p * p * (3f - 2f * p);   // smooth-step: no corner at either end
             buffer[f * 2] *= g;
             buffer[f * 2 + 1] *= g;
+        }
+    }
+
+    private void DropTails()
+    {
+        for (int i = 0; i < _emitters.Count; i++)
+        {
+            _emitters[i].TailLeft = 0;
+            _emitters[i].TailClip = null;
         }
     }
 

@@ -12,8 +12,13 @@ public class AudioRingTests
     private static bool Follows(float a, float b) => Saw((long)MathF.Round(a * 8192f)) == b; // a = Saw(k) → Saw(k + 1)
 
     /// <summary>Runs seconds of simulated time; frameLength(i) gives game frame i's length. Returns the ring and what the device heard.</summary>
-    private static (AudioRing Ring, List<float> Heard, int MaxQueued) Simulate(double seconds, Func<int, double> frameLength)
+    private static (AudioRing Ring, List<float> Heard, int MaxQueued) Simulate(double seconds, Func<int, double> frameLength) =>
+        Simulate(seconds, frameLength, out _);
+
+    /// <summary>As above; gapFrames: the game frames that noticed a gap (the ring raised its floor there).</summary>
+    private static (AudioRing Ring, List<float> Heard, int MaxQueued) Simulate(double seconds, Func<int, double> frameLength, out List<int> gapFrames)
     {
+        gapFrames = new List<int>();
         var ring = new AudioRing();
         var heard = new List<float>();
         long counter = 0;
@@ -34,7 +39,7 @@ public class AudioRingTests
             else
             {
                 double dt = frameLength(frame);
-                ring.TopUp(dt, (b, n) => Render(b, n), DeviceChunk);
+                if (ring.TopUp(dt, (b, n) => Render(b, n), DeviceChunk)) gapFrames.Add(frame);
                 maxQueued = Math.Max(maxQueued, ring.Queued);
                 frame++;
                 frameEnd += frameLength(frame);
@@ -63,6 +68,27 @@ public class AudioRingTests
         // every two seconds one frame takes 45 ms (a scene load hiccup, a GC)
         var (ring, _, _) = Simulate(10, i => i % 120 == 119 ? 0.045 : 1 / 60.0);
         Assert.Equal(0, ring.Underruns);
+    }
+
+    [Theory]
+    [InlineData(60.0, 0.09)]    // a busy frame on a loaded machine
+    [InlineData(144.0, 0.09)]
+    [InlineData(30.0, 0.12)]
+    public void A_busy_frame_out_of_a_steady_loop_does_not_starve_the_device(double fps, double busy)
+    {
+        var (ring, _, maxQueued) = Simulate(10, i => i == 300 ? busy : 1 / fps);
+        Assert.Equal(0, ring.Underruns);
+        Assert.True(maxQueued <= 0.3 * Mixer.SampleRate, $"{maxQueued} frames queued");
+    }
+
+    [Fact]
+    public void A_machine_that_keeps_stalling_raises_the_cushion_until_the_stalls_are_covered()
+    {
+        // a 200 ms stall every 3 s: the first ones are heard, then the floor has grown past them
+        var (ring, _, _) = Simulate(40, i => i % 180 == 179 ? 0.2 : 1 / 60.0, out List<int> gaps);
+        Assert.InRange(gaps.Count, 1, 3);
+        Assert.True(gaps[^1] < 180 * 4, $"gaps at frames {string.Join(", ", gaps)}");
+        Assert.InRange(ring.Floor, AudioRing.FloorSeconds + 0.01, AudioRing.MaxFloorSeconds);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class Mixer
         {
             var e = _emitters[i];
             bool playing = e.IsPlaying && e.Clip != null;
-            if (!playing && e.TailLeft <= 0) { e.LowPassL = e.LowPassR = 0f; continue; }
+            if (!playing && e.TailLeft <= 0) { e.LowPassL = e.LowPassR = e.LowPass2L = e.LowPass2R = 0f; continue; }
             if (!e.IsLive) { e.TailLeft = 0; continue; }
             Place(e, lpos, lright, now, width, out float gl, out float gr, out float doppler, out float lowPass);
             float vol = e.Volume;
@@ -179,7 +179,7 @@ public sealed class Mixer
         double tailStep = tail != null ? e.Pitch * doppler * tail.SampleRate / (double)SampleRate : 0;
         double pos = e.Position, tailPos = e.TailPosition;
         int tailLeft = e.TailLeft;
-        float lpL = e.LowPassL, lpR = e.LowPassR;
+        float lpL = e.LowPassL, lpR = e.LowPassR, lp2L = e.LowPass2L, lp2R = e.LowPass2R;
         bool filtered = lowPass < 0.999f, finished = false;
         float clipGain = clip?.Gain ?? 0f, tailGain = tail?.Gain ?? 0f;
         for (int f = 0; f < frames; f++)
@@ -224,9 +224,12 @@ public sealed class Mixer
             }
             if (filtered)
             {
+                // two poles: 12 dB an octave above the cutoff, as the air takes the highs
                 lpL += (l - lpL) * lowPass;
                 lpR += (r - lpR) * lowPass;
-                l = lpL; r = lpR;
+                lp2L += (lpL - lp2L) * lowPass;
+                lp2R += (lpR - lp2R) * lowPass;
+                l = lp2L; r = lp2R;
             }
             float al = gl, ar = gr;
             if (f < GainGlideFrames)
@@ -245,6 +248,8 @@ public sealed class Mixer
         if (tailLeft <= 0) e.TailClip = null;
         e.LowPassL = filtered ? lpL : 0f;
         e.LowPassR = filtered ? lpR : 0f;
+        e.LowPass2L = filtered ? lp2L : 0f;
+        e.LowPass2R = filtered ? lp2R : 0f;
     }
 
     /// <summary>The clip at a fractional frame, linearly interpolated; a loop wraps to its start.</summary>

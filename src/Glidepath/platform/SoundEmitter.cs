@@ -44,8 +44,8 @@ public sealed class SoundEmitter : Component
     /// <summary>Exponent of the distance law: 1 inverse distance (6 dB per doubling), 0 none.</summary>
     public float Rolloff { get => _rolloff; set => _rolloff = float.IsFinite(value) ? Math.Clamp(value, 0f, 4f) : _rolloff; }
     /// <summary>
-    /// Scene units over which the air dulls the sound: the low-pass cutoff is 20 kHz / (1 +
-    /// distance / LowPassDistance), 10 kHz at this distance; 0 leaves the sound unfiltered.
+    /// Scene units over which the air dulls the sound: a two-pole low-pass with its cutoff at
+    /// 20 kHz / (1 + distance / LowPassDistance), 10 kHz at this distance; 0 leaves it unfiltered.
     /// </summary>
     public float LowPassDistance { get => _lowPassDistance; set => _lowPassDistance = float.IsFinite(value) && value >= 0 ? value : _lowPassDistance; }
     /// <summary>Share of the Doppler shift heard, 0 none, 1 as the speed of sound gives it.</summary>
@@ -84,8 +84,8 @@ public sealed class SoundEmitter : Component
     // gains of the last mixed block, glided from when they change
     internal float LastGainL, LastGainR;
     internal bool GainsHeard;
-    // distance low-pass state per channel
-    internal float LowPassL, LowPassR;
+    // distance low-pass state per channel (two poles)
+    internal float LowPassL, LowPassR, LowPass2L, LowPass2R;
     // listener distance (units) at the game time it was seen, and its smoothed rate (units/s)
     internal float SeenDistance = -1f;
     internal double SeenAt;

@@ -88,29 +88,30 @@ internal static class EffectClipSynth
         }
     }
 
-    /// <summary>Main gear tyres: two chirps 45 ms apart (left and right gear) and the rolling rumble.</summary>
+    /// <summary>Main gear tyres: two chirps 45 ms apart (left and right gear), squeal and scrub.</summary>
     public static float[] BuildTouchMain()
     {
-        int n = (int)(1.3 * ClipSynth.SampleRate);
+        int n = (int)(0.5 * ClipSynth.SampleRate);
         var outp = new float[n];
         var rng = new SynthRandom(0x70C4);
         AddChirp(outp, rng, 0.0, 2.2f, 1500, 0.2);
         AddChirp(outp, rng, 0.045, 1.9f, 1350, 0.18);
-        AddRumble(outp, rng, 0.03, 0.45f, 1.1);
         ClipSynth.Normalise(outp, 0.25f, 0.95f, knee: 0.35f);
         return outp;
     }
 
-    /// <summary>Main gear struts: the thump of both legs taking the weight, 45 ms apart, and the airframe's shudder.</summary>
+    /// <summary>Main gear struts: the thump of both legs taking the weight, 45 ms apart, the strut's
+    /// knock and the airframe rumbling onto the runway.</summary>
     public static float[] BuildTouchThump()
     {
-        int n = (int)(0.6 * ClipSynth.SampleRate);
+        int n = (int)(1.3 * ClipSynth.SampleRate);
         var outp = new float[n];
         var rng = new SynthRandom(0x7DB1);
         AddThump(outp, rng, 0.008, 1.0f, 62, 0.35);
         AddThump(outp, rng, 0.053, 0.8f, 58, 0.3);
         AddKnock(outp, 0.01, 0.25f, 180, 0.03);
-        ClipSynth.Normalise(outp, 0.3f, 0.95f, knee: 0.35f);
+        AddRumble(outp, rng, 0.03, 0.3f, 1.1);
+        ClipSynth.Normalise(outp, 0.25f, 0.95f, knee: 0.35f);
         return outp;
     }
 

@@ -27,8 +27,8 @@ public sealed partial class SoundController
     // 3° path without a flare): there, and with no drift, both play at 0.2. Squeal doubles at
     // 1.5 m/s of drift (a degree and a bit of heading at 140 kt).
     public const float WheelVolume = 0.2f;
-    private const float SquealDrift = 1.5f, SquealMost = 2.5f;
-    private const float ThumpSink = 4f, ThumpLeast = 0.25f, ThumpMost = 2.5f;
+    private const float SquealDrift = 1.5f, SquealMost = 2f;
+    private const float ThumpSink = 4f, ThumpLeast = 0.25f, ThumpMost = 2f;
 
     /// <summary>Sink rate (m/s) and drift across the runway (m/s) of the last main-wheel touchdown heard.</summary>
     public float m_touchDownSinkRate, m_touchDownDrift;

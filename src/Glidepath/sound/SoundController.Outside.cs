@@ -10,8 +10,8 @@ public sealed partial class SoundController
 {
     /// <summary>Chase view: full level within 4 units, inverse distance beyond (the camera rides 7.5 behind).</summary>
     public const float ChaseMinDistance = 4f, ChaseMaxDistance = 100f;
-    /// <summary>Tower view: full level within 30 units (300 m), inverse distance out to 20 km.</summary>
-    public const float TowerMinDistance = 30f, TowerMaxDistance = 2000f;
+    /// <summary>Tower view: full level within 50 units (500 m, about the closest the flight comes), inverse distance out to 20 km.</summary>
+    public const float TowerMinDistance = 50f, TowerMaxDistance = 2000f;
     /// <summary>Units at which the distance low-pass stands at 10 kHz (300 m); 1.8 kHz at 3 km.</summary>
     public const float AirLowPassDistance = 30f;
 

@@ -161,14 +161,17 @@ public class GameSoundClipsTests
     }
 
     [Theory]
-    // path, least share of the 20..300 Hz thump (the main gear's struts are a layer of their own,
-    // its tyres carry the rolling rumble)
-    [InlineData("Sound/touchLR", 0.1)]
-    [InlineData("Sound/touchLR_thump", 0.8)]
+    // clip (the main gear is its tyres and its struts, heard together), least share of the 20..300 Hz thump
+    [InlineData("Sound/touchLR+Sound/touchLR_thump", 0.2)]
     [InlineData("Sound/touchCenter", 0.4)]
     public void Touchdown_hits_at_once_and_dies_away(string path, double thump)
     {
-        float[] x = Clip(path);
+        float[] x = path.Split('+').Select(Clip).Aggregate((a, b) =>
+        {
+            var sum = new float[Math.Max(a.Length, b.Length)];
+            for (int i = 0; i < sum.Length; i++) sum[i] = (i < a.Length ? a[i] : 0) + (i < b.Length ? b[i] : 0);
+            return sum;
+        });
         double first = AudioMeasure.Rms(x.AsSpan(0, Rate / 5));
         double last = AudioMeasure.Rms(x.AsSpan(x.Length - Rate / 10));
         Assert.True(AudioMeasure.Rms(x.AsSpan(0, Rate / 100)) > 0.05, "impact in the first 10 ms");

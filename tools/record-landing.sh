@@ -29,7 +29,8 @@ rec=$!
 cleanup() { kill "$rec" 2>/dev/null || true; kill "$pa" 2>/dev/null || true; rm -rf "$run"; }
 trap cleanup EXIT
 
-timeout --signal=INT "$secs" xvfb-run -a -s "-screen 0 1280x720x24" "$@" >"$out/game.log" 2>&1 || true
+# the game itself gets the interrupt, so it quits as from its window and logs its audio summary
+xvfb-run -a -s "-screen 0 1280x720x24" timeout --signal=INT --kill-after=10 "$secs" "$@" >"$out/game.log" 2>&1 || true
 sleep 0.5
 kill "$rec" 2>/dev/null || true; wait "$rec" 2>/dev/null || true
 

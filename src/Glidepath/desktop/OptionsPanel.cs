@@ -8,8 +8,8 @@ namespace Glidepath.Desktop;
 
 /// <summary>
 /// Options of the tilt device (mouse yoke, gamepad, keyboard; sensitivity per axis, dead zones,
-/// invert pitch), master volume and borderless full screen. Every change applies at once and
-/// is saved to settings.json. When the font setting could not be used, a note says so.
+/// invert pitch), master volume, stereo width and borderless full screen. Every change applies
+/// at once and is saved to settings.json. When the font setting could not be used, a note says so.
 /// </summary>
 public sealed class OptionsPanel : Script
 {
@@ -32,6 +32,8 @@ public sealed class OptionsPanel : Script
         new("InvertPitch", true, s => s.InvertPitch ? 1 : 0, (s, v) => (s.InvertPitch, s.InvertPitchAsked) = (v > 0, true)),
         new("MasterVolume", false, s => s.MasterVolume, (s, v) => s.MasterVolume = v, 0.1f, 0f, 1f, Percent: true),
         new("FullScreen", true, s => s.FullScreen ? 1 : 0, (s, v) => s.FullScreen = v > 0),
+        // off: the pans narrowed for headphones; on: full width for speakers
+        new("WideStereo", true, s => s.StereoWidth >= 0.99f ? 1 : 0, (s, v) => s.StereoWidth = v > 0 ? 1f : 0.5f),
     };
 
     private const float RowHeight = 66f, Top = 124f, Width = 1240f, NoteHeight = 76f;

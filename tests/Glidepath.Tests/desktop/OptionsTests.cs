@@ -97,6 +97,18 @@ public class OptionsTests : IDisposable
     }
 
     [Fact]
+    public void Wide_stereo_restores_the_full_width_of_the_pans_and_is_saved()
+    {
+        OpenMenu();
+        m_host.Click(MenuDesktop.Find(Engine)!.GearButton!);
+        Assert.Equal(("Off", 0.5f), (Options.ValueText("WideStereo"), Engine.Settings.StereoWidth));
+        Click("OptionToggle11");
+        Assert.Equal(("On", 1f, 1f), (Options.ValueText("WideStereo"), Engine.Settings.StereoWidth, Saved.StereoWidth));
+        Click("OptionToggle11");
+        Assert.Equal(0.5f, Saved.StereoWidth);
+    }
+
+    [Fact]
     public void Values_stop_at_their_bounds()
     {
         OpenMenu();

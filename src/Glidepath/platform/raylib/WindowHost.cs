@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -149,12 +150,21 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         return true;
     }
 
-    /// <summary>Runs frames until the window closes or the game quits, then tells the scripts.</summary>
+    /// <summary>Runs frames until the window closes or the game quits, then tells the scripts.
+    /// Ctrl+C in a terminal or a polite kill ends it the same way (settings saved, audio summary logged).</summary>
     public void Run()
     {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         while (Frame()) { }
         SaveWindowPlacement();
         _engine.Shutdown();
+    }
+
+    private void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _engine.RequestQuit();
     }
 
     /// <summary>One frame; false once the loop should end.</summary>

@@ -66,11 +66,13 @@ internal static class GameSoundClips
     // place them against each other (the emitter volumes of the flight then move them). In the
     // cockpit a main-wheel touchdown stands 8 to 10 dB over the idle engines, and the approach
     // sits near -18 LUFS.
-    private const float InsideDb = 3f, OutsideDb = 0f, WheelDb = 7.5f;
+    // full throttle stands about 5 LU over the approach, under the limiter
+    private const float InsideDb = 3f, OutsideDb = 0f, WheelDb = 7.5f, FullThrottleDb = -4f;
     private static readonly Dictionary<string, float> s_levelDb = new(StringComparer.Ordinal)
     {
         ["Sound/int_CFM2"] = InsideDb,
-        ["Sound/int_CFM3"] = InsideDb,
+        ["Sound/int_CFM3"] = InsideDb + FullThrottleDb,
+        ["Sound/ext_CFM5"] = OutsideDb + FullThrottleDb,
         ["Sound/int_reverse"] = InsideDb,
         ["Sound/HDint_cockpit"] = InsideDb,
         ["Sound/HD_Autopilot"] = InsideDb,

@@ -19,7 +19,7 @@ internal sealed class AudioRing
     private int _underruns;
     private int _underrunsSeen;
 
-    /// <summary>Device requests that found too little queued (each one an audible gap).</summary>
+    /// <summary>Device requests that found too little queued while sound was playing (each one an audible gap).</summary>
     public int Underruns => Volatile.Read(ref _underruns);
     public long FramesRead => Interlocked.Read(ref _read);
     public int Queued => (int)Math.Max(0, Interlocked.Read(ref _written) - Interlocked.Read(ref _read));
@@ -67,6 +67,12 @@ internal sealed class AudioRing
         return gap;
     }
 
+    private bool EndsSilent(long written)
+    {
+        int at = (int)((written - 1) & (Capacity - 1)) * 2;
+        return _data[at] == 0f && _data[at + 1] == 0f;
+    }
+
     /// <summary>Device thread: fills output (interleaved stereo) and pads a shortfall with silence.</summary>
     public void Read(Span<float> output)
     {
@@ -82,7 +88,8 @@ internal sealed class AudioRing
         if (n < frames)
         {
             output[(n * 2)..].Clear();
-            if (r + n > 0) Interlocked.Increment(ref _underruns);
+            // a gap after silence (a scene loading with nothing playing) is not heard
+            if (r + n > 0 && !EndsSilent(r + n)) Interlocked.Increment(ref _underruns);
         }
         Interlocked.Exchange(ref _read, r + n);
     }

@@ -102,6 +102,19 @@ public class AudioRingTests
     }
 
     [Fact]
+    public void A_gap_in_silence_is_not_counted()
+    {
+        var ring = new AudioRing();
+        ring.TopUp(1 / 60.0, (b, n) => b[..(n * 2)].Clear(), DeviceChunk);   // a loading screen: nothing plays
+        var buf = new float[DeviceChunk * 2];
+        for (int i = 0; i < 40; i++) ring.Read(buf);                            // and the loop stalls for longer
+        Assert.Equal(0, ring.Underruns);
+        ring.TopUp(1 / 60.0, (b, n) => b[..(n * 2)].Fill(0.5f), DeviceChunk);
+        for (int i = 0; i < 40; i++) ring.Read(buf);                            // the same stall with a sound playing
+        Assert.True(ring.Underruns > 0);
+    }
+
+    [Fact]
     public void A_device_asking_before_anything_is_mixed_hears_silence_without_a_gap_counted()
     {
         var ring = new AudioRing();

@@ -20,6 +20,7 @@ public sealed partial class Fly : Script
     public readonly FlyReplay ClassFlyReplay = new FlyReplay();
     public readonly FlyCamera ClassFlyCamera = new FlyCamera();
     public readonly FlyLimits ClassFlyLimits = new FlyLimits();
+    public readonly ReplayStudio ClassReplayStudio = new ReplayStudio();
 
     public bool b_desruct;
     public SceneObject? m_flightAnimationObject;
@@ -74,6 +75,7 @@ public sealed partial class Fly : Script
         ClassFlyReplay.attach(session);
         ClassFlyCamera.attach(session);
         ClassFlyLimits.attach(session);
+        ClassReplayStudio.attach(session, ClassFlyReplay, Owner.GetComponent<Calculator>());
     }
 
     public override void FixedTick()

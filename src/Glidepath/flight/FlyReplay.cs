@@ -11,7 +11,7 @@ namespace Glidepath.Flight;
 /// </summary>
 public sealed class FlyReplay
 {
-    private const int CoastTicks = 550;
+    public const int CoastTicks = 550;
     private const int TicksPerSecond = 50;
 
     public readonly FlyAircraft ClassFlyAircraft = new FlyAircraft();
@@ -26,6 +26,8 @@ public sealed class FlyReplay
     public SceneObject? m_aircraft;
     public bool b_missedApproachReplay;
     public float m_timeMissedApproachReplay;
+    /// <summary>Set while the replay studio plays frames on to a seek target: no sound is started.</summary>
+    public bool b_silent;
 
     // frames dropped from the window are reused, so a steady flight records without allocating
     private readonly Stack<FlyReplayDataRecord> m_spare = new Stack<FlyReplayDataRecord>();
@@ -202,10 +204,13 @@ public sealed class FlyReplay
                 if (m_aircraftReplayPitch < 0f)
                 {
                     m_aircraftReplayPitch = 0f;
-                    Session.Sound.playTouchDownSound(1);
+                    if (!b_silent)
+                        Session.Sound.playTouchDownSound(1);
                 }
+                ClassFlyTouchDown.b_silent = b_silent;
                 ClassFlyTouchDown.placeAircraftAfterTochDown(m_aircraft, null, frame, m_aircraftReplayPitch);
-                Session.Sound.playTouchDownSound(3);
+                if (!b_silent)
+                    Session.Sound.playTouchDownSound(3);
             }
         }
         else
@@ -219,7 +224,8 @@ public sealed class FlyReplay
             {
                 b_missedApproachReplay = true;
                 m_timeMissedApproachReplay = Session.Engine.Time.Now;
-                Session.Sound.playEngineFullTrottle();
+                if (!b_silent)
+                    Session.Sound.playEngineFullTrottle();
             }
         }
     }

@@ -13,6 +13,8 @@ public sealed class FlyTouchDown
     public readonly FlyAircraft ClassFlyAircraft = new FlyAircraft();
     public bool b_touchDown;
     public float m_aircraftPitch = 3f; // degrees nose up handed to the gear placement
+    /// <summary>A replay being played on to a seek target: the nose wheel is not heard.</summary>
+    public bool b_silent;
 
     private SceneObject? m_replayPose; // reused pose for recorded frames, outside the scene
     private FlightSession? m_session;
@@ -83,7 +85,7 @@ public sealed class FlyTouchDown
 
         if (aircraft == null || !aircraft.ActiveInHierarchy)
             return;
-        if (game.m_gameMode == GameModes.Replay && aircraftReplayPitch <= 0f)
+        if (game.m_gameMode == GameModes.Replay && aircraftReplayPitch <= 0f && !b_silent)
             session.Sound.playTouchDownSound(1);
         aircraft.Transform.Position = pose.Position;
         aircraft.Transform.EulerAngles = pose.EulerAngles;

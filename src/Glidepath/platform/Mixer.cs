@@ -47,6 +47,10 @@ public sealed class Mixer
         }
     }
     private bool _paused;
+    /// <summary>Playback-rate factor on every emitter's pitch (a replay played faster or slower).</summary>
+    public float Rate { get; set; } = 1f;
+    /// <summary>Gain on every emitter, glided like a volume change (0 silences a replay being scrubbed).</summary>
+    public float Gain { get; set; } = 1f;
     public IReadOnlyList<SoundEmitter> Emitters => _emitters;
     /// <summary>Smallest gain the limiter applied in the last render (1: untouched).</summary>
     public float LimiterGain => _limiter.LeastGain;
@@ -71,6 +75,8 @@ public sealed class Mixer
         double now = _engine.Time.GameTime;
         float width = _engine.Settings.StereoWidth;
         width = float.IsFinite(width) ? Math.Clamp(width, 0f, 1f) : 1f;
+        float gain = Math.Clamp(float.IsFinite(Gain) ? Gain : 1f, 0f, 1f);
+        float rate = float.IsFinite(Rate) && Rate > 0f ? Rate : 1f;
         for (int i = 0; i < _emitters.Count; i++)
         {
             var e = _emitters[i];
@@ -78,8 +84,8 @@ public sealed class Mixer
             if (!playing && e.TailLeft <= 0) { e.LowPassL = e.LowPassR = e.LowPass2L = e.LowPass2R = 0f; continue; }
             if (!e.IsLive) { e.TailLeft = 0; continue; }
             Place(e, lpos, lright, now, width, out float gl, out float gr, out float doppler, out float lowPass);
-            float vol = e.Volume;
-            MixEmitter(e, buffer, live, gl * vol, gr * vol, doppler, lowPass, playing);
+            float vol = e.Volume * gain;
+            MixEmitter(e, buffer, live, gl * vol, gr * vol, doppler * rate, lowPass, playing);
         }
 
         _limiter.Process(buffer, live);

@@ -59,6 +59,7 @@ public sealed partial class SoundController
         if (Time.FrameCount == m_sitOutFrame) return;
         var game = Engine.Game();
         int mode = game.m_gameMode;
+        if (mode != GameModes.Replay) releaseReplayMix();
         if (!GameModes.EngineSoundRuns(mode))
         {
             if (GameModes.IsResult(mode)) fadeSoundToZero();

@@ -139,6 +139,7 @@ public sealed partial class SoundController : Script
 
     private void Detach()
     {
+        releaseReplayMix();
         if (m_viewSource != null) m_viewSource.SoundSourceChosen -= m_onSoundSourceChosen;
         m_viewSource = null;
         Engine.Services.Remove(this);

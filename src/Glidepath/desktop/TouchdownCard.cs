@@ -14,6 +14,7 @@ public sealed class TouchdownCard : Script
 {
     public const string ObjectName = "DesktopTouchdown";
     public const float ShowSeconds = 6f; // of replay time, so a pause holds it
+    private const int ShowTicks = (int)(ShowSeconds * 50);
 
     // the result panel's own labels
     private static readonly string[] s_rowKeys = { "Bank", "Heading", "Centerline" };
@@ -24,8 +25,6 @@ public sealed class TouchdownCard : Script
     private readonly UIPanel[] m_rows = new UIPanel[3];
     private List<FlyReplayDataRecord>? m_frames;
     private int m_touchIndex = -1;
-    private bool m_done;
-    private float m_shownAt;
     private Fly? m_fly;
     private FlightSession? m_session;
 
@@ -76,16 +75,15 @@ public sealed class TouchdownCard : Script
         {
             m_frames = replay.m_userFlightTransforms;
             m_touchIndex = m_frames?.FindIndex(static r => r.touchDown) ?? -1;
-            m_done = false;
         }
-        if (Shown && Time.Now - m_shownAt > ShowSeconds)
-        {
-            m_card!.SetActive(false);
-            m_done = true;
-        }
-        // the touchdown frame has been played once the index has moved past it
-        if (!m_done && !Shown && m_touchIndex >= 0 && replay.m_replayArrayIndex > m_touchIndex)
+        // from the tick after the touchdown frame played, for ShowSeconds of replay ticks: a
+        // pause of the replay holds it, a seek back before the touchdown shows it again
+        int since = replay.m_replayArrayIndex - m_touchIndex;
+        bool due = m_touchIndex >= 0 && since > 0 && since <= ShowTicks + 1;
+        if (due && !Shown)
             Show(game);
+        else if (!due && Shown)
+            m_card!.SetActive(false);
     }
 
     private void Show(GameController game)
@@ -109,7 +107,6 @@ public sealed class TouchdownCard : Script
             m_rows[i].BorderColor = UiBuild.Gold;
         }
         m_hint!.Text = DesktopTexts.Get(TouchdownHint.TextKey(Weakest), lang);
-        m_shownAt = Time.Now;
         m_card!.SetActive(true);
     }
 

@@ -35,6 +35,8 @@ public sealed class DisplayContent : IContentProvider
         (PanelFolder + "/NeedleH", () => PanelArt.Needle(24, 120, PanelArt.NeedleMagenta)),
         (PanelFolder + "/NeedleV", () => PanelArt.Needle(120, 24, PanelArt.NeedleMagenta)),
         (PanelFolder + "/NeedlePitch", () => PanelArt.Needle(144, 28, PanelArt.PitchCyan)),
+        (PanelFolder + "/ReplayPlay", ReplayArt.Play),
+        (PanelFolder + "/ReplayPause", ReplayArt.Pause),
     };
 
     public static IEnumerable<string> TexturePaths => s_textures.Select(t => t.Path);

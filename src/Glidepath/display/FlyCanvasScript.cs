@@ -133,7 +133,14 @@ public sealed partial class FlyCanvasScript : Script
         return s * MathF.Sin(6f * MathF.Abs(deviation) * (MathF.PI / 180f)) * NeedleTravel;
     }
 
-    public void SwitchView() => Session.Game.changeGameView();
+    /// <summary>The view button (V): cockpit or outside in flight; in a replay tower, chase, cockpit.</summary>
+    public void SwitchView()
+    {
+        if (Session.Game.m_gameMode == GameModes.Replay && Engine.FindComponent<Fly>() is { } fly)
+            fly.ClassReplayStudio.NextCamera();
+        else
+            Session.Game.changeGameView();
+    }
 
     public void ReplayBtnClicked()
     {

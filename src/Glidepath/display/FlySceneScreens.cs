@@ -62,6 +62,7 @@ public static class FlySceneScreens
         Panel(badge, "ReplayDot", new RectF(24, 22, 32, 32), new Color(0.95f, 0.15f, 0.12f), 16).AddComponent<ReplayBadgeBlink>();
         Text(badge, "ReplayLabel", new RectF(74, 0, badgeText + 20, 76), replayBadge, 38, Color.White, bold: true);
         Button(replay, "btnSkipReplay", new RectF(1556, 960, 320, 80), nextLabel, "Enter", Key.Enter, screens.GoAheadBtnClicked, primary: true);
+        ReplayTimeline.Build(engine, replay, language);
 
         ResultPanel1001(root, screens, language, replayLabel, nextLabel);
         ResultPanel1002(root, screens, texts1002, replayLabel, nextLabel);

@@ -37,6 +37,12 @@ public sealed class FlyTouchScript : Script
         }
 
         InputState input = Input;
+        // a drag on the replay's timeline scrubs; it does not swing the camera
+        if (Owner.GetComponent<Fly>() is { ClassReplayStudio.Scrubbing: true })
+        {
+            b_mouseDown = false;
+            return;
+        }
         if (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Moved)
         {
             Touch touch = input.GetTouch(0);

@@ -28,6 +28,7 @@ public sealed class ReplayStudio
     private float m_due;              // replay ticks owed at a slow speed
     private bool m_soundStale;        // a seek left the sound where the replay was before it
     private bool m_begun;
+    private SceneObject? m_ribbon;
 
     public bool Paused { get; private set; }
     public int SpeedIndex { get; private set; } = NormalSpeed;
@@ -42,6 +43,8 @@ public sealed class ReplayStudio
     /// <summary>Ticks of the whole replay: the recorded frames and the coast after them.</summary>
     public int Length => (m_replay?.m_userFlightTransforms.Count ?? 0) + FlyReplay.CoastTicks;
     public int Frames => m_replay?.m_userFlightTransforms.Count ?? 0;
+    /// <summary>The touchdown, go-around and call-outs of the recording, for the timeline.</summary>
+    public ReplayMarks Marks { get; private set; } = new ReplayMarks();
 
     public void attach(FlightSession session, FlyReplay replay, Calculator? meter)
     {
@@ -60,6 +63,7 @@ public sealed class ReplayStudio
         Camera = Session.Game.m_gameView == 1 ? ReplayCamera.Tower : ReplayCamera.Chase;
         m_notes = new ReplayCheckpoint[Length / NoteEvery + 1];
         m_notes[0] = Capture();
+        Marks = ReplayMarks.Of(Replay.m_userFlightTransforms, Session.TouchPoint?.Transform.Position.Y ?? 0f);
     }
 
     /// <summary>One fixed tick of the replay: a pending seek, or as many frames as the speed owes.</summary>
@@ -115,7 +119,13 @@ public sealed class ReplayStudio
     /// <summary>While a drag lasts the replay only follows the seeks.</summary>
     public void SetScrubbing(bool scrubbing) => Scrubbing = scrubbing;
 
-    public void ToggleRibbon() => RibbonShown = !RibbonShown;
+    public void ToggleRibbon()
+    {
+        RibbonShown = !RibbonShown;
+        if (RibbonShown && m_ribbon == null && Session.TouchPoint is { } touch)
+            m_ribbon = ReplayRibbon.Build(Session.Engine, Replay.m_userFlightTransforms, touch.Transform);
+        m_ribbon?.SetActive(RibbonShown);
+    }
 
     /// <summary>Tower, chase, cockpit, and round again.</summary>
     public void NextCamera()

@@ -14,6 +14,8 @@ public static class DisplayTexts
             ["Centerline"] = "Abstand Mittellinie", ["Deviation"] = "Abweichung", ["Points"] = "Punkte",
             ["Score"] = "Punkte dieser Landung", ["TopScore"] = "Gesamtpunkte Level 1", ["View"] = "Ansicht",
             ["Replay"] = "WIEDERHOLUNG", ["Pilot"] = "Pilot",
+            ["Tower"] = "Tower", ["Chase"] = "Verfolger", ["Cockpit"] = "Cockpit", ["Path"] = "Flugweg",
+            ["TouchdownMark"] = "Aufsetzen", ["GoAround"] = "Durchstarten",
             ["GlidePath"] = "Gleitpfad", ["Pitch"] = "Nicken",
         },
         ["en"] = new()
@@ -22,6 +24,8 @@ public static class DisplayTexts
             ["Centerline"] = "Off centre line", ["Deviation"] = "Deviation", ["Points"] = "Points",
             ["Score"] = "Landing score", ["TopScore"] = "Level 1 total", ["View"] = "View",
             ["Replay"] = "REPLAY", ["Pilot"] = "Pilot",
+            ["Tower"] = "Tower", ["Chase"] = "Chase", ["Cockpit"] = "Cockpit", ["Path"] = "Path",
+            ["TouchdownMark"] = "Touchdown", ["GoAround"] = "Go-around",
             ["GlidePath"] = "Glide path", ["Pitch"] = "Pitch",
         },
         ["es"] = new()
@@ -30,6 +34,8 @@ public static class DisplayTexts
             ["Centerline"] = "Desvío del eje", ["Deviation"] = "Desvío", ["Points"] = "Puntos",
             ["Score"] = "Puntos del aterrizaje", ["TopScore"] = "Total nivel 1", ["View"] = "Vista",
             ["Replay"] = "REPETICIÓN", ["Pilot"] = "Piloto",
+            ["Tower"] = "Torre", ["Chase"] = "Persecución", ["Cockpit"] = "Cabina", ["Path"] = "Ruta",
+            ["TouchdownMark"] = "Toma", ["GoAround"] = "Motor y al aire",
             ["GlidePath"] = "Senda de planeo", ["Pitch"] = "Cabeceo",
         },
         ["fr"] = new()
@@ -38,6 +44,8 @@ public static class DisplayTexts
             ["Centerline"] = "Écart à l'axe", ["Deviation"] = "Écart", ["Points"] = "Points",
             ["Score"] = "Score de l'atterrissage", ["TopScore"] = "Total niveau 1", ["View"] = "Vue",
             ["Replay"] = "REPLAY", ["Pilot"] = "Pilote",
+            ["Tower"] = "Tour", ["Chase"] = "Poursuite", ["Cockpit"] = "Cockpit", ["Path"] = "Trajectoire",
+            ["TouchdownMark"] = "Toucher", ["GoAround"] = "Remise des gaz",
             ["GlidePath"] = "Plan de descente", ["Pitch"] = "Tangage",
         },
         ["it"] = new()
@@ -46,6 +54,8 @@ public static class DisplayTexts
             ["Centerline"] = "Scarto dall'asse", ["Deviation"] = "Scarto", ["Points"] = "Punti",
             ["Score"] = "Punti dell'atterraggio", ["TopScore"] = "Totale livello 1", ["View"] = "Vista",
             ["Replay"] = "REPLAY", ["Pilot"] = "Pilota",
+            ["Tower"] = "Torre", ["Chase"] = "Inseguimento", ["Cockpit"] = "Cabina", ["Path"] = "Traiettoria",
+            ["TouchdownMark"] = "Contatto", ["GoAround"] = "Riattaccata",
             ["GlidePath"] = "Sentiero di discesa", ["Pitch"] = "Beccheggio",
         },
     };

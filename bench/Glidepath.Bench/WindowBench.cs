@@ -15,6 +15,8 @@ public static class WindowBench
 {
     public const string FlightDay = "flight-day";
     public const string FlightNight = "flight-night";
+    /// <summary>The replay of a pilot's landing paused on final in the chase view, without and with the flown-path ribbon.</summary>
+    public const string Replay = "replay";
 
     public static int Run(int frames, IEnumerable<string>? extraScenes = null)
     {
@@ -23,7 +25,7 @@ public static class WindowBench
             Console.Error.WriteLine("window bench: no display; run it as  xvfb-run -a -s '-screen 0 1280x720x24' dotnet run -c Release --project bench/Glidepath.Bench -- window");
             return 1;
         }
-        var engine = new Engine(new EngineOptions { RandomSeed = 1, LogToStandardError = false, DataDirectory = Path.Combine(Path.GetTempPath(), "glidepath-bench") });
+        var engine = new Engine(new EngineOptions { RandomSeed = 1, LogToStandardError = false, DataDirectory = Environment.GetEnvironmentVariable("GLIDEPATH_DATA_DIR") ?? Path.Combine(Path.GetTempPath(), "glidepath-bench") });
         using var host = new WindowHost(engine, BenchWindow.Options());
         if (!host.Open()) { Console.Error.WriteLine("window bench: cannot open a window"); return 1; }
         host.FixedFrameSeconds = 1.0 / 60; // flights reach the same places in every run
@@ -32,7 +34,7 @@ public static class WindowBench
         double empty = 0;
         var scenes = new List<string> { HostCheckScene.Empty, HostCheckScene.Bench, HostCheckScene.Day, HostCheckScene.Night };
         foreach (var extra in extraScenes ?? Array.Empty<string>())
-            if (engine.Scenes.Contains(extra) || extra is FlightDay or FlightNight) scenes.Add(extra);
+            if (engine.Scenes.Contains(extra) || extra is FlightDay or FlightNight or Replay) scenes.Add(extra);
             else Console.Error.WriteLine($"window bench: no scene '{extra}'");
         scenes.Add(HostCheckScene.Empty);
         if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_AB") == "1")
@@ -57,6 +59,11 @@ public static class WindowBench
             if (entry[0] == '+') GlInfo.EnableMultisample();
             if (entry[0] == '-') GlInfo.DisableMultisample();
             engine.MakeCurrent();
+            if (scene == Replay)
+            {
+                RunReplay(engine, host, frames, ref empty);
+                continue;
+            }
             if (scene is FlightDay or FlightNight)
             {
                 BenchWindow.StartFlight(engine, scene == FlightNight ? 1 : 0);
@@ -66,23 +73,72 @@ public static class WindowBench
             for (int i = 0; i < 120; i++) host.Frame(); // warm up: uploads, JIT, caches
             if (entry.EndsWith(FlightDay) || entry.EndsWith(FlightNight))
                 for (int i = 0; i < 900; i++) host.Frame(); // past the countdown, onto the approach
-            var times = new double[frames];
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = new Stopwatch();
-            for (int i = 0; i < frames; i++)
-            {
-                sw.Restart();
-                host.Frame();
-                times[i] = sw.Elapsed.TotalMilliseconds;
-            }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Array.Sort(times);
-            double mean = times.Average();
-            if (empty == 0) empty = mean;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-15} {1,8:F2} {2,10:F2} {3,7:F2} {4,7:F1} {5,12:F0} {6,7} {7,6}",
-                entry, mean, times[frames / 2], times[(int)(frames * 0.95)], mean / empty, bytes / (double)frames, host.DrawnMeshes, host.DrawnGlows));
+            Measure(host, frames, entry, ref empty);
         }
         engine.Shutdown();
         return 0;
+    }
+
+    /// <summary>Times frames and prints one row; the first row measured is the ratio's base.</summary>
+    private static void Measure(WindowHost host, int frames, string label, ref double empty)
+    {
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            host.Frame();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        double mean = times.Average();
+        if (empty == 0) empty = mean;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-15} {1,8:F2} {2,10:F2} {3,7:F2} {4,7:F1} {5,12:F0} {6,7} {7,6}",
+            label, mean, times[frames / 2], times[(int)(frames * 0.95)], mean / empty, bytes / (double)frames, host.DrawnMeshes, host.DrawnGlows));
+    }
+
+    /// <summary>GLIDEPATH_BENCH_SHOTS=DIR saves a picture of each state measured.</summary>
+    private static void Shot(WindowHost host, string name)
+    {
+        if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_SHOTS") is not { Length: > 0 } dir) return;
+        host.RequestScreenshot(Path.Combine(dir, name + ".png"));
+        host.Frame();
+    }
+
+    // the pilot lands at ten times real time; its replay is paused 12 s before the touchdown and
+    // timed in the chase view without and with the ribbon, then the tower view with it
+    private static void RunReplay(Engine engine, WindowHost host, int frames, ref double empty)
+    {
+        StartFlight(engine, 0);
+        engine.LoadSceneNow("FlyScene");
+        GameController game = GameController.Instance;
+        engine.Time.TimeScale = 10f;
+        for (int i = 0; i < 200000 && !GameModes.IsResult(game.m_gameMode); i++) host.Frame();
+        engine.Time.TimeScale = 1f;
+        if (!GameModes.IsResult(game.m_gameMode)) { Console.Error.WriteLine("window bench: the replay's flight did not end"); return; }
+        for (int i = 0; i < 30; i++) host.Frame();
+        engine.FindComponent<Glidepath.Display.FlyCanvasScript>()!.ReplayBtnClicked();
+        var studio = engine.FindComponent<Glidepath.Flight.Fly>()!.ClassReplayStudio;
+        host.Frame();
+        int touch = studio.Marks.TouchDown;
+        studio.SetPaused(true);
+        studio.SeekTo(Math.Max(0, touch - 600));
+        studio.NextCamera(); // chase
+        for (int i = 0; i < 120; i++) host.Frame();
+        Shot(host, "replay-chase-paused");
+        Measure(host, frames, Replay, ref empty);
+        studio.ToggleRibbon();
+        for (int i = 0; i < 30; i++) host.Frame();
+        Shot(host, "replay-chase-ribbon");
+        Measure(host, frames, Replay + "+ribbon", ref empty);
+        studio.NextCamera();
+        studio.NextCamera(); // tower
+        for (int i = 0; i < 30; i++) host.Frame();
+        Shot(host, "replay-tower-ribbon");
+        studio.SetPaused(false);
+        game.setGameMode(GameModes.LeaveFlightScene);
+        for (int i = 0; i < 10; i++) host.Frame();
     }
 }

@@ -14,6 +14,7 @@ public sealed class ControlsOverlay : Script
     {
         ("V", "KeyView"), ("R", "KeyReplay"), ("Enter", "KeyGoAhead"), ("Esc / P", "KeyPause"),
         ("F11", "KeyFullScreen"), ("F1", "KeyHelp"), ("O", "KeyOptions"),
+        ("Space", "KeyReplayPlay"), ("Left / Right", "KeyReplayStep"), ("Up / Down", "KeyReplaySpeed"), ("L", "KeyReplayPath"),
     };
 
     private static readonly (string Title, string Help)[] s_devices =
@@ -45,10 +46,11 @@ public sealed class ControlsOverlay : Script
         }
         for (int i = 0; i < s_keys.Length; i++)
         {
-            float x = i < 4 ? 70 : 780, y = 548 + (i % 4) * 62;
-            var cap = UiBuild.Panel(card, "KeyCap" + i, new RectF(x, y, 170, 50), new Color(0.16f, 0.24f, 0.36f, 1f), 10, 2, new Color(1, 1, 1, 0.35f));
-            UiBuild.Text(cap, "KeyCapText" + i, new RectF(0, 0, 170, 50), s_keys[i].Key, 28, Color.White, TextAlign.Center, bold: true);
-            o.m_keyTexts.Add(DesktopUi.Text(card, "KeyText" + i, new RectF(x + 194, y, 480, 50), 30, Color.White));
+            const int rows = 6;
+            float x = i < rows ? 70 : 780, y = 536 + (i % rows) * 46;
+            var cap = UiBuild.Panel(card, "KeyCap" + i, new RectF(x, y, 190, 40), new Color(0.16f, 0.24f, 0.36f, 1f), 10, 2, new Color(1, 1, 1, 0.35f));
+            UiBuild.Text(cap, "KeyCapText" + i, new RectF(0, 0, 190, 40), s_keys[i].Key, 24, Color.White, TextAlign.Center, bold: true);
+            o.m_keyTexts.Add(DesktopUi.Text(card, "KeyText" + i, new RectF(x + 210, y, 480, 40), 26, Color.White));
         }
         o.m_close = DesktopUi.Text(card, "ControlsClose", new RectF(0, 820, 1500, 50), 28, DesktopUi.Soft, TextAlign.Center);
         o.m_panel.SetActive(false);

@@ -7,6 +7,21 @@ namespace Glidepath.Desktop;
 public static class DesktopArt
 {
     public const string GearPath = "Images/Desktop/Gear";
+    public const string GhostMarkerPath = "Images/Desktop/GhostMarker";
+
+    /// <summary>The ghost's marker in the cockpit view: a pale diamond ring with a dark edge, 32×32.</summary>
+    public static Texture GhostMarker()
+    {
+        const int size = 32;
+        var t = TexturePainter.NewTexture("GhostMarker", size, size, Color.Clear);
+        var p = new TexturePainter(t);
+        Vector2[] Diamond(float r) => new[] { new Vector2(16, 16 - r), new Vector2(16 + r, 16), new Vector2(16, 16 + r), new Vector2(16 - r, 16) };
+        p.FillPolygon(Diamond(15f), new Color(0.02f, 0.05f, 0.1f, 0.85f));
+        p.FillPolygon(Diamond(12.5f), new Color(0.75f, 0.9f, 1f, 1f));
+        p.FillPolygon(Diamond(7f), new Color(0.02f, 0.05f, 0.1f, 0.6f));
+        p.Done();
+        return t;
+    }
 
     /// <summary>A white eight-toothed gear with a dark hub, 96×96.</summary>
     public static Texture Gear()

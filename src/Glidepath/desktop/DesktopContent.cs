@@ -10,6 +10,7 @@ public sealed class DesktopContent : IContentProvider
     public void Register(Engine engine)
     {
         engine.Resources.Register(DesktopArt.GearPath, _ => DesktopArt.Gear());
+        engine.Resources.Register(DesktopArt.GhostMarkerPath, _ => DesktopArt.GhostMarker());
         engine.Scenes.AddPart("FlyScene", 400, "desktop", BuildFlight);
         engine.Scenes.AddPart("Setup", 400, "desktop", BuildMenu);
     }
@@ -19,6 +20,7 @@ public sealed class DesktopContent : IContentProvider
         DemoDirector.Ensure(engine);
         SaveNotice.Ensure(engine);
         TouchdownCard.Build(engine);
+        GhostFlight.Build(engine);
         PauseMenu.Build(engine);
         // the pitch is the player's only on level 3: asked over the first level-3 countdown, left of the pitch scale
         PitchQuestion.Build(engine, PitchQuestion.FlightCard, () =>

@@ -34,6 +34,7 @@ public sealed class OptionsPanel : Script
         new("FullScreen", true, s => s.FullScreen ? 1 : 0, (s, v) => s.FullScreen = v > 0),
         // off: the pans narrowed for headphones; on: full width for speakers
         new("WideStereo", true, s => s.StereoWidth >= 0.99f ? 1 : 0, (s, v) => s.StereoWidth = v > 0 ? 1f : 0.5f),
+        new("FlyWithBest", true, s => s.FlyWithBest ? 1 : 0, (s, v) => s.FlyWithBest = v > 0),
     };
 
     private const float RowHeight = 66f, Top = 124f, Width = 1240f, NoteHeight = 76f;

@@ -13,7 +13,7 @@ namespace Glidepath.Flight;
 public static class ReplayRibbon
 {
     public const string ObjectName = "ReplayRibbon";
-    public const float HalfWidth = 0.35f;    // scene units
+    public const float HalfWidth = 0.2f;     // scene units
     public const int FramesPerPoint = 2;
     private const float GlidePath = 3f;      // degrees
 
@@ -53,7 +53,7 @@ public static class ReplayRibbon
         o.AddComponent(new MeshRenderer
         {
             Mesh = MeshOf(frames, touchPoint.Position, touchPoint.Forward),
-            Material = new Material(ObjectName) { Kind = MaterialKind.Unlit, Color = new Color(1f, 1f, 1f, 0.8f), Transparent = true },
+            Material = new Material(ObjectName) { Kind = MaterialKind.Unlit, Color = new Color(1f, 1f, 1f, 0.7f), Transparent = true },
         });
         o.SetActive(false);
         return o;

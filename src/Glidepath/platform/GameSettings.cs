@@ -47,6 +47,10 @@ public sealed class GameSettings
     /// <summary>How far apart the stereo pans sit: 0.5 (the default) keeps a hard-panned engine
     /// in both ears on headphones, 1 is the full width for speakers.</summary>
     public float StereoWidth { get; set; } = 0.5f;
+    /// <summary>A ghost of the best landing flies along (once a best exists).</summary>
+    public bool FlyWithBest { get; set; } = true;
+    /// <summary>Set once the first ghost has been shown with its note.</summary>
+    public bool GhostExplained { get; set; }
 
     /// <summary>Why the font setting could not be used this run (the options show it); never saved.</summary>
     [JsonIgnore]

@@ -63,16 +63,36 @@ public class MixerTests
     }
 
     [Theory]
-    [InlineData(1f, 1000f)]
-    [InlineData(2f, 2000f)]
-    [InlineData(0.7f, 700f)]
-    public void Pitch_resamples(float pitch, float expectedHz)
+    [InlineData(1f, 1f, 1000f)]
+    [InlineData(2f, 1f, 2000f)]
+    [InlineData(0.7f, 1f, 700f)]
+    [InlineData(1f, 0.5f, 500f)]   // the mix's rate (a replay played slower) on top of the pitch
+    [InlineData(2f, 2f, 4000f)]
+    public void Pitch_resamples(float pitch, float rate, float expectedHz)
     {
         var (host, em) = Setup(Sine(1000));
         using var owner = host;
         em.Pitch = pitch;
+        host.Engine.Audio.Rate = rate;
         em.Play();
         Assert.InRange(Frequency(host.RenderAudio(0.5)), expectedHz * 0.98f, expectedHz * 1.02f);
+    }
+
+    [Fact]
+    public void The_mix_gain_silences_every_emitter_without_a_click_and_brings_it_back()
+    {
+        var (host, em) = Setup(Sine(1000));
+        using var owner = host;
+        em.Play();
+        float full = Rms(host.RenderAudio(0.1), 0);
+        host.Engine.Audio.Gain = 0f;
+        float[] fading = host.RenderAudio(0.1);
+        float peak = fading.Take(Mixer.GainGlideFrames * 2).Max(MathF.Abs);
+        Assert.InRange(peak, 0.3f, 1f); // glided down over the first frames, not cut
+        Assert.Equal(0f, Rms(fading.Skip(Mixer.GainGlideFrames * 2).ToArray(), 0));
+        host.Engine.Audio.Gain = 1f;
+        host.RenderAudio(0.01);
+        Assert.InRange(Rms(host.RenderAudio(0.1), 0), full * 0.99f, full * 1.01f);
     }
 
     [Fact]

@@ -128,11 +128,16 @@ public static class WindowBench
         studio.NextCamera(); // chase
         for (int i = 0; i < 120; i++) host.Frame();
         Shot(host, "replay-chase-paused");
-        Measure(host, frames, Replay, ref empty);
-        studio.ToggleRibbon();
-        for (int i = 0; i < 30; i++) host.Frame();
-        Shot(host, "replay-chase-ribbon");
-        Measure(host, frames, Replay + "+ribbon", ref empty);
+        // off and on twice, so a slower spell of a shared machine shows as disagreeing pairs
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Measure(host, frames, Replay, ref empty);
+            studio.ToggleRibbon();
+            for (int i = 0; i < 30; i++) host.Frame();
+            if (pass == 0) Shot(host, "replay-chase-ribbon");
+            Measure(host, frames, Replay + "+ribbon", ref empty);
+            if (pass == 0) studio.ToggleRibbon();
+        }
         studio.NextCamera();
         studio.NextCamera(); // tower
         for (int i = 0; i < 30; i++) host.Frame();

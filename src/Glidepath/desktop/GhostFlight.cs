@@ -128,7 +128,8 @@ public sealed class GhostFlight : Script
     private void LookForGhost(GameController game)
     {
         m_looked = true;
-        if (!Engine.Settings.FlyWithBest)
+        // the demo shows the ghost whenever there is one
+        if (!Engine.Settings.FlyWithBest && !DemoMode.IsActive(Engine))
             return;
         int runway = game.rwy(), level = game.m_userSelectedGameDifficultLevel;
         string aircraft = game.m_GameData.aircraft;

@@ -20,6 +20,9 @@ public sealed class Calculator : Script
     public float m_lastUpdateTime;       // s of game time
 
     private bool m_measuring;
+
+    /// <summary>Past its first tick, which only notes where the aircraft is.</summary>
+    public bool Measuring => m_measuring;
     private FlightSession? m_session;
 
     private FlightSession Session => m_session ??= FlightSession.Of(this);

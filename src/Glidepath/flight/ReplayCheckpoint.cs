@@ -19,4 +19,5 @@ internal struct ReplayCheckpoint
     public int FramesToTouchdown;
     public int Speed;                            // kt
     public Vector3 MeterPosition;                // the ground-speed meter's last position, y 0
+    public bool MeterMeasuring;                  // false before the meter's first tick
 }

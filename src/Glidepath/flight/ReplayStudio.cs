@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glidepath.Core;
 using Glidepath.Platform;
 using Glidepath.Sound;
@@ -154,15 +155,23 @@ public sealed class ReplayStudio
             n--;
         Restore(m_notes[n]);
         FlyReplay replay = Replay;
-        // every note but the first was taken before the meter measured its tick
+        // every note but the first was taken before the meter measured its tick; a replay from the
+        // menu began before the meter's first tick, which only notes the position
         bool measurePending = n > 0;
+        bool meterFresh = !m_notes[n].MeterMeasuring;
         replay.b_silent = true;
         try
         {
             while (replay.m_replayArrayIndex < target)
             {
                 if (measurePending)
-                    m_meter?.calcAircraftSpeed(TickSeconds);
+                {
+                    if (meterFresh)
+                        NoteMeterPosition();
+                    else
+                        m_meter?.calcAircraftSpeed(TickSeconds);
+                    meterFresh = false;
+                }
                 Step();
                 measurePending = true;
             }
@@ -171,11 +180,23 @@ public sealed class ReplayStudio
         {
             replay.b_silent = false;
         }
+        // its own next tick then measures no movement, as its first tick would
+        if (meterFresh)
+            NoteMeterPosition();
         m_soundStale = true;
     }
 
     // a scene without sound (a test's stand-in) replays all the same
     private SoundController? Sound => Session.Engine.Services.TryGet(out SoundController? sound) ? sound : null;
+
+    private void NoteMeterPosition()
+    {
+        if (m_meter != null && Path != null)
+        {
+            Vector3 p = Path.Transform.Position;
+            m_meter.m_previous_velocity = new Vector3(p.X, 0f, p.Z);
+        }
+    }
 
     private SceneObject? Path => m_path ??= Session.Engine.Find(RunwayNames.FlightAnimationObject);
 
@@ -203,6 +224,7 @@ public sealed class ReplayStudio
         }
         if (Path != null)
             note.PathPosition = Path.Transform.LocalPosition;
+        note.MeterMeasuring = m_meter?.Measuring ?? true;
         if (m_meter != null)
             note.MeterPosition = m_meter.m_previous_velocity;
         return note;

@@ -43,7 +43,7 @@ public class ReplayStudioTests
     /// go-around), the last frame and deep into the coast.</summary>
     private static int[] Marks(FlightRig rig)
     {
-        List<FlyReplayDataRecord> frames = rig.Fly.ClassFlyReplay.m_userFlightTransforms;
+        List<FlyReplayDataRecord> frames = rig.Game.m_userFlightTransforms; // the recording the replay plays
         int n = frames.Count;
         int touch = frames.FindIndex(f => f.touchDown);
         int missed = frames.FindIndex(f => f.missedApproach);
@@ -136,6 +136,23 @@ public class ReplayStudioTests
         int perTick = ticksPerFrame == 0 ? (int)ReplayStudio.Speeds[speedIndex] : 1;
         int expected = ticksPerFrame == 0 ? marks[^1] / perTick : (marks[^1] - 1) * ticksPerFrame + 1;
         Assert.InRange(ticks, expected - ticksPerFrame, expected + ticksPerFrame);
+    }
+
+    [Fact]
+    public void A_replay_from_the_menu_seeks_as_one_in_the_flight_scene_does()
+    {
+        using var rig = Flown(landed: true, seed: 22);
+        GameController game = rig.Game;
+        game.m_gameScene = SceneNames.FlySceneCode;
+        rig.Host.LoadScene(SceneNames.FlyScene); // the menu's last flight: a new flight scene in replay mode
+        int[] marks = Marks(rig);
+        Dictionary<int, Pose> want = Play(rig, marks);
+        foreach (int tick in marks)
+        {
+            Studio(rig).SeekTo(tick);
+            rig.Host.Step();
+            Assert.Equal(want[tick], PoseOf(rig));
+        }
     }
 
     [Fact]

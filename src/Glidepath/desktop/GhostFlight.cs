@@ -35,6 +35,7 @@ public sealed class GhostFlight : Script
     private SceneObject? m_notice;
     private UIText? m_noticeText;
     private Texture? m_marker;
+    private bool m_visible = true;
     private FlightSession? m_session;
 
     private FlightSession Session => m_session ??= FlightSession.Of(this);
@@ -81,6 +82,10 @@ public sealed class GhostFlight : Script
             {
                 m_tick++;
             }
+        }
+        else if (m_flying && GameModes.IsResult(mode))
+        {
+            m_tick++; // the ghost flies its own flight on to its end
         }
         if (m_model == null || m_track == null)
             return;
@@ -174,7 +179,8 @@ public sealed class GhostFlight : Script
 
     private void SetVisible(bool visible)
     {
-        if (m_model == null) return;
+        if (m_model == null || m_visible == visible) return;
+        m_visible = visible;
         GhostModel.SetVisible(m_model, visible);
     }
 

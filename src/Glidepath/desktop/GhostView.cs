@@ -49,11 +49,12 @@ public static class GhostView
         // the runway's screen box from its corners (a corner behind the camera: the box reaches that edge)
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         int seen = 0;
-        foreach (Vector3 corner in new[]
-        {
-            start - right * halfWidth, start + right * halfWidth,
-            start + ahead * length - right * halfWidth, start + ahead * length + right * halfWidth,
-        })
+        Span<Vector3> corners = stackalloc Vector3[4];
+        corners[0] = start - right * halfWidth;
+        corners[1] = start + right * halfWidth;
+        corners[2] = start + ahead * length - right * halfWidth;
+        corners[3] = start + ahead * length + right * halfWidth;
+        foreach (Vector3 corner in corners)
         {
             if (!Project(eye, camera.FieldOfView, corner, width, height, out Vector2 s, out _))
                 continue;

@@ -36,6 +36,7 @@ public sealed class ReplayTimeline : Script
     private SceneObject? m_marksRoot;
     private ReplayMarks? m_marksShown;
     private string m_language = "en";
+    private string m_lengthText = "";
     private int m_shownTenths = -1, m_shownLength = -1, m_shownSpeed = -1;
     private ReplayCamera? m_shownCamera;
     private bool? m_shownPaused, m_shownRibbon;
@@ -167,9 +168,11 @@ public sealed class ReplayTimeline : Script
         int tenths = studio.Tick * 10 / TicksPerSecond;
         if ((tenths != m_shownTenths || studio.Length != m_shownLength) && m_time != null)
         {
+            if (studio.Length != m_shownLength)
+                m_lengthText = " / " + Seconds(studio.Length * 10 / TicksPerSecond) + " s";
             m_shownTenths = tenths;
             m_shownLength = studio.Length;
-            m_time.Text = Seconds(tenths) + " / " + Seconds(studio.Length * 10 / TicksPerSecond) + " s";
+            m_time.Text = Seconds(tenths) + m_lengthText;
         }
         if (m_shownPaused != studio.Paused && m_playIcon != null)
         {

@@ -36,6 +36,7 @@ public sealed class GhostFlight : Script
     private UIText? m_noticeText;
     private Texture? m_marker;
     private bool m_visible = true;
+    private bool m_captureEnded;
     private FlightSession? m_session;
 
     private FlightSession Session => m_session ??= FlightSession.Of(this);
@@ -77,15 +78,22 @@ public sealed class GhostFlight : Script
             {
                 m_flying = true;
                 m_bestBefore = game.getScoreForAircraft(game.m_GameData.aircraft, game.m_userSelectedGameDifficultLevel);
+                GhostRecording.CaptureOf(Engine).Clear();
             }
             else
             {
                 m_tick++;
             }
+            Capture(game);
         }
         else if (m_flying && GameModes.IsResult(mode))
         {
             m_tick++; // the ghost flies its own flight on to its end
+            if (!m_captureEnded)
+            {
+                m_captureEnded = true;
+                Capture(game); // the tick that ended the flight
+            }
         }
         if (m_model == null || m_track == null)
             return;
@@ -118,7 +126,8 @@ public sealed class GhostFlight : Script
         bool cockpit = game.m_gameView == 1 && GameModes.UpToLiveFlight(game.m_gameMode);
         Overlay overlay = Engine.Overlay;
         Vector2 at = default;
-        bool covers = cockpit && GhostView.CoversRunway(Engine, Session, m_model.Transform.Position, overlay.ScreenWidth, overlay.ScreenHeight, out at);
+        bool covers = cockpit && GhostView.CoversRunway(Engine.ActiveCamera, Session.Threshold?.Transform, Session.Runway,
+            m_model.Transform.Position, overlay.ScreenWidth, overlay.ScreenHeight, out at);
         SetVisible(!covers);
         if (!covers)
             return;
@@ -160,6 +169,13 @@ public sealed class GhostFlight : Script
             if (m_noticeText != null) m_noticeText.Text = DesktopTexts.Get("GhostNotice", game.getLanguage());
             m_noticeSince = Time.Now;
         }
+    }
+
+    // the flight path after the flight loop's tick (this part's scripts tick after the flight's)
+    private void Capture(GameController game)
+    {
+        if (Session.FlightPath is { } path)
+            GhostRecording.CaptureOf(Engine).Add(path.Transform.Position, path.Transform.EulerAngles, game.b_touchDown);
     }
 
     // the model as the outside view shows the live aircraft: 3° nose up over the path until the

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Glidepath.Flight;
 using Glidepath.Platform;
 using Glidepath.Scene;
 
@@ -28,11 +27,9 @@ public static class GhostView
 
     /// <summary>True when the ghost at 'ghost' would cover part of the landing runway seen from
     /// the active camera; 'at' is where it stands on the screen.</summary>
-    public static bool CoversRunway(Engine engine, FlightSession session, Vector3 ghost, int width, int height, out Vector2 at)
+    public static bool CoversRunway(Camera? camera, Transform? threshold, int runway, Vector3 ghost, int width, int height, out Vector2 at)
     {
         at = default;
-        Camera? camera = engine.ActiveCamera;
-        SceneObject? threshold = session.Threshold;
         if (camera == null || threshold == null)
             return false;
         Transform eye = camera.Transform;
@@ -41,9 +38,9 @@ public static class GhostView
         float f = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         float radius = GhostRadius / depth * f;
 
-        RunwayInfo? info = LszhRunways.ByNumber(session.Runway);
+        RunwayInfo? info = LszhRunways.ByNumber(runway);
         float length = info?.LandingLength ?? 300f, halfWidth = (info?.Width ?? 6f) * 0.5f;
-        Vector3 start = threshold.Transform.Position, ahead = threshold.Transform.Forward;
+        Vector3 start = threshold.Position, ahead = threshold.Forward;
         ahead = Vector3.Normalize(new Vector3(ahead.X, 0f, ahead.Z));
         var right = new Vector3(ahead.Z, 0f, -ahead.X);
         // the runway's screen box from its corners (a corner behind the camera: the box reaches that edge)

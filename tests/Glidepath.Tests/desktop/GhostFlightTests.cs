@@ -1,0 +1,170 @@
+using System.Numerics;
+using Glidepath.Core;
+using Glidepath.Desktop;
+using Glidepath.Flight;
+using Glidepath.Platform;
+using Glidepath.Tests.Flight;
+
+namespace Glidepath.Tests.Desktop;
+
+/// <summary>"Fly with my best": the best landing kept as a ghost file, and the ghost flying it
+/// beside a later flight without touching it.</summary>
+public class GhostFlightTests
+{
+    private const string GhostName = "ghost-28-level2-a320.gpgh";
+
+    /// <summary>A pilot's flight on runway 28, level 2, in the A320; the path per live tick.</summary>
+    private static List<Vector3> FlyPilot(FlightRig rig)
+    {
+        var path = new List<Vector3>();
+        rig.OpenFlying();
+        rig.AddPilot();
+        path.Add(rig.Path.Position);
+        while (!GameModes.IsResult(rig.Game.m_gameMode) && path.Count < 20000)
+        {
+            rig.Host.Step();
+            path.Add(rig.Path.Position);
+        }
+        Assert.Equal(GameModes.Landed, rig.Game.m_gameMode);
+        rig.Host.Step(3); // the result panel scores it
+        return path;
+    }
+
+    private static string GhostPath(FlightRig rig) => Path.Combine(rig.Engine.Files.Directory, GhostName);
+
+    private static void CopyGhost(FlightRig from, FlightRig to) => File.Copy(GhostPath(from), GhostPath(to));
+
+    [Fact]
+    public void A_best_landing_is_kept_and_flies_beside_the_next_flight_from_the_countdown_on()
+    {
+        using var first = new FlightRig(runway: 28, level: 2, seed: 5);
+        List<Vector3> flown = FlyPilot(first);
+        Assert.True(File.Exists(GhostPath(first)), "the new best is kept");
+        int best = first.Game.getScoreForAircraft("a320", 2);
+        Assert.True(best > 0);
+
+        using var next = new FlightRig(runway: 28, level: 2, seed: 9);
+        CopyGhost(first, next);
+        next.Open();
+        next.Host.Step(); // the countdown begins
+        GhostFlight ghost = GhostFlight.Find(next.Engine)!;
+        next.Host.Step(10);
+        Assert.True(ghost.HasGhost);
+        Assert.Equal(best, ghost.GhostScore);
+        SceneObject model = ghost.Model!;
+        Assert.True(model.ActiveSelf);
+        AircraftFlightData row = next.Game.currentAircraftRecord();
+        // the flight path under the model: its offsets taken back along its own axes
+        Vector3 PathOf(SceneObject m) => m.Transform.Position - m.Transform.Up * row.offsetY - m.Transform.Forward * row.offsetZ;
+        Assert.InRange(Vector3.Distance(PathOf(model), flown[0]), 0f, 1e-3f); // waits at its start
+
+        // in step: as many ticks after the countdown as the first flight had flown
+        Assert.True(next.RunUntil(() => next.Game.m_gameMode == GameModes.LiveFlight, 10));
+        next.Host.Step(300);
+        Assert.InRange(Vector3.Distance(PathOf(model), flown[300]), 0f, 1e-3f);
+        Assert.InRange(Vector3.Distance(PathOf(model), flown[301]), 0.05f, 1f); // a tick on is elsewhere
+        Assert.True(Vector3.Distance(model.Transform.Position, next.Path.Position) > 5f, "a flight of its own");
+    }
+
+    [Fact]
+    public void The_ghost_has_nothing_to_collide_hear_or_find_by_name_and_leaves_the_flight_as_it_was()
+    {
+        using var first = new FlightRig(runway: 28, level: 2, seed: 5);
+        FlyPilot(first);
+
+        using var alone = new FlightRig(runway: 28, level: 2, seed: 9);
+        List<Vector3> without = FlyPilot(alone);
+
+        using var beside = new FlightRig(runway: 28, level: 2, seed: 9);
+        CopyGhost(first, beside);
+        List<Vector3> with = FlyPilot(beside);
+        SceneObject model = GhostFlight.Find(beside.Engine)!.Model!;
+
+        var found = new List<Component>();
+        model.GetComponentsInChildren(found);
+        Assert.DoesNotContain(found, c => c is Collider or SoundEmitter or PointLight or Script);
+        Assert.All(AllNames(model), n => Assert.StartsWith("Ghost", n, StringComparison.Ordinal));
+        Assert.Equal(without, with); // tick for tick the same flight
+        Assert.Equal(alone.Game.m_touchDownCenterPosition, beside.Game.m_touchDownCenterPosition);
+        Assert.Equal(alone.Game.getScoreForAircraft("a320", 2), beside.Game.getScoreForAircraft("a320", 2));
+    }
+
+    private static IEnumerable<string> AllNames(SceneObject o) => new[] { o.Name }.Concat(o.Children.SelectMany(AllNames));
+
+    [Fact]
+    public void Off_in_the_options_no_ghost_flies_but_the_demo_flies_one_and_never_writes_one()
+    {
+        using var first = new FlightRig(runway: 28, level: 2, seed: 5);
+        FlyPilot(first);
+
+        using var off = new FlightRig(runway: 28, level: 2, seed: 9);
+        CopyGhost(first, off);
+        off.Engine.Settings.FlyWithBest = false;
+        off.OpenFlying();
+        Assert.False(GhostFlight.Find(off.Engine)!.HasGhost);
+
+        using var demo = new FlightRig(runway: 28, level: 2, seed: 9);
+        CopyGhost(first, demo);
+        File.Delete(GhostPath(first));
+        demo.Engine.Settings.FlyWithBest = false;
+        DemoMode.Set(demo.Engine, true);
+        byte[] before = File.ReadAllBytes(GhostPath(demo));
+        demo.Game.saveScoreForAircraft(0, "a320", 2); // any landing would be a new best
+        FlyPilot(demo);
+        Assert.True(GhostFlight.Find(demo.Engine)!.HasGhost);
+        Assert.Equal(before, File.ReadAllBytes(GhostPath(demo)));
+        Assert.False(GhostFlight.Find(demo.Engine)!.NoticeShown);
+    }
+
+    [Fact]
+    public void The_first_ghost_ever_comes_with_its_note_and_later_ones_without()
+    {
+        using var first = new FlightRig(runway: 28, level: 2, seed: 5);
+        FlyPilot(first);
+
+        using var next = new FlightRig(runway: 28, level: 2, seed: 9);
+        CopyGhost(first, next);
+        Assert.False(next.Engine.Settings.GhostExplained);
+        next.Open();
+        next.Host.Step(20);
+        GhostFlight ghost = GhostFlight.Find(next.Engine)!;
+        Assert.True(ghost.NoticeShown);
+        Assert.True(next.Engine.Settings.GhostExplained);
+        Assert.Contains("ghost", next.Engine.Find("GhostNoticeText")!.GetComponent<UIText>()!.Text, StringComparison.Ordinal);
+        next.Host.Step((int)(GhostFlight.NoticeSeconds * 50) + 5);
+        Assert.False(ghost.NoticeShown);
+    }
+
+    [Fact]
+    public void A_ghost_file_of_another_kind_is_ignored_with_a_log_line_and_the_flight_goes_on()
+    {
+        using var rig = new FlightRig(runway: 28, level: 2, seed: 9);
+        var bad = new GhostFile { Score = 1, Runway = 28, Level = 2, Aircraft = "a320", Recording = "not a recording"u8.ToArray() };
+        Assert.True(GhostFlight.StoreOf(rig.Engine).Save(bad));
+        rig.OpenFlying();
+        Assert.False(GhostFlight.Find(rig.Engine)!.HasGhost);
+        Assert.Contains(rig.Engine.Log.Lines, l => l.Contains("ghost of runway 28, level 2, a320 ignored", StringComparison.Ordinal));
+        Assert.Equal(GameModes.LiveFlight, rig.Game.m_gameMode);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]       // on the line of sight to the runway
+    [InlineData(0f, 30f, false)]     // well above it
+    [InlineData(60f, 0f, false)]     // far off to the side
+    [InlineData(0f, -600f, false)]   // behind the eye
+    public void In_the_cockpit_view_a_ghost_in_front_of_the_runway_covers_it(float side, float up, bool covers)
+    {
+        using var host = new HeadlessHost(new EngineOptions { LogToStandardError = false });
+        Engine e = host.Engine;
+        Transform threshold = e.CreateObject("T").Transform; // runway 28 from the origin along +z
+        var eye = e.CreateObject("Eye");
+        eye.Transform.Position = new Vector3(0f, 30f, -600f);
+        eye.Transform.LookAt(new Vector3(0f, 0f, 100f));
+        Camera camera = eye.AddComponent(new Camera { FieldOfView = 45f });
+        // 100 units ahead of the eye, on the way down to the runway's middle
+        Vector3 toRunway = Vector3.Normalize(new Vector3(0f, 0f, 100f) - eye.Transform.Position);
+        Vector3 ghost = eye.Transform.Position + toRunway * 300f + new Vector3(side, up, 0f);
+        if (up < -100f) ghost = eye.Transform.Position - toRunway * 50f;
+        Assert.Equal(covers, GhostView.CoversRunway(camera, threshold, 28, ghost, 1280, 720, out _));
+    }
+}

@@ -17,6 +17,8 @@ public static class WindowBench
     public const string FlightNight = "flight-night";
     /// <summary>The replay of a pilot's landing paused on final in the chase view, without and with the flown-path ribbon.</summary>
     public const string Replay = "replay";
+    /// <summary>A live flight on final with the ghost of the pilot's landing before it, frozen, with and without the ghost.</summary>
+    public const string Ghost = "ghost";
 
     public static int Run(int frames, IEnumerable<string>? extraScenes = null)
     {
@@ -34,7 +36,7 @@ public static class WindowBench
         double empty = 0;
         var scenes = new List<string> { HostCheckScene.Empty, HostCheckScene.Bench, HostCheckScene.Day, HostCheckScene.Night };
         foreach (var extra in extraScenes ?? Array.Empty<string>())
-            if (engine.Scenes.Contains(extra) || extra is FlightDay or FlightNight or Replay) scenes.Add(extra);
+            if (engine.Scenes.Contains(extra) || extra is FlightDay or FlightNight or Replay or Ghost) scenes.Add(extra);
             else Console.Error.WriteLine($"window bench: no scene '{extra}'");
         scenes.Add(HostCheckScene.Empty);
         if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_AB") == "1")
@@ -62,6 +64,11 @@ public static class WindowBench
             if (scene == Replay)
             {
                 RunReplay(engine, host, frames, ref empty);
+                continue;
+            }
+            if (scene == Ghost)
+            {
+                RunGhost(engine, host, frames, ref empty);
                 continue;
             }
             if (scene is FlightDay or FlightNight)
@@ -97,6 +104,60 @@ public static class WindowBench
         if (empty == 0) empty = mean;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-15} {1,8:F2} {2,10:F2} {3,7:F2} {4,7:F1} {5,12:F0} {6,7} {7,6}",
             label, mean, times[frames / 2], times[(int)(frames * 0.95)], mean / empty, bytes / (double)frames, host.DrawnMeshes, host.DrawnGlows));
+    }
+
+    // a first landing at ten times real time leaves its ghost (in a data folder of its own); the next
+    // flight is frozen below 700 ft on final and timed in the chase view with the ghost and
+    // without it, then pictured from the cockpit
+    private static void RunGhost(Engine engine, WindowHost host, int frames, ref double empty)
+    {
+        for (int flight = 0; flight < 2; flight++)
+        {
+            StartFlight(engine, 0);
+            GameController game = GameController.Instance;
+            engine.LoadSceneNow("FlyScene");
+            engine.Time.TimeScale = 10f;
+            if (flight == 0)
+            {
+                for (int i = 0; i < 200000 && game.m_gameMode != GameModes.Landed; i++) host.Frame();
+                engine.Time.TimeScale = 1f;
+                for (int i = 0; i < 10; i++) host.Frame(); // scored: the ghost is written
+                game.setGameMode(GameModes.LeaveFlightScene);
+                for (int i = 0; i < 5; i++) host.Frame();
+                continue;
+            }
+            var ghost = Glidepath.Desktop.GhostFlight.Find(engine);
+            for (int i = 0; i < 200000 && game.m_gameMode != GameModes.Landed && game.m_heightAboutThreshold is not (> 0f and < 700f); i++) host.Frame();
+            engine.Time.TimeScale = 0f;
+            if (ghost is not { HasGhost: true, Model: { } model })
+            {
+                Console.Error.WriteLine("window bench: no ghost flies (was the first landing kept?)");
+                return;
+            }
+            game.setGameView(0);
+            game.m_camSmootFollowYDegree = 30f; // from behind and to the side, both in sight
+            engine.Time.TimeScale = 0.05f; // a few ticks place the chase camera
+            for (int i = 0; i < 60; i++) host.Frame();
+            engine.Time.TimeScale = 0f;
+            for (int i = 0; i < 30; i++) host.Frame();
+            Shot(host, "ghost-chase-final");
+            for (int pass = 0; pass < 2; pass++)
+            {
+                model.SetActive(true);
+                Measure(host, frames, Ghost, ref empty);
+                model.SetActive(false);
+                Measure(host, frames, Ghost + "-off", ref empty);
+            }
+            model.SetActive(true);
+            game.setGameView(1);
+            engine.Time.TimeScale = 0.05f;
+            for (int i = 0; i < 60; i++) host.Frame();
+            engine.Time.TimeScale = 0f;
+            Shot(host, "ghost-cockpit-final");
+            engine.Time.TimeScale = 1f;
+            game.setGameMode(GameModes.LeaveFlightScene);
+            for (int i = 0; i < 10; i++) host.Frame();
+        }
     }
 
     /// <summary>GLIDEPATH_BENCH_SHOTS=DIR saves a picture of each state measured.</summary>

@@ -19,7 +19,7 @@ public sealed class GhostFlight : Script
     public const string ObjectName = "DesktopGhost";
     public const string ModelName = "GhostAircraft";
     public const float NoticeSeconds = 9f;
-    private const float Alpha = 0.38f;
+    private const float Alpha = 0.45f;
     private static readonly Color Tint = new(0.75f, 0.9f, 1f);
     private const float MarkerPixels = 18f;
 

@@ -113,7 +113,7 @@ public static class WindowBench
     {
         for (int flight = 0; flight < 2; flight++)
         {
-            StartFlight(engine, 0);
+            BenchWindow.StartFlight(engine, 0);
             GameController game = GameController.Instance;
             engine.LoadSceneNow("FlyScene");
             engine.Time.TimeScale = 10f;
@@ -172,7 +172,7 @@ public static class WindowBench
     // timed in the chase view without and with the ribbon, then the tower view with it
     private static void RunReplay(Engine engine, WindowHost host, int frames, ref double empty)
     {
-        StartFlight(engine, 0);
+        BenchWindow.StartFlight(engine, 0);
         engine.LoadSceneNow("FlyScene");
         GameController game = GameController.Instance;
         engine.Time.TimeScale = 10f;

@@ -101,6 +101,7 @@ public sealed class GhostStore
                 m_files.FlushToDisk(s);
             }
             m_files.Move(temp, path, overwrite: true);
+            FlushFolder();
             m_log.Info("ghost saved: " + path + " (" + bytes.Length.ToString(CultureInfo.InvariantCulture) + " bytes, score "
                 + ghost.Score.ToString(CultureInfo.InvariantCulture) + ")");
             return true;
@@ -110,6 +111,16 @@ public sealed class GhostStore
             m_log.Error("saving the ghost failed, the old one stays: " + e.Message);
             TryDelete(temp);
             return false;
+        }
+    }
+
+    // after the rename; a folder that cannot be flushed costs durability on power loss only
+    private void FlushFolder()
+    {
+        try { m_files.FlushFolder(Directory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_log.Warn("cannot flush the data folder: " + e.Message);
         }
     }
 

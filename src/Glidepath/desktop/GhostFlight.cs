@@ -28,7 +28,6 @@ public sealed class GhostFlight : Script
     private SceneObject? m_model;
     private int m_tick;               // fixed ticks of the live flight so far
     private bool m_flying;
-    private int m_bestBefore = -1;    // the best score when the flight began
     private bool m_saved;
     private bool m_looked;
     private float m_noticeSince = -1f;
@@ -77,7 +76,6 @@ public sealed class GhostFlight : Script
             if (!m_flying)
             {
                 m_flying = true;
-                m_bestBefore = game.getScoreForAircraft(game.m_GameData.aircraft, game.m_userSelectedGameDifficultLevel);
                 GhostRecording.CaptureOf(Engine).Clear();
             }
             else
@@ -200,16 +198,21 @@ public sealed class GhostFlight : Script
         GhostModel.SetVisible(m_model, visible);
     }
 
-    // a landing scored higher than the best before this flight: its whole flight is the new ghost
+    // a landing scored higher than the ghost of this runway, level and aircraft (or the first
+    // one there is): its whole flight is the new ghost. The profile's best is per aircraft and
+    // level over all runways, so it cannot tell; the ghost file keeps its own score.
     private void SaveIfBest(GameController game)
     {
-        string aircraft = game.m_GameData.aircraft;
-        int level = game.m_userSelectedGameDifficultLevel;
-        int best = game.getScoreForAircraft(aircraft, level);
-        if (best <= m_bestBefore)
-            return; // not scored yet, or not better
         m_saved = true;
         if (DemoMode.IsActive(Engine))
+            return;
+        string aircraft = game.m_GameData.aircraft;
+        int level = game.m_userSelectedGameDifficultLevel, runway = game.rwy();
+        int score = new Display.LandingScore(game.m_touchDownDataAngles, game.m_thresholdSpotDataAngles,
+            game.m_touchDownCenterPosition, game.getMaxPointsPerAircraftForLevel(level)).total;
+        GhostStore store = StoreOf(Engine);
+        int kept = m_track != null ? m_trackScore : store.Load(runway, level, aircraft)?.Score ?? -1;
+        if (score <= kept)
             return;
         byte[]? recording = GhostRecording.OfLastFlight(Engine);
         if (recording == null)
@@ -217,6 +220,6 @@ public sealed class GhostFlight : Script
             Log.Warn("ghost: the flight was not recorded whole, no ghost kept");
             return;
         }
-        StoreOf(Engine).Save(new GhostFile { Score = best, Runway = game.rwy(), Level = level, Aircraft = aircraft, Recording = recording });
+        store.Save(new GhostFile { Score = score, Runway = runway, Level = level, Aircraft = aircraft, Recording = recording });
     }
 }

@@ -108,12 +108,47 @@ public class GhostFlightTests
         File.Delete(GhostPath(first));
         demo.Engine.Settings.FlyWithBest = false;
         DemoMode.Set(demo.Engine, true);
+        GhostStore store = GhostFlight.StoreOf(demo.Engine);
+        GhostFile kept = store.Load(28, 2, "a320")!;
+        kept.Score = 0; // any landing would beat it
+        Assert.True(store.Save(kept));
         byte[] before = File.ReadAllBytes(GhostPath(demo));
-        demo.Game.saveScoreForAircraft(0, "a320", 2); // any landing would be a new best
         FlyPilot(demo);
         Assert.True(GhostFlight.Find(demo.Engine)!.HasGhost);
         Assert.Equal(before, File.ReadAllBytes(GhostPath(demo)));
         Assert.False(GhostFlight.Find(demo.Engine)!.NoticeShown);
+    }
+
+    [Theory]
+    [InlineData(-1, true)]       // no ghost of this runway yet
+    [InlineData(0, true)]        // a worse one
+    [InlineData(100000, false)]  // a better one stays
+    public void A_landing_replaces_the_ghost_of_its_runway_only_when_it_scores_higher(int keptScore, bool replaced)
+    {
+        using var rig = new FlightRig(runway: 28, level: 2, seed: 5);
+        // a better landing of the same aircraft and level on another runway is the profile's best
+        rig.Game.saveScoreForAircraft(rig.Game.getMaxPointsPerAircraftForLevel(2), "a320", 2);
+        GhostStore store = GhostFlight.StoreOf(rig.Engine);
+        byte[]? before = null;
+        if (keptScore >= 0)
+        {
+            var old = new GhostFile { Score = keptScore, Runway = 28, Level = 2, Aircraft = "a320", Recording = new byte[] { 1, 2, 3 } };
+            Assert.True(store.Save(old));
+            before = File.ReadAllBytes(GhostPath(rig));
+        }
+        rig.Engine.Settings.FlyWithBest = false; // the kept one is read for its score all the same
+        FlyPilot(rig);
+        GhostFile? after = store.Load(28, 2, "a320");
+        if (replaced)
+        {
+            Assert.NotNull(after);
+            Assert.True(after.Score > Math.Max(0, keptScore));
+            Assert.NotNull(GhostRecording.Read(after.Recording, out _));
+        }
+        else
+        {
+            Assert.Equal(before, File.ReadAllBytes(GhostPath(rig)));
+        }
     }
 
     [Fact]

@@ -182,8 +182,10 @@ public static class WindowBench
         for (int i = 0; i < 30; i++) host.Frame();
         engine.FindComponent<Glidepath.Display.FlyCanvasScript>()!.ReplayBtnClicked();
         var studio = engine.FindComponent<Glidepath.Flight.Fly>()!.ClassReplayStudio;
-        host.Frame();
+        // the marks are known from the replay's first fixed tick, which a 60 Hz frame may not hold
+        for (int i = 0; i < 10 && studio.Marks.TouchDown < 0; i++) host.Frame();
         int touch = studio.Marks.TouchDown;
+        if (touch < 0) { Console.Error.WriteLine("window bench: the replay shows no touchdown"); return; }
         studio.SetPaused(true);
         studio.SeekTo(Math.Max(0, touch - 600));
         studio.NextCamera(); // chase

@@ -111,8 +111,10 @@ public sealed class ReplayStudio
     /// <summary>The next speed, from 4× back to 0.25×.</summary>
     public void CycleSpeed() => SpeedIndex = (SpeedIndex + 1) % Speeds.Length;
 
-    /// <summary>Goes to a tick at the next fixed tick (held inside the replay; the end stays for play to reach).</summary>
-    public void SeekTo(int tick) => m_seekTo = Math.Clamp(tick, 0, Length);
+    /// <summary>Goes to a tick at the next fixed tick, held inside the replay: no earlier than the
+    /// first frame played (before it the model still stands where the flight ended), and the end
+    /// stays for play to reach.</summary>
+    public void SeekTo(int tick) => m_seekTo = Math.Clamp(tick, Math.Min(1, Length), Length);
 
     /// <summary>Moves by a number of ticks from where the replay is (or is about to be).</summary>
     public void StepBy(int ticks) => SeekTo((m_seekTo >= 0 ? m_seekTo : Tick) + ticks);

@@ -183,10 +183,11 @@ public class ReplayStudioTests
         Assert.Equal(100, studio.Tick);
         studio.StepBy(-1000);
         rig.Host.Step();
-        Assert.Equal(0, studio.Tick);
+        Assert.Equal(1, studio.Tick); // the first frame shown, not the pose the flight ended in
+        Assert.Equal(rig.Fly.ClassFlyReplay.m_userFlightTransforms[0].position, rig.Path.Position);
         studio.StepBy(1);
         rig.Host.Step();
-        Assert.Equal(1, studio.Tick);
+        Assert.Equal(2, studio.Tick);
     }
 
     [Fact]

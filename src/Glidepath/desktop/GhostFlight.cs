@@ -35,7 +35,6 @@ public sealed class GhostFlight : Script
     private UIText? m_noticeText;
     private Texture? m_marker;
     private bool m_visible = true;
-    private bool m_captureEnded;
     private FlightSession? m_session;
 
     private FlightSession Session => m_session ??= FlightSession.Of(this);
@@ -74,24 +73,13 @@ public sealed class GhostFlight : Script
         if (mode == GameModes.LiveFlight)
         {
             if (!m_flying)
-            {
                 m_flying = true;
-                GhostRecording.CaptureOf(Engine).Clear();
-            }
             else
-            {
                 m_tick++;
-            }
-            Capture(game);
         }
         else if (m_flying && GameModes.IsResult(mode))
         {
             m_tick++; // the ghost flies its own flight on to its end
-            if (!m_captureEnded)
-            {
-                m_captureEnded = true;
-                Capture(game); // the tick that ended the flight
-            }
         }
         if (m_model == null || m_track == null)
             return;
@@ -99,7 +87,7 @@ public sealed class GhostFlight : Script
         if (m_model.ActiveSelf != shown)
             m_model.SetActive(shown);
         if (shown)
-            Pose(game, m_flying ? m_tick : 0);
+            Pose(game, m_flying ? m_tick - 1 : 0); // the recording's tick 0 is the first tick flown
     }
 
     public override void FrameTick()
@@ -169,13 +157,6 @@ public sealed class GhostFlight : Script
         }
     }
 
-    // the flight path after the flight loop's tick (this part's scripts tick after the flight's)
-    private void Capture(GameController game)
-    {
-        if (Session.FlightPath is { } path)
-            GhostRecording.CaptureOf(Engine).Add(path.Transform.Position, path.Transform.EulerAngles, game.b_touchDown);
-    }
-
     // the model as the outside view shows the live aircraft: 3° nose up over the path until the
     // touchdown, the nose wheel coming down after it
     private void Pose(GameController game, int tick)
@@ -214,10 +195,10 @@ public sealed class GhostFlight : Script
         int kept = m_track != null ? m_trackScore : store.Load(runway, level, aircraft)?.Score ?? -1;
         if (score <= kept)
             return;
-        byte[]? recording = GhostRecording.OfLastFlight(Engine);
+        byte[]? recording = GhostRecording.OfLastFlight(Engine, runway, level, aircraft);
         if (recording == null)
         {
-            Log.Warn("ghost: the flight was not recorded whole, no ghost kept");
+            Log.Warn("ghost: the flight's recording is not there, no ghost kept");
             return;
         }
         store.Save(new GhostFile { Score = score, Runway = runway, Level = level, Aircraft = aircraft, Recording = recording });

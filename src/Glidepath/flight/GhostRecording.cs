@@ -2,23 +2,37 @@ using Glidepath.Platform;
 
 namespace Glidepath.Flight;
 
-/// <summary>Where the ghost meets the whole-flight recording: the serialised form of the flight
-/// just flown, and a track read back from that form. The minimal capture stands behind it
-/// until the game's whole-flight recorder replaces it here.</summary>
+/// <summary>Where the ghost meets the whole-flight recorder: the serialised recording of the
+/// flight just flown, and the ghost's track read back from that form.</summary>
 public static class GhostRecording
 {
-    /// <summary>The engine's capture, made on first use.</summary>
-    public static GhostCapture CaptureOf(Engine engine)
+    /// <summary>The last live flight of this runway, level and aircraft, finished and in its
+    /// serialised form; null when the recorder holds no such flight.</summary>
+    public static byte[]? OfLastFlight(Engine engine, int runway, int level, string aircraft)
     {
-        if (!engine.Services.TryGet(out GhostCapture? capture))
-            engine.Services.Add(capture = new GhostCapture());
-        return capture;
+        if (!engine.Services.TryGet(out FlightRecorder? recorder) || !recorder.Finished)
+            return null;
+        FlightRecording r = recorder.Recording;
+        if (r.Count == 0 || r.Runway != runway || r.Level != level || r.Aircraft != aircraft)
+            return null;
+        return FlightRecordingFormat.Write(r);
     }
 
-    /// <summary>The last live flight, whole, in its serialised form; null when it was not recorded whole.</summary>
-    public static byte[]? OfLastFlight(Engine engine) =>
-        engine.Services.TryGet(out GhostCapture? capture) && capture.Whole && capture.Count > 0 ? capture.ToBytes() : null;
-
     /// <summary>The track of a serialised recording, or null with the reason.</summary>
-    public static GhostTrack? Read(byte[] bytes, out string? problem) => GhostCapture.Read(bytes, out problem);
+    public static GhostTrack? Read(byte[] bytes, out string? problem)
+    {
+        FlightRecording? r = FlightRecordingFormat.Read(bytes, out problem);
+        if (r == null)
+            return null;
+        var track = new GhostTrack(r.Count);
+        foreach (FlightSample s in r.Samples)
+        {
+            if (!track.Add(s.Tick, s.Position, s.Rotation, s.Has(FlightSampleFlags.TouchedDown)))
+            {
+                problem = "recording damaged: its ticks do not grow";
+                return null;
+            }
+        }
+        return track;
+    }
 }

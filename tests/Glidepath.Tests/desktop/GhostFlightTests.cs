@@ -56,7 +56,7 @@ public class GhostFlightTests
         AircraftFlightData row = next.Game.currentAircraftRecord();
         // the flight path under the model: its offsets taken back along its own axes
         Vector3 PathOf(SceneObject m) => m.Transform.Position - m.Transform.Up * row.offsetY - m.Transform.Forward * row.offsetZ;
-        Assert.InRange(Vector3.Distance(PathOf(model), flown[0]), 0f, 1e-3f); // waits at its start
+        Assert.InRange(Vector3.Distance(PathOf(model), flown[1]), 0f, 1e-3f); // waits on its first tick flown
 
         // in step: as many ticks after the countdown as the first flight had flown
         Assert.True(next.RunUntil(() => next.Game.m_gameMode == GameModes.LiveFlight, 10));
@@ -170,15 +170,33 @@ public class GhostFlightTests
         Assert.False(ghost.NoticeShown);
     }
 
-    [Fact]
-    public void A_ghost_file_of_another_kind_is_ignored_with_a_log_line_and_the_flight_goes_on()
+    /// <summary>A recording of one sample in its serialised form, its version byte set.</summary>
+    private static byte[] RecordingOfVersion(byte version)
+    {
+        var r = new FlightRecording(1) { Runway = 28, Level = 2, Aircraft = "a320" };
+        r.Add(new FlightSample { Position = new Vector3(1f, 2f, 3f) });
+        byte[] bytes = FlightRecordingFormat.Write(r);
+        bytes[4] = version;
+        return bytes;
+    }
+
+    public static TheoryData<string, byte[], string> BadRecordings => new()
+    {
+        { "not a recording", "not a recording"u8.ToArray(), "not a flight recording" },
+        { "another version", RecordingOfVersion(FlightRecordingFormat.Version + 1), "version " + (FlightRecordingFormat.Version + 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRecordings))]
+    public void A_ghost_whose_recording_does_not_read_is_ignored_with_a_log_line_and_the_flight_goes_on(string what, byte[] recording, string reason)
     {
         using var rig = new FlightRig(runway: 28, level: 2, seed: 9);
-        var bad = new GhostFile { Score = 1, Runway = 28, Level = 2, Aircraft = "a320", Recording = "not a recording"u8.ToArray() };
+        var bad = new GhostFile { Score = 1, Runway = 28, Level = 2, Aircraft = "a320", Recording = recording };
         Assert.True(GhostFlight.StoreOf(rig.Engine).Save(bad));
         rig.OpenFlying();
-        Assert.False(GhostFlight.Find(rig.Engine)!.HasGhost);
-        Assert.Contains(rig.Engine.Log.Lines, l => l.Contains("ghost of runway 28, level 2, a320 ignored", StringComparison.Ordinal));
+        Assert.False(GhostFlight.Find(rig.Engine)!.HasGhost, what);
+        Assert.Contains(rig.Engine.Log.Lines, l => l.Contains("ghost of runway 28, level 2, a320 ignored", StringComparison.Ordinal)
+            && l.Contains(reason, StringComparison.Ordinal));
         Assert.Equal(GameModes.LiveFlight, rig.Game.m_gameMode);
     }
 

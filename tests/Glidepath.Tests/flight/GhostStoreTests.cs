@@ -52,6 +52,7 @@ public class GhostStoreTests
         public void Move(string from, string to, bool overwrite) => m_disk.Move(from, to, overwrite);
         public void Delete(string path) => m_disk.Delete(path);
         public void FlushFolder(string directory) => m_disk.FlushFolder(directory);
+        public Stream OpenAppend(string path) => m_disk.OpenAppend(path);
         public IEnumerable<string> FilesStartingWith(string directory, string prefix) => m_disk.FilesStartingWith(directory, prefix);
         public DateTime UtcNow => DateTime.UnixEpoch;
 

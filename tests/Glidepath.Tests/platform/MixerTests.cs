@@ -89,7 +89,8 @@ public class MixerTests
         float[] fading = host.RenderAudio(0.1);
         float peak = fading.Take(Mixer.GainGlideFrames * 2).Max(MathF.Abs);
         Assert.InRange(peak, 0.3f, 1f); // glided down over the first frames, not cut
-        Assert.Equal(0f, Rms(fading.Skip(Mixer.GainGlideFrames * 2).ToArray(), 0));
+        // silent once the glide has passed the limiter's look-ahead
+        Assert.Equal(0f, Rms(fading.Skip((Mixer.GainGlideFrames + Limiter.Lookahead) * 2).ToArray(), 0));
         host.Engine.Audio.Gain = 1f;
         host.RenderAudio(0.01);
         Assert.InRange(Rms(host.RenderAudio(0.1), 0), full * 0.99f, full * 1.01f);

@@ -205,6 +205,25 @@ public static class WindowBench
         studio.NextCamera(); // tower
         for (int i = 0; i < 30; i++) host.Frame();
         Shot(host, "replay-tower-ribbon");
+        if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_SHOTS") is { Length: > 0 })
+        {
+            // after the touchdown, with the touchdown card beside the timeline; then the options
+            studio.NextCamera(); // chase
+            studio.SeekTo(touch + 150);
+            for (int i = 0; i < 60; i++) host.Frame();
+            Shot(host, "replay-chase-after-touchdown");
+            var pause = Glidepath.Desktop.PauseMenu.Find(engine);
+            var options = Glidepath.Desktop.OptionsPanel.Find(engine);
+            if (pause != null && options != null)
+            {
+                pause.Pause();
+                options.Open();
+                for (int i = 0; i < 5; i++) host.Frame();
+                Shot(host, "options");
+                options.Close();
+                pause.Resume();
+            }
+        }
         studio.SetPaused(false);
         game.setGameMode(GameModes.LeaveFlightScene);
         for (int i = 0; i < 10; i++) host.Frame();

@@ -80,6 +80,8 @@ public static class CrashInjection
     {
         var log = new GameLog { ToStandardError = false };
         var output = Console.Out;
+        if (args[0] == "ghost")
+            return GhostCrashInjection.Child(args[1], log);
         if (args[0] == "save")
         {
             var store = new SaveFileStore(args[1], log);
@@ -127,7 +129,7 @@ public static class CrashInjection
 
     // Starts the child, waits for "ready", lets it run a random while and kills it; the lines it
     // finished and whether a write was under way at the kill (looked at right after it).
-    private static (List<string> Lines, bool Midway) KillChild(string[] args, Random rnd, Func<bool> midway)
+    internal static (List<string> Lines, bool Midway) KillChild(string[] args, Random rnd, Func<bool> midway)
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // started as "dotnet Glidepath.Bench.dll" or as the bench's own executable

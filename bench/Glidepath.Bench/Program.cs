@@ -15,6 +15,9 @@ if (args.Length > 0 && args[0] == "fuzz")
 }
 if (args.Length > 0 && args[0] == "crash")
     return CrashInjection.Run(args.Length > 1 ? int.Parse(args[1]) : 1000, args.Length > 2 ? int.Parse(args[2]) : 1);
+// `crash-ghost [runs] [seed]` kills a child that saves ghost files over and over
+if (args.Length > 0 && args[0] == "crash-ghost")
+    return GhostCrashInjection.Run(args.Length > 1 ? int.Parse(args[1]) : 300, args.Length > 2 ? int.Parse(args[2]) : 1);
 if (args.Length > 0 && args[0] == "crash-child")
     return CrashInjection.Child(args[1..]);
 if (args.Length > 0 && args[0] == "soak")

@@ -59,11 +59,8 @@ public sealed class GameSettings
     // settings.json as found did not read: it goes aside before the first write
     private bool _fileUnreadable;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true, NumberHandling = JsonNumberHandling.AllowReadingFromString,
-        TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
-    };
+    // generated at build time: reflection-built contracts cost about a tenth of a second at every start
+    private static JsonSerializerOptions Json => GameSettingsJson.Default.Options;
 
     public static string DefaultPrivacyUrl() =>
         new Uri(Path.Combine(AppContext.BaseDirectory, "privacy", "privacy.html")).AbsoluteUri;

@@ -32,7 +32,7 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2713, 0x2715, 0x2212, 0x2264, 0x2265, 0x0152, 0x0153,
     };
 
-    private sealed class Face
+    internal sealed class Face
     {
         public Font Font;
         public bool Owned;
@@ -68,21 +68,56 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
     /// <summary>A font file that passed the check, with the bytes that were checked.</summary>
     public sealed record Checked(string Path, byte[] Bytes);
 
-    public FontBook(string? fontPath, GameLog log)
+    /// <summary>
+    /// What a book needs from the disk and the CPU, made on any thread (a worker while the window
+    /// opens): the files found and checked, their coverage, and every atlas already rasterising
+    /// on a worker. What the search had to say waits in <see cref="Log"/> for the thread that logs.
+    /// </summary>
+    internal sealed class Prepared
+    {
+        public Checked? Regular, Bold;
+        public string? Problem;
+        public TrueTypeMetrics? Coverage;
+        public int[] Codepoints = [];
+        public readonly List<Face> RegularSlots = new(), BoldSlots = new();
+        public readonly GameLog Log = new() { ToStandardError = false };
+    }
+
+    internal static Prepared Prepare(string? fontPath)
+    {
+        var p = new Prepared();
+        (p.Regular, p.Bold, p.Problem) = Find(fontPath, p.Log);
+        p.Codepoints = Codepoints();
+        if (p.Regular != null) p.Coverage = TrueTypeMetrics.Load(p.Regular.Path);
+        foreach (int size in TrueTypeMetrics.AtlasSizes)
+        {
+            if (p.Regular != null) p.RegularSlots.Add(Slot(p.Regular, size, p.Codepoints, prefetch: true));
+            if (p.Bold != null) p.BoldSlots.Add(Slot(p.Bold, size, p.Codepoints, prefetch: true));
+        }
+        return p;
+    }
+
+    public FontBook(string? fontPath, GameLog log) : this(Prepare(fontPath), log) { }
+
+    /// <summary>The book from its prepared half, on the thread that draws (after the window opened).</summary>
+    public FontBook(Prepared prepared, GameLog log)
     {
         _log = log;
-        var (regular, bold, problem) = Find(fontPath, log);
-        Problem = problem;
-        foreach (int cp in Codepoints()) _loaded.Add(cp);
-        if (regular != null) _coverage = TrueTypeMetrics.Load(regular.Path);
-        LoadFaces(regular, bold);
+        foreach (var line in prepared.Log.Lines) log.Write(line);
+        Problem = prepared.Problem;
+        foreach (int cp in prepared.Codepoints) _loaded.Add(cp);
+        _coverage = prepared.Coverage;
+        _regular.AddRange(prepared.RegularSlots);
+        _bold.AddRange(prepared.BoldSlots);
+        // the small regular atlas now: every screen's first text needs it
+        if (_regular.Count > 0 && !Ensure(_regular, 0)) _regular.Clear();
         if (_regular.Count == 0)
         {
             log.Warn("font: no TrueType font found; using the built-in font");
             _regular.Add(Wrap(RL.GetFontDefault(), owned: false, null, 0));
         }
-        else log.Info($"font: {regular!.Path}");
-        Source = regular?.Path ?? "(built-in)";
+        else log.Info($"font: {prepared.Regular!.Path}");
+        Source = prepared.Regular?.Path ?? "(built-in)";
     }
 
     private void LoadFaces(Checked? regular, Checked? bold)
@@ -255,13 +290,15 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
     }
 
     /// <summary>Glyphs and atlas made on the CPU (any thread): glyph data, rectangles and the
-    /// grey-and-alpha atlas image, all raylib allocations.</summary>
+    /// grey-and-alpha atlas image, all raylib allocations, and the atlas's mipmap chain.</summary>
     internal sealed class Raster
     {
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
         public Image Atlas;
         public int Count;
+        /// <summary>Every mipmap level of a grey-and-alpha atlas, made with it (null for another format).</summary>
+        public byte[]? Levels;
     }
 
     private const int GlyphPadding = 4; // what raylib's own font loading leaves round each glyph
@@ -279,6 +316,9 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
             Rectangle* recs;
             r.Atlas = RL.GenImageFontAtlas(r.Glyphs, &recs, r.Count, size, GlyphPadding, 0);
             r.Recs = recs;
+            var a = r.Atlas;
+            if (a.Format == PixelFormat.UncompressedGrayAlpha && a.Data != null)
+                r.Levels = TextureUpload.Chain(new ReadOnlySpan<byte>(a.Data, a.Width * a.Height * 2), a.Width, a.Height, TextureUpload.Levels(a.Width, a.Height), 2);
             return r;
         }
         catch (Exception) { return null; }
@@ -290,8 +330,8 @@ internal sealed unsafe class FontBook : ITextMeasurer, IDisposable
         if (r == null) return null;
         var f = new Font { BaseSize = size, GlyphCount = r.Count, GlyphPadding = GlyphPadding, Glyphs = r.Glyphs, Recs = r.Recs };
         var a = r.Atlas;
-        if (a.Format == PixelFormat.UncompressedGrayAlpha && a.Data != null)
-            f.Texture = TextureUpload.Load(new ReadOnlySpan<byte>(a.Data, a.Width * a.Height * 2), a.Width, a.Height, PixelFormat.UncompressedGrayAlpha, 2, mipmaps: true);
+        if (r.Levels != null)
+            f.Texture = TextureUpload.LoadChain(r.Levels, a.Width, a.Height, PixelFormat.UncompressedGrayAlpha, TextureUpload.Levels(a.Width, a.Height));
         else
         {
             f.Texture = RL.LoadTextureFromImage(a);

@@ -16,7 +16,12 @@ internal static unsafe class TextureUpload
     public static Texture2D Load(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format, int bytesPerPixel, bool mipmaps)
     {
         int levels = mipmaps ? Levels(width, height) : 1;
-        ReadOnlySpan<byte> chain = levels == 1 ? pixels : Chain(pixels, width, height, levels, bytesPerPixel);
+        return LoadChain(levels == 1 ? pixels : Chain(pixels, width, height, levels, bytesPerPixel), width, height, format, levels);
+    }
+
+    /// <summary>A chain made beforehand (see <see cref="Chain"/>, on any thread) to the GPU.</summary>
+    public static Texture2D LoadChain(ReadOnlySpan<byte> chain, int width, int height, PixelFormat format, int levels)
+    {
         fixed (byte* p = chain)
         {
             uint id = Rlgl.LoadTexture(p, width, height, format, levels);

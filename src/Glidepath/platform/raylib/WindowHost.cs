@@ -30,6 +30,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     private bool _minimised;
     private bool _fullScreen;
     private int _winX = -1, _winY = -1, _winW, _winH; // last windowed placement, kept for the next start
+    private readonly StartPhases _startPhases = new();
 
     public WindowHost(Engine engine, WindowOptions options)
     {
@@ -101,13 +102,17 @@ public sealed class WindowHost : IFrameOutput, IDisposable
             return false;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // the font files are found, checked and rasterised on workers while the window opens
+        var fonts = Task.Run(() => FontBook.Prepare(_options.FontPath ?? _engine.Settings.FontPath));
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         int w = Math.Clamp(_options.Width, _options.MinWidth, 7680), h = Math.Clamp(_options.Height, _options.MinHeight, 4320);
+        _startPhases.Mark("process");
         int samples = ChooseSamples(_options.Samples, _engine.Settings.SoftwareRenderer, Environment.GetEnvironmentVariable);
         RL.SetConfigFlags(samples > 1 ? flags | ConfigFlags.Msaa4xHint : flags);
         RL.InitWindow(w, h, _options.Title);
         DisplayProbe.Release();
+        _startPhases.Mark("window");
         if (!RL.IsWindowReady())
         {
             OpenProblem = "the window system did not give a window";
@@ -137,12 +142,15 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         _cache = new GpuCache(log);
         _renderer = new SceneRenderer(_cache);
         if (!_renderer.ShaderValid) log.Error("render: lighting shader failed to build");
-        _fonts = new FontBook(_options.FontPath ?? _engine.Settings.FontPath, log);
+        _startPhases.Mark("shaders");
+        _fonts = new FontBook(fonts.GetAwaiter().GetResult(), log);
         _engine.Settings.FontProblem = _fonts.Problem;
         _painter = new UiPainter(_cache, _fonts);
         _engine.UI.TextMeasurer = _fonts;
+        _startPhases.Mark("fonts");
         if (_options.Audio) _audio = new AudioOutput(log);
         else log.Info("audio: off");
+        _startPhases.Mark("audio");
         Samples = GlInfo.Samples();
         log.Info($"window: {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, {Rlgl.GetVersion()} on {Renderer}, {Samples} samples per pixel");
         _clock.Start();
@@ -172,6 +180,11 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     {
         if (!_open) return false;
         if (RL.WindowShouldClose()) return false;
+        if (_frames == 0)
+        {
+            _startPhases.Mark("first scene");
+            PhaseTicks ??= _startPhases.FirstFrame;
+        }
         double now = _clock.Elapsed.TotalSeconds;
         double dt = FixedFrameSeconds ?? Math.Clamp(now - _last, 0, 0.25);
         _last = now;
@@ -205,6 +218,9 @@ public sealed class WindowHost : IFrameOutput, IDisposable
             // start-up cost as a player feels it: from the process start to the first frame shown
             var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
             _engine.Log.Info($"first frame {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms after start ({_engine.CurrentScene})");
+            _startPhases.Mark("first frame");
+            _engine.Log.Debug(_startPhases.Describe());
+            if (PhaseTicks == _startPhases.FirstFrame) PhaseTicks = null;
         }
         if (_minimised) RL.WaitTime(0.016); // nothing to show; do not spin
         return !_engine.QuitRequested && !_shotTaken;

@@ -9,6 +9,25 @@ public static class DesktopArt
     public const string GearPath = "Images/Desktop/Gear";
     public const string GhostMarkerPath = "Images/Desktop/GhostMarker";
 
+    // the gear takes about a tenth of a second to paint (every pixel sampled sixteen times against
+    // its outline): painted once per process, on a worker from the first registration, so the
+    // menu's first frame does not wait for it
+    private static readonly Lazy<Texture> s_gear = new(Gear);
+    private static int s_gearStarted;
+
+    /// <summary>Starts painting the gear on a worker (once per process).</summary>
+    public static void PrepareGear()
+    {
+        if (Interlocked.Exchange(ref s_gearStarted, 1) == 0) Task.Run(() => _ = s_gear.Value);
+    }
+
+    /// <summary>The gear for one engine: its own copy of the picture painted once per process.</summary>
+    public static Texture GearCopy()
+    {
+        Texture master = s_gear.Value;
+        return new Texture(master.Name, master.Width, master.Height, (byte[])master.Pixels.Clone()) { Smooth = master.Smooth };
+    }
+
     /// <summary>The ghost's marker in the cockpit view: a pale diamond ring with a dark edge, 32×32.</summary>
     public static Texture GhostMarker()
     {

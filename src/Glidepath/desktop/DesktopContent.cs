@@ -9,7 +9,8 @@ public sealed class DesktopContent : IContentProvider
 {
     public void Register(Engine engine)
     {
-        engine.Resources.Register(DesktopArt.GearPath, _ => DesktopArt.Gear());
+        engine.Resources.Register(DesktopArt.GearPath, _ => DesktopArt.GearCopy());
+        DesktopArt.PrepareGear();
         engine.Resources.Register(DesktopArt.GhostMarkerPath, _ => DesktopArt.GhostMarker());
         engine.Scenes.AddPart("FlyScene", 400, "desktop", BuildFlight);
         engine.Scenes.AddPart("Setup", 400, "desktop", BuildMenu);

@@ -9,27 +9,42 @@ namespace Glidepath.Bench;
 /// profiles one folder after another, and is killed (SIGKILL) at a random moment. Then the
 /// next start is played in this process (a fresh store loads the folder) and checked: the
 /// profile is there and reads, no save the child had finished is lost, and no damaged
-/// original is gone without a copy. Runs alternate between saving and recovering.
+/// original is gone without a copy. Runs go in turn: saving, recovering, appending to the logbook.
 /// </summary>
 public static class CrashInjection
 {
     private const int Folders = 24;   // damaged profiles per recovering child
     private const int BaseScore = 1000;
+    private const int LogbookKills = 3; // children killed one after another in each logbook folder
 
     public static int Run(int runs, int seed)
     {
         var root = Directory.CreateTempSubdirectory("glidepath-crash").FullName;
         var rnd = new Random(seed);
-        int lost = 0, savesKilledMidway = 0, recoveriesKilledMidway = 0, saveRuns = 0, recoverRuns = 0;
-        long savesDone = 0, recoveriesDone = 0;
+        int lost = 0, savesKilledMidway = 0, recoveriesKilledMidway = 0, saveRuns = 0, recoverRuns = 0, logbookRuns = 0, tornLines = 0, unreported = 0;
+        long savesDone = 0, recoveriesDone = 0, appendsDone = 0;
         var wall = Stopwatch.StartNew();
         for (int run = 0; run < runs; run++)
         {
             string dir = Path.Combine(root, "run-" + run);
             Directory.CreateDirectory(dir);
-            bool saving = run % 2 == 0;
+            bool saving = run % 3 == 0, appending = run % 3 == 2;
             List<string> problems;
-            if (saving)
+            if (appending)
+            {
+                logbookRuns++;
+                var finished = new List<int>();
+                for (int k = 0; k < LogbookKills; k++)
+                {
+                    var (lines, _) = KillChild(new[] { "logbook", dir }, rnd, () => false);
+                    finished.AddRange(lines.Select(l => int.Parse(l, System.Globalization.CultureInfo.InvariantCulture)));
+                }
+                appendsDone += finished.Count;
+                problems = CheckLogbook(dir, finished, out int torn, out int extra);
+                tornLines += torn;
+                unreported += extra;
+            }
+            else if (saving)
             {
                 saveRuns++;
                 Prepare(dir, "Pilot", BaseScore, runway: 28);
@@ -62,26 +77,49 @@ public static class CrashInjection
             if (problems.Count > 0)
             {
                 lost++;
-                Console.Error.WriteLine($"run {run} ({(saving ? "saving" : "recovering")}): " + string.Join("; ", problems));
+                Console.Error.WriteLine($"run {run} ({(appending ? "appending" : saving ? "saving" : "recovering")}): " + string.Join("; ", problems));
             }
             else Directory.Delete(dir, true);
         }
         Console.WriteLine($"{runs} kills in {wall.Elapsed.TotalSeconds:F0} s: {saveRuns} while saving ({savesDone} saves finished before the kills, " +
                           $"{savesKilledMidway} kills with a save half done), {recoverRuns} while recovering ({recoveriesDone} of {recoverRuns * Folders} folders " +
-                          $"recovered before the kills, {recoveriesKilledMidway} kills inside a recovery); runs that lost anything: {lost}");
+                          $"recovered before the kills, {recoveriesKilledMidway} kills inside a recovery), {logbookRuns * LogbookKills} while appending to the logbook " +
+                          $"({appendsDone} flights appended before the kills, {unreported} kills inside an append after its line was written, {tornLines} torn last lines left); runs that lost anything: {lost}");
         if (lost == 0) Directory.Delete(root, true);
         else Console.WriteLine("folders of the failed runs kept under " + root);
         return lost == 0 ? 0 : 1;
     }
 
     /// <summary>The child's side: `crash-child save DIR` saves forever, `crash-child recover DIR N`
-    /// loads the N folders under DIR; a line on standard output after each finished step.</summary>
+    /// loads the N folders under DIR, `crash-child logbook DIR` appends flights with their ticks
+    /// forever; a line on standard output after each finished step.</summary>
     public static int Child(string[] args)
     {
         var log = new GameLog { ToStandardError = false };
         var output = Console.Out;
         if (args[0] == "ghost")
             return GhostCrashInjection.Child(args[1], log);
+        if (args[0] == "logbook")
+        {
+            // warm up on a folder of its own, so the kills spread over the real appends
+            string warmBook = Path.Combine(args[1], "warm-up");
+            Directory.CreateDirectory(warmBook);
+            var first = new Logbook(warmBook, log);
+            for (int i = 1; i <= 3; i++) first.Append(Flight(i), Track(i));
+            _ = new Logbook(warmBook, log).Entries;
+            Directory.Delete(warmBook, true);
+            var book = new Logbook(args[1], log);
+            _ = book.Entries;
+            output.WriteLine("ready");
+            output.Flush();
+            for (; ; )
+            {
+                int id = book.Entries.Count == 0 ? 1 : book.Entries[^1].Id + 1;
+                if (!book.Append(Flight(id), Track(id))) { output.WriteLine("error " + string.Join(" | ", log.Lines)); output.Flush(); return 1; }
+                output.WriteLine(book.Entries[^1].Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                output.Flush();
+            }
+        }
         if (args[0] == "save")
         {
             var store = new SaveFileStore(args[1], log);
@@ -152,6 +190,63 @@ public static class CrashInjection
             lines.Add(l);
         }
         return (lines, under);
+    }
+
+    // A landing whose figures say which flight it was; scores vary so the best of the runway and
+    // level moves now and then and older charts get pruned as in play
+    private static LogbookEntry Flight(int id) => new()
+    {
+        Runway = 28, Level = 1, Aircraft = "a320", Result = LogbookEntry.ResultLanded, Score = 100 + id * 7 % 23,
+        SinkRate = id, Distance = 300f, TouchdownZone = 900f, CentreLine = 0.5f, GroundSpeed = 140, Seconds = 110f,
+    };
+
+    // the kept ticks of a flight: a few kilobytes only that flight has
+    private static byte[] Track(int id)
+    {
+        var b = new byte[6000 + id % 17 * 100];
+        for (int i = 0; i < b.Length; i++) b[i] = (byte)(id * 31 + i * 7);
+        return b;
+    }
+
+    // The next start after kills while appending: every flight a child finished is there with its
+    // figures, in order, at most one more per kill (whose line had reached the disk), every kept
+    // chart whole, and the next flight goes on a line of its own and reads back.
+    private static List<string> CheckLogbook(string dir, List<int> finished, out int torn, out int extra)
+    {
+        var problems = new List<string>();
+        var log = new GameLog { ToStandardError = false };
+        var book = new Logbook(dir, log);
+        IReadOnlyList<LogbookEntry> entries = book.Entries;
+        torn = book.SkippedLines;
+        if (book.SkippedLines > LogbookKills) problems.Add($"{book.SkippedLines} lines skipped after {LogbookKills} kills");
+        var ids = entries.Select(e => e.Id).ToList();
+        for (int i = 0; i < ids.Count; i++)
+            if (ids[i] != i + 1) { problems.Add($"flight {i + 1} read as {ids[i]}"); break; }
+        foreach (LogbookEntry e in entries)
+            if (e.SinkRate != e.Id || e.Score != 100 + e.Id * 7 % 23) { problems.Add($"flight {e.Id} has the figures of another"); break; }
+        foreach (int id in finished)
+            if (!ids.Contains(id)) { problems.Add($"finished flight {id} is gone"); break; }
+        extra = ids.Count - finished.Count;
+        if (extra > LogbookKills) problems.Add($"{ids.Count} flights after {finished.Count} finished appends");
+        int newest = ids.Count == 0 ? 0 : ids[^1];
+        foreach (int id in finished.Where(id => id > newest - Logbook.TracksKept))
+        {
+            byte[]? t = book.ReadTrack(id);
+            if (t == null) { problems.Add($"the chart of finished flight {id} is gone"); break; }
+        }
+        foreach (string f in Directory.GetFiles(dir, Logbook.TrackPrefix + "*" + Logbook.TrackSuffix))
+        {
+            string digits = Path.GetFileName(f)[Logbook.TrackPrefix.Length..^Logbook.TrackSuffix.Length];
+            int id = int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
+            if (!File.ReadAllBytes(f).AsSpan().SequenceEqual(Track(id))) { problems.Add($"the chart of flight {id} is not whole"); break; }
+        }
+        if (!book.Append(Flight(newest + 1), Track(newest + 1))) problems.Add("the next flight cannot be written");
+        var again = new Logbook(dir, log);
+        if (again.Entries.Count != ids.Count + 1 || again.Entries[^1].Id != newest + 1 || again.Entries[^1].SinkRate != newest + 1)
+            problems.Add("the next flight does not read back");
+        if (again.SkippedLines != torn) problems.Add($"the next flight was glued to a torn line ({again.SkippedLines} skipped, {torn} before)");
+        if (Directory.GetFiles(dir).Any(f => f.EndsWith(".tmp", StringComparison.Ordinal))) problems.Add("a temporary chart stayed after the next flight");
+        return problems;
     }
 
     // The next start after a kill while saving: the profile reads whole, with every save the

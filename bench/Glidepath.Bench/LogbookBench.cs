@@ -50,6 +50,31 @@ public static class LogbookBench
             int read = Logbook.Of(h.Engine).Entries.Count;
             double parse = sw.Elapsed.TotalMilliseconds;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "reading and parsing the {0} lines: {1:F1} ms", read, parse));
+            byte[] file = File.ReadAllBytes(Logbook.Of(h.Engine).Path);
+            var parses = new double[7];
+            for (int i = 0; i < parses.Length; i++)
+            {
+                sw.Restart();
+                Logbook.Parse(file, out _);
+                parses[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            Array.Sort(parses);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "parsing alone ({0} KB in memory): median of {1} {2:F1} ms", file.Length / 1024, parses.Length, parses[parses.Length / 2]));
+            var decodes = new double[7];
+            var shows = new double[7];
+            for (int i = 0; i < decodes.Length; i++)
+            {
+                sw.Restart();
+                FlightRecording r = FlightRecordingFormat.Read(track, out _)!;
+                decodes[i] = sw.Elapsed.TotalMilliseconds;
+                sw.Restart();
+                panel.Chart!.Show(r, "en");
+                shows[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            Array.Sort(decodes);
+            Array.Sort(shows);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "a kept chart ({0} KB): decoding {1:F1} ms, into the chart {2:F1} ms (medians of {3})",
+                track.Length / 1024, decodes[decodes.Length / 2], shows[shows.Length / 2], decodes.Length));
             Logbook.Of(h.Engine).Reload();
             sw.Restart();
             panel.Open();

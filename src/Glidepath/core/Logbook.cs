@@ -26,6 +26,7 @@ public sealed class Logbook
     private readonly IFileSystem m_files;
     private readonly GameLog m_log;
     private List<LogbookEntry>? m_entries;
+    private Task<FileRead>? m_reading;
     private bool m_endsOnFreshLine = true;
 
     public Logbook(string directory, GameLog log, IFileSystem? files = null)
@@ -105,31 +106,55 @@ public sealed class Logbook
         System.IO.Path.Combine(Directory, TrackPrefix + id.ToString("D6", CultureInfo.InvariantCulture) + TrackSuffix);
 
     /// <summary>Forgets what was read, so the next use reads the file again.</summary>
-    public void Reload() => m_entries = null;
+    public void Reload()
+    {
+        m_entries = null;
+        m_reading = null;
+    }
+
+    /// <summary>Starts reading the file on a worker, so the panel opens on a logbook already read
+    /// (a thousand flights take tens of milliseconds to read and parse the first time). The
+    /// first use waits for it. Does nothing once read or while reading.</summary>
+    public void Preload()
+    {
+        if (m_entries == null && m_reading == null)
+            m_reading = Task.Run(Read);
+    }
 
     private List<LogbookEntry> Load()
     {
         if (m_entries != null)
             return m_entries;
-        m_entries = new List<LogbookEntry>();
-        m_endsOnFreshLine = true;
-        SkippedLines = 0;
+        Task<FileRead>? reading = m_reading;
+        m_reading = null;
+        FileRead read = reading != null ? reading.GetAwaiter().GetResult() : Read();
+        m_entries = read.Entries;
+        SkippedLines = read.Skipped;
+        m_endsOnFreshLine = read.EndsOnFreshLine;
+        if (read.Error != null)
+            m_log.Error("logbook: cannot read " + Path + ": " + read.Error);
+        else if (read.Skipped > 0)
+            m_log.Warn("logbook: skipped " + read.Skipped.ToString(CultureInfo.InvariantCulture) + " damaged line(s) of " + Path);
+        return m_entries;
+    }
+
+    private readonly record struct FileRead(List<LogbookEntry> Entries, int Skipped, bool EndsOnFreshLine, string? Error);
+
+    // the file as it is now; touches nothing of this logbook's state, so it may run on a worker
+    private FileRead Read()
+    {
         try
         {
             if (!m_files.FileExists(Path))
-                return m_entries;
+                return new FileRead(new List<LogbookEntry>(), 0, true, null);
             byte[] bytes = m_files.ReadAllBytes(Path);
-            m_entries = Parse(bytes, out int skipped);
-            SkippedLines = skipped;
-            m_endsOnFreshLine = bytes.Length == 0 || bytes[^1] == (byte)'\n';
-            if (skipped > 0)
-                m_log.Warn("logbook: skipped " + skipped.ToString(CultureInfo.InvariantCulture) + " damaged line(s) of " + Path);
+            List<LogbookEntry> entries = Parse(bytes, out int skipped);
+            return new FileRead(entries, skipped, bytes.Length == 0 || bytes[^1] == (byte)'\n', null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            m_log.Error("logbook: cannot read " + Path + ": " + e.Message);
+            return new FileRead(new List<LogbookEntry>(), 0, true, e.Message);
         }
-        return m_entries;
     }
 
     private void WriteTrack(int id, byte[] track)

@@ -112,6 +112,9 @@ public sealed class LogbookPanel : Script
         p.m_chart = ApproachChart.Build(right, "LogbookChart", new RectF(0, 404, rw, Height - 140 - 404));
         p.m_noChart = DesktopUi.Text(right, "LogbookNoChart", new RectF(0, 520, rw, 120), 26, DesktopUi.Soft, TextAlign.Center, wrap: true);
         p.m_panel.SetActive(false);
+        // read while the player is still on the main menu, so the panel opens without a wait
+        if (engine.Services.TryGet(out Logbook? book))
+            book.Preload();
     }
 
     public override void FrameTick()

@@ -48,8 +48,13 @@ public class LogbookTests : IDisposable
         Assert.Equal(2, File.ReadAllText(FilePath).Count(c => c == '\n'));
     }
 
-    // what a kill in the middle of an append can leave at the end of the file
-    public static TheoryData<string> TornTails => new() { "half a line", "all but its newline cut", "a cut in a letter", "zeros from a lost block", "a lone brace" };
+    // what a kill in the middle of an append can leave at the end of the file; some read on a
+    // worker first, as the menu has it read
+    public static TheoryData<string, bool> TornTails => new()
+    {
+        { "half a line", false }, { "half a line", true }, { "all but its newline cut", false }, { "all but its newline cut", true },
+        { "a cut in a letter", false }, { "zeros from a lost block", false }, { "a lone brace", false },
+    };
 
     private static byte[] Tail(string torn, byte[] line) => torn switch
     {
@@ -62,7 +67,7 @@ public class LogbookTests : IDisposable
 
     [Theory]
     [MemberData(nameof(TornTails))]
-    public void A_torn_last_line_is_skipped_and_the_next_flight_goes_on_a_line_of_its_own(string torn)
+    public void A_torn_last_line_is_skipped_and_the_next_flight_goes_on_a_line_of_its_own(string torn, bool readOnAWorker)
     {
         Logbook book = Book();
         book.Append(Landing(score: 100), null);
@@ -72,6 +77,8 @@ public class LogbookTests : IDisposable
             f.Write(Tail(torn, line));
 
         Logbook reopened = Book();
+        if (readOnAWorker)
+            reopened.Preload();
         Assert.Equal(new[] { 100, 101 }, reopened.Entries.Select(e => e.Score));
         Assert.Equal(1, reopened.SkippedLines);
         Assert.True(reopened.Append(Landing(score: 103), null));

@@ -4,6 +4,7 @@ using Glidepath.Core;
 using Glidepath.Desktop;
 using Glidepath.Flight;
 using Glidepath.Platform;
+using Glidepath.Platform.Raylib;
 
 namespace Glidepath.Bench;
 
@@ -81,6 +82,75 @@ public static class LogbookBench
             double again = sw.Elapsed.TotalMilliseconds;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "opening the panel (read and parse the file, stats, chart of the newest): {0:F1} ms the first time in the process, {1:F1} ms after", open, again));
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>`logbook-window [flights] [frames]` (needs a display): the menu in the window as
+    /// the game opens it, vsync off, in turn blocks of frames with the logbook closed (the main
+    /// menu), open, and open while turning a page every frame; medians of each and the ratio.</summary>
+    public static int RunWindow(int flights, int frames)
+    {
+        if (!WindowHost.DisplayAvailable()) { Console.Error.WriteLine("logbook-window: no display; run under xvfb-run"); return 1; }
+        string data = Path.Combine(Path.GetTempPath(), "glidepath-logbook-window-" + Environment.ProcessId);
+        Directory.CreateDirectory(data);
+        try
+        {
+            Fill(data, flights, FlyOnce(data));
+            var engine = new Engine(new EngineOptions { RandomSeed = 1, LogToStandardError = false, DataDirectory = data });
+            using var host = new WindowHost(engine, BenchWindow.Options());
+            if (!host.Open()) { Console.Error.WriteLine("logbook-window: cannot open a window"); return 1; }
+            engine.MakeCurrent();
+            GameController game = GameBoot.Install(engine);
+            game.m_GameData.gameInitialised = true;
+            game.m_gameScene = SceneNames.SetupCode;
+            engine.LoadSceneNow(SceneNames.Setup);
+            for (int i = 0; i < 240; i++) host.Frame();
+            LogbookPanel panel = LogbookPanel.Find(engine) ?? throw new InvalidOperationException("no logbook panel in the menu");
+            // every text of both states drawn once, so no block pays a first upload
+            panel.Open();
+            for (int i = 0; i < 60; i++) host.Frame();
+            panel.Page(+1);
+            for (int i = 0; i < 30; i++) host.Frame();
+            panel.Close();
+            for (int i = 0; i < 30; i++) host.Frame();
+
+            const int block = 20, skip = 3;
+            var closed = new List<double>(frames);
+            var open = new List<double>(frames);
+            var paging = new List<double>(frames);
+            int page = 0;
+            void Block(List<double> into, Action? each)
+            {
+                for (int i = 0; i < block; i++)
+                {
+                    each?.Invoke();
+                    long t0 = Stopwatch.GetTimestamp();
+                    host.Frame();
+                    if (i >= skip) into.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+            }
+            while (closed.Count < frames)
+            {
+                panel.Close();
+                Block(closed, null);
+                panel.Open();
+                Block(open, null);
+                Block(paging, () => panel.Page((page++ / 8) % 2 == 0 ? +1 : -1));
+            }
+            double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
+            double mc = Median(closed), mo = Median(open), mp = Median(paging);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "{0} flights, window {1}x{2}, {3} samples per pixel, {4}; medians of {5} frames in alternating blocks of {6}",
+                flights, host.ScreenWidth, host.ScreenHeight, host.Samples, host.Renderer, closed.Count, block - skip));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "main menu            {0,8:F3} ms", mc));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "logbook open         {0,8:F3} ms  ({1:F2} x the main menu)", mo, mo / mc));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "paging every frame   {0,8:F3} ms  ({1:F2} x the main menu)", mp, mp / mc));
+            engine.Shutdown();
             return 0;
         }
         finally

@@ -50,6 +50,9 @@ if (args.Length > 1 && args[0] == "debrief-shots")
 // `logbook [flights]`: the menu's frame with the logbook panel open over that many flights
 if (args.Length > 0 && args[0] == "logbook")
     return LogbookBench.Run(args.Length > 1 ? int.Parse(args[1]) : 1000);
+// `logbook-window [flights] [frames]`: the same in the window (needs a display)
+if (args.Length > 0 && args[0] == "logbook-window")
+    return LogbookBench.RunWindow(args.Length > 1 ? int.Parse(args[1]) : 1000, args.Length > 2 ? int.Parse(args[2]) : 600);
 return Suites.Run(args);
 
 // BenchmarkDotNet loads only when a suite runs, so the start-up children stay lean

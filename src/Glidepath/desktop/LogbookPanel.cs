@@ -61,6 +61,9 @@ public sealed class LogbookPanel : Script
         p.m_open.Owner.SetActive(false);
 
         SceneObject card = DesktopUi.Card(root, "LogbookPanel", Width, Height, p.Close);
+        // a dense table over nearly the whole menu: opaque, so the menu's words do not show through
+        UIPanel cardPanel = card.GetComponent<UIPanel>()!;
+        cardPanel.Color = cardPanel.Color.WithAlpha(1f);
         p.m_panel = card.Parent!;
         p.m_title = DesktopUi.Text(card, "LogbookTitle", new RectF(40, 24, 700, 76), 56, Color.White, bold: true);
         p.m_count = DesktopUi.Text(card, "LogbookCount", new RectF(420, 40, 560, 56), 30, DesktopUi.Soft, TextAlign.Right);

@@ -183,6 +183,9 @@ public sealed class ApproachChart
         m_track.Mark(m_track.Limit, missed < 0 ? null : flownT.Points[missed]);
 
         MarkCallOuts(r, s);
+        // the legend names only the marks this flight has
+        m_legendItems[4].Owner.SetActive(td >= 0);
+        m_legendItems[5].Owner.SetActive(missed >= 0);
         Axes(lang, minX, maxX, minHeight, top, side);
     }
 
@@ -262,7 +265,7 @@ public sealed class ApproachChart
         float total = 0f;
         for (int i = 0; i < m_legend.Length; i++)
         {
-            widths[i] = 34f + measure.Measure(m_legend[i].Text, LegendSize) + 16f;
+            widths[i] = m_legendItems[i].Owner.ActiveSelf ? 34f + measure.Measure(m_legend[i].Text, LegendSize) + 16f : 0f;
             total += widths[i];
         }
         bool one = total <= room;
@@ -270,6 +273,8 @@ public sealed class ApproachChart
         float y = m_legendTop + (one ? LegendRow / 2f : 0f);
         for (int i = 0; i < m_legend.Length; i++)
         {
+            if (widths[i] == 0f)
+                continue;
             if (!one && y == m_legendTop && x + widths[i] > Gutter + room)
             {
                 x = Gutter;

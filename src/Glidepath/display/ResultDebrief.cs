@@ -96,8 +96,8 @@ public sealed class ResultDebrief : Script
 
     private void BuildMissed(SceneObject panel)
     {
-        const float w = 860, h = 780;
-        m_missedCard = UiBuild.Panel(panel, MissedChartName, new RectF(1020, 80, w, h), UiBuild.CardColor, 28, 2, new Color(1f, 0.55f, 0.3f, 0.5f));
+        const float w = 860, h = 750;
+        m_missedCard = UiBuild.Panel(panel, MissedChartName, new RectF(1020, 130, w, h), UiBuild.CardColor.WithAlpha(1f), 28, 2, new Color(1f, 0.55f, 0.3f, 0.5f));
         m_missedTitle = UiBuild.Text(m_missedCard, "MissedTitle", new RectF(36, 20, w - 72, 50), "", 36, new Color(1f, 0.62f, 0.35f), bold: true).GetComponent<UIText>();
         m_missedLimit = UiBuild.Text(m_missedCard, "MissedLimit", new RectF(36, 72, w - 72, 70), "", 30, Color.White, wrap: true).GetComponent<UIText>();
         m_missedChart = ApproachChart.Build(m_missedCard, "MissedChart", new RectF(20, 150, w - 44, h - 170));

@@ -53,6 +53,8 @@ if (args.Length > 0 && args[0] == "logbook")
 // `logbook-window [flights] [frames]`: the same in the window (needs a display)
 if (args.Length > 0 && args[0] == "logbook-window")
     return LogbookBench.RunWindow(args.Length > 1 ? int.Parse(args[1]) : 1000, args.Length > 2 ? int.Parse(args[2]) : 600);
+// `recording RAW OUT_DIR [FROM TO]`: wav, spectrogram and levels of a recording of the game's output
+if (args.Length > 0 && args[0] == "recording") return RecordingReport.Run(args[1..]);
 return Suites.Run(args);
 
 // BenchmarkDotNet loads only when a suite runs, so the start-up children stay lean

@@ -12,7 +12,7 @@ public sealed class CommandLineOptions
     public readonly Option<string?> Scene = new("--scene") { Description = "Scene to start with (Setup, Loader, FlyScene, ...)" };
     public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window to FILE, then quit" };
     public readonly Option<double> After = new("--after") { Description = "Seconds to run before the screenshot", DefaultValueFactory = _ => 2.0 };
-    public readonly Option<bool> Demo = new("--demo") { Description = "Attract mode: the game flies itself" };
+    public readonly Option<bool> Demo = new("--demo") { Description = "Attract mode: the game flies itself (with --flight, always that flight)" };
     public readonly Option<int?> MenuPanel = new("--menu-panel") { Description = "Open the menu on a panel number, e.g. 602 (for screenshots)" };
     public readonly Option<string?> Flight = new("--flight") { Description = "Start straight in a flight, e.g. 34,night,a330,level2 (runway 14/28/34, day/night, aircraft key, level1-3)" };
     public readonly Option<string?> LogbookExport = new("--logbook-export") { Description = "Write the logbook as CSV to FILE and quit (no window)" };

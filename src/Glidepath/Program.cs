@@ -53,7 +53,8 @@ public static class Program
             log.Close();
             return 1;
         }
-        var scene = launch.Flight != null ? "FlyScene" : FirstScene(engine, launch.Scene);
+        // --flight with --demo: the demo flies that flight from the menu, as it flies any other
+        var scene = launch.Flight != null && !launch.Demo ? "FlyScene" : FirstScene(engine, launch.Scene);
         engine.MakeCurrent();
         // the game on this engine: profile store and game controller, the profile read now
         var game = GameBoot.Install(engine);
@@ -70,6 +71,8 @@ public static class Program
                 game.m_userSelectedGameDifficultLevel = f.Level;
             }
         }
+        if (launch.Demo && launch.Flight is { } demo)
+            engine.Services.Set(new Glidepath.Desktop.DemoFlight(demo.Runway, demo.DayNight, demo.Aircraft, demo.Level));
         if (launch.MenuPanel is { } panel) Glidepath.Menu.CanvasPanelManager.requestStartPanel(engine, panel);
         engine.LoadSceneNow(scene);
         host.Run();

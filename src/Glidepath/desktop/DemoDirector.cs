@@ -8,7 +8,8 @@ namespace Glidepath.Desktop;
 
 /// <summary>
 /// Attract mode: with --demo, or after two minutes without input on the main menu, the test
-/// pilot flies random approaches (runway, level, aircraft, day or night) and shows each replay,
+/// pilot flies random approaches (runway, level, aircraft, day or night; or the one of a
+/// <see cref="DemoFlight"/> in the services) and shows each replay,
 /// until a key, button, click or touch returns to the menu. The player's profile is set aside
 /// for the demo and put back untouched: no save reaches the file while it runs.
 /// Lives on an object kept across scene loads.
@@ -152,6 +153,14 @@ public sealed class DemoDirector : Script
         game.m_GameData.dayNight = random.Range(0, 1);
         game.m_GameData.aircraft = types[random.Range(0, types.Count - 1)].name;
         game.m_userSelectedGameDifficultLevel = random.Range(1, 3);
+        // a chosen flight still draws its numbers, so what the flight itself draws stays the same
+        if (Engine.Services.TryGet(out DemoFlight? chosen))
+        {
+            game.m_GameData.runway = chosen.Runway;
+            game.m_GameData.dayNight = chosen.DayNight;
+            game.m_GameData.aircraft = chosen.Aircraft;
+            game.m_userSelectedGameDifficultLevel = chosen.Level;
+        }
         game.loadCurrentAircraftRecord(game.m_GameData.aircraft);
         FlightsStarted++;
         Log.Info($"demo: runway {game.m_GameData.runway}, level {game.m_userSelectedGameDifficultLevel}, {game.m_GameData.aircraft}, {(game.m_GameData.dayNight == 1 ? "night" : "day")}");

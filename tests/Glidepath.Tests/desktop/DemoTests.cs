@@ -108,6 +108,24 @@ public class DemoTests : IDisposable
     }
 
     [Fact]
+    public void A_chosen_demo_flight_is_flown_each_time_and_the_profile_keeps_its_own_choice()
+    {
+        OpenMenuWithProfile(demo: true);
+        Engine.Services.Set(new DemoFlight(14, 1, "b777", 3));
+        for (int flight = 1; flight <= 2; flight++)
+        {
+            Assert.True(m_host.RunFor(600, () => Director.FlightsStarted == flight && Engine.CurrentScene == SceneNames.FlyScene));
+            Assert.Equal((14, 1, "b777", 3), (Game.m_GameData.runway, Game.m_GameData.dayNight, Game.m_GameData.aircraft, Game.m_userSelectedGameDifficultLevel));
+            m_host.Step(2);
+            Assert.Equal(SceneNames.FlyScene, Engine.CurrentScene);
+            Assert.True(m_host.RunFor(600, () => Engine.CurrentScene != SceneNames.FlyScene), "the flight ends and the demo goes on");
+        }
+        m_host.PressKey(Key.Space);
+        Assert.True(m_host.RunFor(10, () => Engine.CurrentScene == SceneNames.Setup && !Director.Active));
+        Assert.Equal(("a320", 34), (Game.m_GameData.aircraft, Game.m_GameData.runway));
+    }
+
+    [Fact]
     public void A_key_on_the_menu_before_the_flight_cancels_the_launch()
     {
         OpenMenuWithProfile(demo: true);

@@ -8,7 +8,8 @@
 #   flock /tmp/gl.lock tools/record-landing.sh /tmp/landing 230 -- \
 #     dotnet src/Glidepath/bin/Release/net10.0/Glidepath.dll --data-dir /tmp/landing/data --demo --flight 28,day,a320,level1
 # Leaves OUT_DIR/landing.wav, OUT_DIR/spectrogram.png, OUT_DIR/levels.txt (RMS, peak and
-# loudness per second) and prints the peak and integrated loudness (of FROM..TO s too).
+# loudness per second) and prints the peak and integrated loudness (of FROM..TO s too);
+# OUT_DIR/rec.raw stays for measuring other stretches: bench `recording OUT_DIR/rec.raw DIR FROM TO`.
 set -euo pipefail
 out=${1:?output folder}; secs=${2:?seconds}; shift 2
 [[ ${1:-} == -- ]] && shift
@@ -26,7 +27,7 @@ pa=$!
 export PULSE_SERVER="unix:$run/pulse-socket"
 for _ in $(seq 50); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
 pactl set-default-sink rec
-parec -d rec.monitor --format=float32le --rate=48000 --channels=2 >"$run/rec.raw" &
+parec -d rec.monitor --format=float32le --rate=48000 --channels=2 >"$out/rec.raw" &
 rec=$!
 cleanup() { kill "$rec" 2>/dev/null || true; kill "$pa" 2>/dev/null || true; rm -rf "$run"; }
 trap cleanup EXIT
@@ -38,5 +39,5 @@ kill "$rec" 2>/dev/null || true; wait "$rec" 2>/dev/null || true
 
 # wav, spectrogram and the levels per second by the bench's own meters (no sox needed)
 root=$(cd "$(dirname "$0")/.." && pwd)
-dotnet run -c Release --project "$root/bench/Glidepath.Bench" -- recording "$run/rec.raw" "$out" ${FROM:+"$FROM"} ${TO:+"$TO"} >"$out/levels.log"
+dotnet run -c Release --project "$root/bench/Glidepath.Bench" -- recording "$out/rec.raw" "$out" ${FROM:+"$FROM"} ${TO:+"$TO"} >"$out/levels.log"
 tail -n 2 "$out/levels.log"

@@ -12,12 +12,13 @@ namespace Glidepath.Bench;
 /// the summary: peak, integrated loudness of the whole and of FROM..TO seconds.
 /// The spectrogram: time across (one column per 0.1 s at most), frequency up on a log scale
 /// from 30 Hz to 20 kHz with marks at 100 Hz, 1 kHz and 10 kHz; every 10 s a mark along the
-/// bottom; under it a strip with the column's RMS (-60 to 0 dBFS).
+/// top of the strip under it, which shows the column's RMS (-60 to 0 dBFS). Colour: the
+/// strongest bin of each row from -120 (black) to -10 dB under a full-scale sine (white).
 /// </summary>
 internal static class RecordingReport
 {
     private const int Rate = 48000, Fft = 4096, Log2 = 12, Height = 480, Strip = 60;
-    private const double LowHz = 30, HighHz = 20000, FloorDb = -110, TopDb = -20;
+    private const double LowHz = 30, HighHz = 20000, FloorDb = -120, TopDb = -10;
 
     public static int Run(string[] args)
     {
@@ -26,18 +27,11 @@ internal static class RecordingReport
             Console.Error.WriteLine("recording RAW OUT_DIR [FROM TO]");
             return 2;
         }
-        byte[] raw = File.ReadAllBytes(args[0]);
-        int frames = raw.Length / 8;
-        var l = new float[frames];
-        var r = new float[frames];
-        for (int i = 0; i < frames; i++)
-        {
-            l[i] = BitConverter.ToSingle(raw, i * 8);
-            r[i] = BitConverter.ToSingle(raw, i * 8 + 4);
-        }
+        var (l, r) = Read(args[0]);
+        int frames = l.Length;
         string dir = args[1];
         Directory.CreateDirectory(dir);
-        WriteWav(Path.Combine(dir, "landing.wav"), l, r);
+        if (Path.GetExtension(args[0]) != ".wav") WriteWav(Path.Combine(dir, "landing.wav"), l, r);
         PngFile.Save(Spectrogram(l, r), Path.Combine(dir, "spectrogram.png"));
         string levels = Levels(l, r);
         File.WriteAllText(Path.Combine(dir, "levels.txt"), levels);
@@ -56,6 +50,41 @@ internal static class RecordingReport
                 AudioMeasure.Db(Math.Max(AudioMeasure.Peak(l.AsSpan(a, b - a)), AudioMeasure.Peak(r.AsSpan(a, b - a))))));
         }
         return 0;
+    }
+
+    /// <summary>Raw stereo float at 48 kHz, or a 16-bit stereo WAV at 48 kHz (as this writes).</summary>
+    private static (float[] l, float[] r) Read(string path)
+    {
+        byte[] b = File.ReadAllBytes(path);
+        bool wav = b.Length > 44 && b[0] == 'R' && b[1] == 'I' && b[2] == 'F' && b[3] == 'F';
+        int data = 0, width = 8;
+        if (wav)
+        {
+            // the data chunk, past any others
+            int at = 12;
+            while (at + 8 <= b.Length && !(b[at] == 'd' && b[at + 1] == 'a' && b[at + 2] == 't' && b[at + 3] == 'a'))
+                at += 8 + BitConverter.ToInt32(b, at + 4);
+            data = at + 8;
+            width = 4;
+        }
+        int frames = (b.Length - data) / width;
+        var l = new float[frames];
+        var r = new float[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            int o = data + i * width;
+            if (wav)
+            {
+                l[i] = BitConverter.ToInt16(b, o) / 32768f;
+                r[i] = BitConverter.ToInt16(b, o + 2) / 32768f;
+            }
+            else
+            {
+                l[i] = BitConverter.ToSingle(b, o);
+                r[i] = BitConverter.ToSingle(b, o + 4);
+            }
+        }
+        return (l, r);
     }
 
     private static double Rms(float[] l, float[] r, int a, int b)
@@ -122,12 +151,13 @@ internal static class RecordingReport
             for (int x = 0; x < width; x++)
                 if (x < 24 || x % 8 == 0) Set(t, x, y, Color.White);
         }
+        // every 10 s a tick down from the top of the strip, every minute a longer one
         double secondsPerColumn = hop / Rate;
         for (int s = 10; s < frames / Rate; s += 10)
         {
             int x = (int)(s / secondsPerColumn);
-            int len = s % 60 == 0 ? 24 : 12;
-            for (int y = Height - len; y < Height; y++) Set(t, x, y, Color.White);
+            int len = s % 60 == 0 ? 24 : 10;
+            for (int y = Height; y < Height + len; y++) Set(t, x, y, Color.White);
         }
         return t;
     }

@@ -10,8 +10,8 @@ namespace Glidepath.Tests.Sound;
 /// <summary>
 /// Seeded landings flown by the test pilot in the game's flight scene and their replays,
 /// recorded from the mix: a cockpit landing (paused once on the approach) and its tower
-/// replay (left from the pause panel at the end), a chase-view landing and its chase replay,
-/// and that flight replayed again from the menu in the tower view.
+/// replay (left from the pause panel at the end), a chase-view landing (paused once) and its
+/// chase replay, and that flight replayed again from the menu in the tower view (paused once).
 /// </summary>
 public sealed class LandingRecordings : IDisposable
 {
@@ -47,6 +47,10 @@ public sealed class LandingRecordings : IDisposable
         b.OpenFlying();
         b.Game.changeGameView();
         b.AddPilot();
+        Chase.Run(2000);
+        Chase.Press(Key.P, "pause");
+        Chase.Run(40);
+        Chase.Press(Key.P, "resume");
         Assert.True(Chase.Run(240 * 50, () => GameModes.IsResult(b.Game.m_gameMode)), "the pilot lands");
         Chase.Run(120);
         ChaseReplay = new MixRecording(b) { Prefix = "replay " };
@@ -60,6 +64,10 @@ public sealed class LandingRecordings : IDisposable
         b.Game.m_gameScene = SceneNames.FlySceneCode;
         b.Game.setGameMode(GameModes.Replay);
         b.Host.LoadScene(SceneNames.FlyScene);
+        MenuReplay.Run(1000);
+        MenuReplay.Press(Key.P, "pause");
+        MenuReplay.Run(40);
+        MenuReplay.Press(Key.P, "resume");
         Assert.True(MenuReplay.Run(60 * 50, () => b.Game.m_gameMode != GameModes.Replay));
     }
 
@@ -129,20 +137,31 @@ public class LandingMixTests(LandingRecordings rec, ITestOutputHelper output) : 
         Assert.InRange(lufs, -19.5, -16.5);
     }
 
-    [Fact]
-    public void Pausing_resuming_and_leaving_step_no_further_than_the_mix_moves_by_itself()
+    public static TheoryData<string> PausedViews() => new() { "cockpit", "chase", "tower replay", "menu replay" };
+
+    [Theory]
+    [MemberData(nameof(PausedViews))]
+    public void Pausing_resuming_and_leaving_step_no_further_than_the_mix_moves_by_itself(string view)
     {
-        MixRecording a = rec.Cockpit, b = rec.TowerReplay;
-        int p = a.Events["pause"], q = a.Events["resume"], p2 = b.Events["pause"], leave = b.Events["leave"];
+        MixRecording r = View(view);
+        int p = r.Events["pause"];
         // what the mix does by itself: its largest step over the 10 s before the pause (and after the resume)
-        double ownA = Math.Max(a.MaxStep(p - 500, p), a.MaxStep(q + 10, q + 510)), ownB = b.MaxStep(p2 - 500, p2);
-        double atPause = a.MaxStep(p, p + 4), atResume = a.MaxStep(q, q + 4);
-        double atPause2 = b.MaxStep(p2, p2 + 4), atLeave = b.MaxStep(leave - 1, b.Frame);
-        output.WriteLine($"steps: flight {ownA:F4}, pause {atPause:F4}, resume {atResume:F4}; replay {ownB:F4}, pause {atPause2:F4}, leaving {atLeave:F4}");
-        Assert.True(atPause <= ownA && atResume <= ownA && atPause2 <= ownB && atLeave <= ownB);
-        // paused: silent; after leaving: nothing, not even a burst of engine
-        Assert.True(a.Db(a.Seconds(p + 2), a.Seconds(q)) < -200);
-        Assert.True(b.Db(b.Seconds(leave), b.Seconds(b.Frame)) < -200, "silent from the pause to the menu");
+        double own = r.MaxStep(p - 500, p);
+        var steps = new List<(string at, double step)> { ("pause", r.MaxStep(p, p + 4)) };
+        if (r.Events.TryGetValue("resume", out int q))
+        {
+            own = Math.Max(own, r.MaxStep(q + 10, q + 510));
+            steps.Add(("resume", r.MaxStep(q, q + 4)));
+            Assert.True(r.Db(r.Seconds(p + 2), r.Seconds(q)) < -200, "silent while paused");
+        }
+        if (r.Events.TryGetValue("leave", out int leave))
+        {
+            steps.Add(("leaving", r.MaxStep(leave - 1, r.Frame)));
+            // nothing after leaving, not even a burst of engine
+            Assert.True(r.Db(r.Seconds(leave), r.Seconds(r.Frame)) < -200, "silent from the pause to the menu");
+        }
+        output.WriteLine($"{view}: own {own:F4}; " + string.Join(", ", steps.Select(x => $"{x.at} {x.step:F4}")));
+        Assert.All(steps, x => Assert.True(x.step <= own, $"{x.at}: step {x.step:F4} over the mix's own {own:F4}"));
     }
 
     [Fact]
@@ -172,9 +191,11 @@ public class LandingMixTests(LandingRecordings rec, ITestOutputHelper output) : 
     {
         MixRecording r = rec.MenuReplay;
         int heard = 0, frames = 0;
+        int pause = r.Events["pause"], resume = r.Events["resume"];
         for (int f = 10; f < r.Frame; f++)
         {
             if (r.Modes[f] != GameModes.Replay) break;
+            if (f >= pause && f <= resume + 1) continue;
             frames++;
             if (r.Db(r.Seconds(f), r.Seconds(f + 1)) > -60) heard++;
         }

@@ -16,28 +16,31 @@ internal sealed class MixRecording
     public readonly List<int> Modes = new();
     public readonly Dictionary<string, int> Events = new();
     private readonly FlightRig m_rig;
-    private readonly int m_per;
     private readonly float[] m_buf;
+    private long m_samples;   // rendered so far: each frame renders up to its end, so any frame rate keeps time
     private bool m_main, m_nose;
 
     public MixRecording(FlightRig rig)
     {
         m_rig = rig;
-        m_per = (int)Math.Round(rig.Host.FrameSeconds * Mixer.SampleRate);
-        m_buf = new float[m_per * 2];
+        m_buf = new float[((int)Math.Ceiling(rig.Host.FrameSeconds * Mixer.SampleRate) + 1) * 2];
     }
 
     public int Frame => Modes.Count;
     public double FrameSeconds => m_rig.Host.FrameSeconds;
     public double Seconds(int frame) => frame * FrameSeconds;
+    private long SampleAt(int frame) => (long)Math.Round(frame * FrameSeconds * Mixer.SampleRate);
 
     /// <summary>One frame; an event named here is noted at the frame it happens in.</summary>
     public void Step(string? marks = null)
     {
         if (marks != null) Events[marks] = Frame;
         m_rig.Host.Step();
-        m_rig.Engine.Audio.Render(m_buf, m_per);
-        for (int i = 0; i < m_per; i++) { Left.Add(m_buf[2 * i]); Right.Add(m_buf[2 * i + 1]); }
+        int n = (int)(SampleAt(Frame + 1) - m_samples);
+        m_samples += n;
+        m_rig.Engine.Audio.Render(m_buf, n);
+        m_l = m_r = null;
+        for (int i = 0; i < n; i++) { Left.Add(m_buf[2 * i]); Right.Add(m_buf[2 * i + 1]); }
         Modes.Add(m_rig.Game.m_gameMode);
         if (m_rig.Engine.Services.TryGet(out SoundController? s))
         {
@@ -70,8 +73,9 @@ internal sealed class MixRecording
         Step();
     }
 
-    public float[] L => Left.ToArray();
-    public float[] R => Right.ToArray();
+    private float[]? m_l, m_r;
+    public float[] L => m_l ??= Left.ToArray();
+    public float[] R => m_r ??= Right.ToArray();
 
     /// <summary>RMS of both channels between two times (s), in dBFS.</summary>
     public double Db(double from, double to) => AudioMeasure.Db(SoundRig.Rms(L, R, from, to));
@@ -98,7 +102,7 @@ internal sealed class MixRecording
     /// <summary>Largest step between neighbouring samples of either channel over frames [from, to).</summary>
     public double MaxStep(int fromFrame, int toFrame)
     {
-        int a = Math.Max(1, fromFrame * m_per), b = Math.Min(Left.Count, toFrame * m_per);
+        int a = (int)Math.Max(1, SampleAt(fromFrame)), b = (int)Math.Min(Left.Count, SampleAt(toFrame));
         double max = 0;
         for (int i = a; i < b; i++)
             max = Math.Max(max, Math.Max(Math.Abs(Left[i] - Left[i - 1]), Math.Abs(Right[i] - Right[i - 1])));

@@ -9,7 +9,8 @@ namespace Glidepath.Bench;
 /// `recording RAW OUT_DIR [FROM TO]`: what a recording of the game's output holds (stereo
 /// 32-bit float at 48 kHz, as tools/record-landing.sh takes it from the sound server). Writes
 /// OUT_DIR/landing.wav (16-bit), OUT_DIR/spectrogram.png and OUT_DIR/levels.txt, and prints
-/// the summary: peak, integrated loudness of the whole and of FROM..TO seconds.
+/// the summary: peak, integrated loudness of the whole and of FROM..TO seconds (with a
+/// spectrogram of that stretch alone, spectrogram-FROM-TO.png).
 /// The spectrogram: time across (one column per 0.1 s at most), frequency up on a log scale
 /// from 30 Hz to 20 kHz with marks at 100 Hz, 1 kHz and 10 kHz; every 10 s a mark along the
 /// top of the strip under it, which shows the column's RMS (-60 to 0 dBFS). Colour: the
@@ -48,6 +49,7 @@ internal static class RecordingReport
             Console.WriteLine(string.Format(inv, "{0}..{1} s: integrated {2:F1} LUFS, {3:F1} dBFS RMS, peak {4:F2} dBFS", args[2], args[3],
                 AudioMeasure.IntegratedLoudness(l.AsSpan(a, b - a), r.AsSpan(a, b - a)), AudioMeasure.Db(Rms(l, r, a, b)),
                 AudioMeasure.Db(Math.Max(AudioMeasure.Peak(l.AsSpan(a, b - a)), AudioMeasure.Peak(r.AsSpan(a, b - a))))));
+            PngFile.Save(Spectrogram(l[a..b], r[a..b]), Path.Combine(dir, $"spectrogram-{args[2]}-{args[3]}.png"));
         }
         return 0;
     }

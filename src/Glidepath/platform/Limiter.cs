@@ -24,6 +24,7 @@ internal sealed class Limiter
     private float _env = 1f;
     private readonly float _release = (float)(1 - Math.Exp(-1.0 / (ReleaseSeconds * Mixer.SampleRate)));
     private long _n;
+    private int _b;   // _n modulo Lookahead: the slot of the delay line and of the box
 
     public Limiter()
     {
@@ -55,21 +56,30 @@ internal sealed class Limiter
 
             long n = _n;
             const int Cap = Lookahead + 2;
-            while (_minCount > 0 && _minNeed[(_minHead + _minCount - 1) % Cap] >= need) _minCount--;
-            int back = (_minHead + _minCount) % Cap;
+            // ring indices wrapped by hand: a division per sample costs more than the rest of the loop
+            int last = _minHead + _minCount - 1;
+            if (last >= Cap) last -= Cap;
+            while (_minCount > 0 && _minNeed[last] >= need)
+            {
+                _minCount--;
+                last = last == 0 ? Cap - 1 : last - 1;
+            }
+            int back = _minHead + _minCount;
+            if (back >= Cap) back -= Cap;
             _minAt[back] = n;
             _minNeed[back] = need;
             _minCount++;
             if (_minAt[_minHead] < n - Lookahead)
             {
-                _minHead = (_minHead + 1) % Cap;
+                if (++_minHead == Cap) _minHead = 0;
                 _minCount--;
             }
             float windowMin = _minNeed[_minHead];
 
             // falls at once, rises slowly; then averaged over L so the fall becomes a 1 ms ramp
             _env = MathF.Min(windowMin, _env + (1f - _env) * _release);
-            int b = (int)(n % Lookahead);
+            int b = _b;
+            if (++_b == Lookahead) _b = 0;
             _boxSum += _env - _box[b];
             _box[b] = _env;
             float g = (float)(_boxSum / Lookahead);

@@ -40,9 +40,10 @@ internal static class GameProcess
         // the game's own exit code is printed by a shell between xvfb-run and the game: xvfb-run
         // replaces it with its own when its clean-up fails, which says nothing about the game
         var reporter = new[] { "sh", "-c", "\"$@\"; c=$?; echo \"" + GameExitTag + "$c\" >&2; exit $c", "sh" };
-        foreach (var a in ServerNumber().Concat(new[] { "-s", serverArgs }).Concat(reporter).Concat(wrapper).Concat(new[] { "dotnet", GameDll }).Concat(args))
+        var server = ServerNumber();
+        foreach (var a in server.Concat(new[] { "-s", serverArgs }).Concat(reporter).Concat(wrapper).Concat(new[] { "dotnet", GameDll }).Concat(args))
             psi.ArgumentList.Add(a);
-        var (code, output) = Start(psi, timeout);
+        var (code, output) = Start(psi, timeout, server);
         int at = output.LastIndexOf(GameExitTag, StringComparison.Ordinal);
         if (at >= 0)
         {
@@ -57,10 +58,12 @@ internal static class GameProcess
     public static (int Code, string Output) Run(IEnumerable<string> args, bool withWindow, TimeSpan timeout, Action<ProcessStartInfo>? tweak = null)
     {
         ProcessStartInfo psi;
+        string[]? server = null;
         if (withWindow && WindowRoute() == "xvfb")
         {
             psi = new ProcessStartInfo(FindOnPath("xvfb-run")!);
-            foreach (var a in ServerNumber().Concat(new[] { "-s", "-screen 0 1280x720x24", "dotnet", GameDll })) psi.ArgumentList.Add(a);
+            server = ServerNumber();
+            foreach (var a in server.Concat(new[] { "-s", "-screen 0 1280x720x24", "dotnet", GameDll })) psi.ArgumentList.Add(a);
         }
         else
         {
@@ -69,10 +72,35 @@ internal static class GameProcess
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         tweak?.Invoke(psi);
-        return Start(psi, timeout);
+        return Start(psi, timeout, server);
     }
 
-    private static (int Code, string Output) Start(ProcessStartInfo psi, TimeSpan timeout)
+    private static (int Code, string Output) Start(ProcessStartInfo psi, TimeSpan timeout, string[]? server = null)
+    {
+        try { return RunToEnd(psi, timeout); }
+        finally { StopLeftServer(server); }
+    }
+
+    // xvfb-run stops its server when the program ends, but a program that ends while the server is
+    // still starting up can leave it running on its own; stop whatever still holds our number
+    private static void StopLeftServer(string[]? server)
+    {
+        if (server is not ["-n", var number]) return;
+        var lockFile = $"/tmp/.X{number}-lock";
+        try
+        {
+            if (!File.Exists(lockFile)) return;
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) return;
+            var cmdline = File.ReadAllText($"/proc/{pid}/cmdline");
+            if (!cmdline.StartsWith("Xvfb", StringComparison.Ordinal) && !cmdline.Contains("/Xvfb", StringComparison.Ordinal)) return;
+            using var left = Process.GetProcessById(pid);
+            left.Kill();
+            left.WaitForExit(5000);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception) { }
+    }
+
+    private static (int Code, string Output) RunToEnd(ProcessStartInfo psi, TimeSpan timeout)
     {
         psi.RedirectStandardError = true;
         psi.RedirectStandardOutput = true;

@@ -25,6 +25,10 @@ internal sealed class Limiter
     private readonly float _release = (float)(1 - Math.Exp(-1.0 / (ReleaseSeconds * Mixer.SampleRate)));
     private long _n;
     private int _b;   // _n modulo Lookahead: the slot of the delay line and of the box
+    private int _calm; // frames in a row with the envelope at 1 (over Lookahead: box and window all 1)
+
+    /// <summary>Tests: every block through the full loop, to compare the shortcut for calm blocks against.</summary>
+    internal bool FullLoopOnly { get; set; }
 
     public Limiter()
     {
@@ -40,6 +44,7 @@ internal sealed class Limiter
         _env = 1f;
         _minCount = 0;
         _minHead = 0;
+        _calm = 0;
     }
 
     /// <summary>Smallest gain applied in the last call (1 = untouched), for tests and logs.</summary>
@@ -47,6 +52,11 @@ internal sealed class Limiter
 
     public void Process(Span<float> stereo, int frames)
     {
+        if (_calm > Lookahead && !FullLoopOnly && Under(stereo[..(frames * 2)]))
+        {
+            Delay(stereo, frames);
+            return;
+        }
         float least = 1f;
         for (int f = 0; f < frames; f++)
         {
@@ -78,6 +88,7 @@ internal sealed class Limiter
 
             // falls at once, rises slowly; then averaged over L so the fall becomes a 1 ms ramp
             _env = MathF.Min(windowMin, _env + (1f - _env) * _release);
+            _calm = _env == 1f ? Math.Min(_calm + 1, Lookahead + 1) : 0;
             int b = _b;
             if (++_b == Lookahead) _b = 0;
             _boxSum += _env - _box[b];
@@ -95,5 +106,43 @@ internal sealed class Limiter
             _n = n + 1;
         }
         LeastGain = least;
+    }
+
+    private static bool Under(ReadOnlySpan<float> x)
+    {
+        float peak = 0f;
+        for (int i = 0; i < x.Length; i++) peak = MathF.Max(peak, MathF.Abs(x[i]));
+        return peak <= Ceiling;
+    }
+
+    /// <summary>
+    /// A calm block under the ceiling: the gain stays 1, so the samples only pass the delay line.
+    /// The state ends as the full loop leaves it (window of needs 1, envelope and box at 1).
+    /// </summary>
+    private void Delay(Span<float> stereo, int frames)
+    {
+        int b = _b;
+        for (int f = 0; f < frames; f++)
+        {
+            int d = b * 2;
+            float dl = _delay[d], dr = _delay[d + 1];
+            _delay[d] = stereo[f * 2];
+            _delay[d + 1] = stereo[f * 2 + 1];
+            stereo[f * 2] = dl;
+            stereo[f * 2 + 1] = dr;
+            if (++b == Lookahead) b = 0;
+        }
+        _b = b;
+        _n += frames;
+        if (frames > 0)
+        {
+            _minHead = 0;
+            _minCount = 1;
+            _minAt[0] = _n - 1;
+            _minNeed[0] = 1f;
+        }
+        _boxSum = Lookahead;
+        _calm = Lookahead + 1;
+        LeastGain = 1f;
     }
 }

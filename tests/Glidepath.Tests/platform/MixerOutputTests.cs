@@ -72,6 +72,32 @@ public class MixerOutputTests
         Assert.True(MaxStep(quiet, during, after) < 0.2f, "no click at either edge");
     }
 
+    [Fact]
+    public void Calm_blocks_come_out_of_the_limiter_exactly_as_the_full_loop_gives_them()
+    {
+        // quiet, a hit over the ceiling, its release, quiet again, a hit right at a block's edge
+        const int Frames = 48000, Block = 800;
+        var x = new float[Frames * 2];
+        for (int i = 0; i < Frames; i++)
+        {
+            float amp = i is >= 9000 and < 9600 || i is >= 40790 and < 40810 ? 1.6f : 0.3f;
+            x[2 * i] = amp * MathF.Sin(i * 0.031f);
+            x[2 * i + 1] = amp * MathF.Cos(i * 0.017f);
+        }
+        float[] Through(bool fullLoopOnly)
+        {
+            var limiter = new Limiter { FullLoopOnly = fullLoopOnly };
+            var y = (float[])x.Clone();
+            for (int at = 0; at < Frames; at += Block) limiter.Process(y.AsSpan(at * 2, Block * 2), Block);
+            return y;
+        }
+        float[] shortcut = Through(false), full = Through(true);
+        Assert.Equal(full, shortcut);
+        // and the delay line shows: calm samples leave one look-ahead later, untouched
+        Assert.Equal(x[2 * 100], shortcut[2 * (100 + Limiter.Lookahead)]);
+        Assert.True(Peak(shortcut) <= 0.8913f, $"peak {Peak(shortcut)}");
+    }
+
     [Theory]
     // stereo width, hard-left emitter: right against left (dB)
     [InlineData(1f, -200)]

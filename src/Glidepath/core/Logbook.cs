@@ -56,7 +56,9 @@ public sealed class Logbook
     public bool Append(LogbookEntry entry, byte[]? track)
     {
         List<LogbookEntry> entries = Load();
-        entry.Id = entries.Count == 0 ? 1 : entries[^1].Id + 1;
+        // past every kept chart too: a logbook whose lines were lost (unreadable, cut short) must not
+        // number a new flight like one whose chart is still kept, or the new chart would replace it
+        entry.Id = Math.Max(entries.Count == 0 ? 1 : entries[^1].Id + 1, HighestTrackId() + 1);
         entry.When = m_files.UtcNow;
         byte[] line = ToLine(entry);
         bool created = !m_files.FileExists(Path);
@@ -228,6 +230,21 @@ public sealed class Logbook
         {
             m_log.Warn("logbook: cannot flush the data folder: " + e.Message);
         }
+    }
+
+    private int HighestTrackId()
+    {
+        int highest = 0;
+        try
+        {
+            foreach (string f in m_files.FilesStartingWith(Directory, TrackPrefix))
+                highest = Math.Max(highest, TrackId(System.IO.Path.GetFileName(f)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_log.Warn("logbook: cannot look for kept charts: " + e.Message);
+        }
+        return highest;
     }
 
     private static int TrackId(string name)

@@ -126,6 +126,22 @@ public class LogbookTests : IDisposable
         Assert.DoesNotContain(m_dir.Names(), n => n.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_logbook_whose_lines_were_lost_numbers_new_flights_past_the_charts_it_still_keeps()
+    {
+        Logbook book = Book();
+        book.Append(Landing(score: 140), new byte[] { 1 });
+        book.Append(Landing(score: 90), new byte[] { 2 });
+        File.WriteAllBytes(FilePath, new byte[] { 0, 0, 0, 0 }); // the lines are gone, the charts are not
+
+        Logbook after = Book();
+        Assert.True(after.Append(Landing(score: 60), new byte[] { 3 }));
+        Assert.Equal(3, after.Entries[^1].Id);
+        Assert.Equal(new byte[] { 1 }, after.ReadTrack(1));
+        Assert.Equal(new byte[] { 2 }, after.ReadTrack(2));
+        Assert.Equal(new byte[] { 3 }, after.ReadTrack(3));
+    }
+
     [Theory]
     // scores flown on one runway and level, oldest first (-1: missed) -> best, average of the last ten, trend
     [InlineData(new int[0], -1, float.NaN, float.NaN)]

@@ -165,9 +165,10 @@ public class GhostFlightTests
         GhostFlight ghost = GhostFlight.Find(next.Engine)!;
         Assert.True(ghost.NoticeShown);
         Assert.True(next.Engine.Settings.GhostExplained);
-        Assert.Contains("ghost", next.Engine.Find("GhostNoticeText")!.GetComponent<UIText>()!.Text, StringComparison.Ordinal);
+        Assert.Contains(next.Engine.UI.Draws, d => d.Text != null && d.Text.Contains("flies beside you as a ghost", StringComparison.Ordinal));
         next.Host.Step((int)(GhostFlight.NoticeSeconds * 50) + 5);
         Assert.False(ghost.NoticeShown);
+        Assert.DoesNotContain(next.Engine.UI.Draws, d => d.Text != null && d.Text.Contains("as a ghost", StringComparison.Ordinal));
     }
 
     /// <summary>A recording of one sample in its serialised form, its version byte set.</summary>

@@ -20,6 +20,7 @@ public sealed class Logbook
     public const string FileName = "logbook.jsonl";
     public const string TrackPrefix = "logbook-track-";
     public const string TrackSuffix = ".gpfr";
+    private const string LogPrefix = "logbook: ";
     public const int TracksKept = 50;
     public const int Version = 1;
 
@@ -73,7 +74,7 @@ public sealed class Logbook
             }
             m_endsOnFreshLine = true;
             if (created)
-                FlushFolder();
+                m_files.TryFlushFolder(Directory, m_log, LogPrefix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -165,18 +166,12 @@ public sealed class Logbook
         string temp = path + ".tmp";
         try
         {
-            using (Stream s = m_files.Create(temp))
-            {
-                s.Write(track, 0, track.Length);
-                m_files.FlushToDisk(s);
-            }
-            m_files.Move(temp, path, overwrite: true);
-            FlushFolder();
+            m_files.WriteReplacing(path, temp, track, overwrite: true, m_log);
+            m_files.TryFlushFolder(Directory, m_log, LogPrefix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             m_log.Warn("logbook: cannot keep the chart of flight " + id.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
-            TryDelete(temp);
         }
         PruneTracks(id);
     }
@@ -210,7 +205,7 @@ public sealed class Logbook
                 bool temp = name.EndsWith(".tmp", StringComparison.Ordinal);
                 int id = TrackId(name);
                 if (temp || (id > 0 && id <= newest - TracksKept && !KeepsTrack(id)))
-                    TryDelete(f);
+                    m_files.TryDelete(f, m_log, LogPrefix);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -220,18 +215,6 @@ public sealed class Logbook
     }
 
     // after a new file or a rename; a folder that cannot be flushed costs durability on power loss only
-    private void FlushFolder()
-    {
-        try
-        {
-            m_files.FlushFolder(Directory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            m_log.Warn("logbook: cannot flush the data folder: " + e.Message);
-        }
-    }
-
     private int HighestTrackId()
     {
         int highest = 0;
@@ -253,19 +236,6 @@ public sealed class Logbook
             return -1;
         string digits = name[TrackPrefix.Length..^TrackSuffix.Length];
         return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int id) ? id : -1;
-    }
-
-    private void TryDelete(string path)
-    {
-        try
-        {
-            if (m_files.FileExists(path))
-                m_files.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            m_log.Warn("logbook: cannot remove " + path + ": " + e.Message);
-        }
     }
 
     // ------------------------------------------------------------------ lines

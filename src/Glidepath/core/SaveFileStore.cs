@@ -197,7 +197,7 @@ public sealed class SaveFileStore
         try
         {
             m_files.Move(Path, target, overwrite: false);
-            FlushFolder();
+            m_files.TryFlushFolder(Directory, m_log);
             KeptAsidePath = target;
             m_log.Info("kept the old save file as " + target);
             return true;
@@ -267,36 +267,8 @@ public sealed class SaveFileStore
     // temp file, forced to disk, renamed into place, folder flushed; the temp goes on failure
     private void WriteReplacing(string target, byte[] bytes, bool overwrite)
     {
-        string temp = Path + TempSuffix;
-        try
-        {
-            using (Stream s = m_files.Create(temp))
-            {
-                s.Write(bytes, 0, bytes.Length);
-                // a full disk shows up here or at close, not at Write
-                m_files.FlushToDisk(s);
-            }
-            m_files.Move(temp, target, overwrite);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        FlushFolder();
-    }
-
-    // After a rename; a folder that cannot be flushed costs durability on power loss only.
-    private void FlushFolder()
-    {
-        try
-        {
-            m_files.FlushFolder(Directory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            m_log.Warn("cannot flush the data folder: " + e.Message);
-        }
+        m_files.WriteReplacing(target, Path + TempSuffix, bytes, overwrite, m_log);
+        m_files.TryFlushFolder(Directory, m_log);
     }
 
     // A temp left by a crash between writing and renaming; the real file is intact.
@@ -305,24 +277,11 @@ public sealed class SaveFileStore
         try
         {
             foreach (string f in m_files.FilesStartingWith(Directory, FileName + TempSuffix))
-                TryDelete(f);
+                m_files.TryDelete(f, m_log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             m_log.Warn("cannot look for stale save temps: " + e.Message);
-        }
-    }
-
-    private void TryDelete(string path)
-    {
-        try
-        {
-            if (m_files.FileExists(path))
-                m_files.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            m_log.Warn("cannot remove " + path + ": " + e.Message);
         }
     }
 }

@@ -95,13 +95,8 @@ public sealed class GhostStore
         string temp = path + TempSuffix;
         try
         {
-            using (Stream s = m_files.Create(temp))
-            {
-                s.Write(bytes, 0, bytes.Length);
-                m_files.FlushToDisk(s);
-            }
-            m_files.Move(temp, path, overwrite: true);
-            FlushFolder();
+            m_files.WriteReplacing(path, temp, bytes, overwrite: true, m_log);
+            m_files.TryFlushFolder(Directory, m_log);
             m_log.Info("ghost saved: " + path + " (" + bytes.Length.ToString(CultureInfo.InvariantCulture) + " bytes, score "
                 + ghost.Score.ToString(CultureInfo.InvariantCulture) + ")");
             return true;
@@ -109,18 +104,7 @@ public sealed class GhostStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             m_log.Error("saving the ghost failed, the old one stays: " + e.Message);
-            TryDelete(temp);
             return false;
-        }
-    }
-
-    // after the rename; a folder that cannot be flushed costs durability on power loss only
-    private void FlushFolder()
-    {
-        try { m_files.FlushFolder(Directory); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            m_log.Warn("cannot flush the data folder: " + e.Message);
         }
     }
 
@@ -134,19 +118,6 @@ public sealed class GhostStore
     private void RemoveStaleTemp(string path)
     {
         if (SafeExists(path + TempSuffix))
-            TryDelete(path + TempSuffix);
-    }
-
-    private void TryDelete(string path)
-    {
-        try
-        {
-            if (m_files.FileExists(path))
-                m_files.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            m_log.Warn("cannot remove " + path + ": " + e.Message);
-        }
+            m_files.TryDelete(path + TempSuffix, m_log);
     }
 }

@@ -6,7 +6,7 @@ namespace Glidepath.Platform;
 public static class FileReplacing
 {
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="temp"/>, forces it to disk and
-    /// renames it to <paramref name="target"/>. On failure the temp goes and the exception is
+    /// renames it to <paramref name="target"/>. When the disk refuses, the temp goes and the exception is
     /// thrown on; the folder is not flushed (call <see cref="TryFlushFolder"/> after success).</summary>
     public static void WriteReplacing(this IFileSystem files, string target, string temp, ReadOnlySpan<byte> bytes, bool overwrite, GameLog log)
     {
@@ -20,8 +20,9 @@ public static class FileReplacing
             }
             files.Move(temp, target, overwrite);
         }
-        catch
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            // anything else is no refusal of the disk; what it leaves, the next start clears away
             files.TryDelete(temp, log);
             throw;
         }

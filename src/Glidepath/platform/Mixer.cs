@@ -188,19 +188,23 @@ public sealed class Mixer
         float lpL = e.LowPassL, lpR = e.LowPassR, lp2L = e.LowPass2L, lp2R = e.LowPass2R;
         bool filtered = lowPass < 0.999f, finished = false;
         float clipGain = clip?.Gain ?? 0f, tailGain = tail?.Gain ?? 0f;
+        // read once: a frame count is a division, too dear per sample
+        float[] clipSamples = clip?.Samples ?? [], tailSamples = tail?.Samples ?? [];
+        int clipFrames = clip?.FrameCount ?? 0, tailFrames = tail?.FrameCount ?? 0;
+        bool clipStereo = clip?.Channels == 2, tailStereo = tail?.Channels == 2, loop = e.Loop;
         for (int f = 0; f < frames; f++)
         {
             float l = 0f, r = 0f;
             if (clip != null)
             {
-                if (pos >= clip.FrameCount)
+                if (pos >= clipFrames)
                 {
-                    if (!e.Loop) { e.Finish(); finished = true; clip = null; }
-                    else pos %= clip.FrameCount;
+                    if (!loop) { e.Finish(); finished = true; clip = null; }
+                    else pos %= clipFrames;
                 }
                 if (clip != null)
                 {
-                    Sample(clip, pos, e.Loop, out l, out r);
+                    Sample(clipSamples, clipFrames, clipStereo, pos, loop, out l, out r);
                     float w = clipGain;
                     if (e.FadeInLeft > 0)
                     {
@@ -213,14 +217,14 @@ public sealed class Mixer
             }
             if (tail != null && tailLeft > 0)
             {
-                if (tailPos >= tail.FrameCount)
+                if (tailPos >= tailFrames)
                 {
-                    if (!e.Loop) tailLeft = 0;
-                    else tailPos %= tail.FrameCount;
+                    if (!loop) tailLeft = 0;
+                    else tailPos %= tailFrames;
                 }
                 if (tailLeft > 0)
                 {
-                    Sample(tail, tailPos, e.Loop, out float tl, out float tr);
+                    Sample(tailSamples, tailFrames, tailStereo, tailPos, loop, out float tl, out float tr);
                     float w = tailGain * tailLeft / SoundEmitter.DeclickFrames;
                     l += tl * w;
                     r += tr * w;
@@ -259,15 +263,13 @@ public sealed class Mixer
     }
 
     /// <summary>The clip at a fractional frame, linearly interpolated; a loop wraps to its start.</summary>
-    private static void Sample(AudioClip clip, double pos, bool loop, out float l, out float r)
+    private static void Sample(float[] s, int n, bool stereo, double pos, bool loop, out float l, out float r)
     {
-        var s = clip.Samples;
-        int n = clip.FrameCount;
         int i0 = (int)pos;
         int i1 = i0 + 1;
         if (i1 >= n) i1 = loop ? 0 : i0;
         float t = (float)(pos - i0);
-        if (clip.Channels == 2)
+        if (stereo)
         {
             l = s[i0 * 2] + (s[i1 * 2] - s[i0 * 2]) * t;
             r = s[i0 * 2 + 1] + (s[i1 * 2 + 1] - s[i0 * 2 + 1]) * t;

@@ -6,12 +6,16 @@ namespace Glidepath.Platform.Raylib;
 /// <summary>
 /// Our lighting shader (sun with highlights, ambient, the landing-light beam, apron floodlights,
 /// ground grain near the camera, distance haze; vertex colour × material colour × texture; flat
-/// shadows) and the sky shader.
+/// shadows) and the sky shader. The lit shader comes in variants with only the extras a mesh
+/// needs compiled in: a software rasteriser runs every branch of a shader for every pixel, so the
+/// beam, the floodlights, the highlights and the grain would cost on every pixel of every mesh.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    /// <summary>Extras compiled into a lit variant (flags; the plain variant has none).</summary>
+    public const int Grain = 1, Lamps = 2, Shine = 4, AllExtras = Grain | Lamps | Shine;
+
     private const string LitVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -26,7 +30,9 @@ internal sealed class LitShader : IDisposable
         out vec4 fragColor;
         out vec2 fragUV;
         out float fragHaze;
+        #ifdef GRAIN
         out float fragDist;
+        #endif
         void main() {
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -35,21 +41,25 @@ internal sealed class LitShader : IDisposable
             // haze per vertex: it changes slowly with distance, and per pixel it was a square root and an exp2 each
             float d = length(fragWorld - viewPos);
             fragHaze = hazeDistance > 0.0 ? 1.0 - exp2(-d / hazeDistance) : 0.0;
+            #ifdef GRAIN
             fragDist = d;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string LitFragment = """
-        #version 330
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec2 fragUV;
         in float fragHaze;
+        #ifdef GRAIN
         in float fragDist;
-        uniform sampler2D texture0;
         uniform sampler2D texture1;  // ground grain, tiling in world space
+        uniform vec3 detail;         // repeats per unit, fade distance
+        #endif
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;      // direction the light travels
         uniform vec3 sunColor;
@@ -57,8 +67,11 @@ internal sealed class LitShader : IDisposable
         uniform vec3 hazeColor;
         uniform vec3 viewPos;
         uniform int mode;         // 0 lit, 1 unlit, 2 emissive (additive), 3 shadow
-        uniform vec3 detail;      // repeats per unit, fade distance, 1 when on
+        uniform float shadowAlpha;
+        #ifdef SHINE
         uniform vec2 specular;    // strength, exponent
+        #endif
+        #ifdef LAMPS
         uniform vec3 spotPos;
         uniform vec3 spotDir;
         uniform vec3 spotColor;   // black: no beam on this mesh
@@ -66,7 +79,7 @@ internal sealed class LitShader : IDisposable
         uniform int floodCount;
         uniform vec4 floods[8];   // position, reach
         uniform vec3 floodColor;
-        uniform float shadowAlpha;
+        #endif
         out vec4 finalColor;
         void main() {
             vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
@@ -79,12 +92,14 @@ internal sealed class LitShader : IDisposable
                 finalColor = vec4(base.rgb * base.a * (1.0 - haze), 1.0);
                 return;
             }
+            #ifdef GRAIN
             float d = fragDist;
-            if (detail.z > 0.0 && d < detail.y) {
+            if (d < detail.y) {
                 vec2 q = fragWorld.xz * detail.x;
                 float g = texture(texture1, q).r * 0.6 + texture(texture1, q * 0.27 + 0.31).g * 0.4;
                 base.rgb *= 1.0 + (g - 0.5) * 1.6 * (1.0 - smoothstep(detail.y * 0.3, detail.y, d));
             }
+            #endif
             vec3 c = base.rgb;
             if (mode == 0) {
                 vec3 n = normalize(fragNormal);
@@ -92,12 +107,13 @@ internal sealed class LitShader : IDisposable
                 // two-sided meshes: light the face that looks at the viewer
                 vec3 toEye = viewPos - fragWorld;
                 if (dot(n, toEye) < 0.0) n = -n;
-                vec3 v = specular.x > 0.0 ? normalize(toEye) : vec3(0.0);  // only highlights need it
                 float diffuse = max(dot(n, -sunDir), 0.0);
                 vec3 light = ambient + sunColor * diffuse;
-                vec3 shine = vec3(0.0);
-                if (specular.x > 0.0 && diffuse > 0.0)
-                    shine = sunColor * specular.x * pow(max(dot(n, normalize(v - sunDir)), 0.0), specular.y);
+                #ifdef SHINE
+                vec3 v = normalize(toEye);
+                vec3 shine = diffuse > 0.0 ? sunColor * specular.x * pow(max(dot(n, normalize(v - sunDir)), 0.0), specular.y) : vec3(0.0);
+                #endif
+                #ifdef LAMPS
                 if (spotColor.r > 0.0) {
                     vec3 toF = fragWorld - spotPos;
                     float dist = length(toF);
@@ -107,7 +123,9 @@ internal sealed class LitShader : IDisposable
                         float fall = 1.0 - dist / spotShape.z;
                         float k = cone * fall * fall * 5.0;
                         light += spotColor * k * max(dot(n, -l), 0.0);
-                        if (specular.x > 0.0) shine += spotColor * k * specular.x * pow(max(dot(n, normalize(v - l)), 0.0), specular.y);
+                        #ifdef SHINE
+                        shine += spotColor * k * specular.x * pow(max(dot(n, normalize(v - l)), 0.0), specular.y);
+                        #endif
                     }
                 }
                 for (int i = 0; i < floodCount; i++) {
@@ -118,14 +136,17 @@ internal sealed class LitShader : IDisposable
                         light += floodColor * (a * a * 1.6) * max(dot(n, toL / dl), 0.0);
                     }
                 }
-                c = c * light + shine;
+                #endif
+                c *= light;
+                #ifdef SHINE
+                c += shine;
+                #endif
             }
             finalColor = vec4(mix(c, hazeColor, haze), base.a);
         }
         """;
 
     private const string SkyVertex = """
-        #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         out vec3 dir;
@@ -137,7 +158,6 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string SkyFragment = """
-        #version 330
         in vec3 dir;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
@@ -162,52 +182,51 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private readonly LitProgram?[] _lit = new LitProgram?[AllExtras + 1];
+
     public LitShader()
     {
-        Lit = RL.LoadShaderFromMemory(LitVertex, LitFragment);
-        Sky = RL.LoadShaderFromMemory(SkyVertex, SkyFragment);
-        SunDir = RL.GetShaderLocation(Lit, "sunDir");
-        SunColor = RL.GetShaderLocation(Lit, "sunColor");
-        Ambient = RL.GetShaderLocation(Lit, "ambient");
-        HazeColor = RL.GetShaderLocation(Lit, "hazeColor");
-        HazeDistance = RL.GetShaderLocation(Lit, "hazeDistance");
-        ViewPos = RL.GetShaderLocation(Lit, "viewPos");
-        Mode = RL.GetShaderLocation(Lit, "mode");
-        Detail = RL.GetShaderLocation(Lit, "detail");
-        Specular = RL.GetShaderLocation(Lit, "specular");
-        SpotPos = RL.GetShaderLocation(Lit, "spotPos");
-        SpotDir = RL.GetShaderLocation(Lit, "spotDir");
-        SpotColor = RL.GetShaderLocation(Lit, "spotColor");
-        SpotShape = RL.GetShaderLocation(Lit, "spotShape");
-        FloodCount = RL.GetShaderLocation(Lit, "floodCount");
-        Floods = RL.GetShaderLocation(Lit, "floods");
-        FloodColor = RL.GetShaderLocation(Lit, "floodColor");
-        ShadowAlpha = RL.GetShaderLocation(Lit, "shadowAlpha");
+        // the plain variant at once (it draws most meshes, and tells whether shaders work here); the others when first asked for
+        Plain = Lit(0);
+        Sky = RL.LoadShaderFromMemory("#version 330\n" + SkyVertex, "#version 330\n" + SkyFragment);
         SkyTop = RL.GetShaderLocation(Sky, "skyTop");
         SkyHorizon = RL.GetShaderLocation(Sky, "skyHorizon");
         SkyBottom = RL.GetShaderLocation(Sky, "skyBottom");
         Stars = RL.GetShaderLocation(Sky, "stars");
     }
 
-    public Shader Lit { get; }
+    /// <summary>The lit variant without extras (also the one flat shadows draw with).</summary>
+    public LitProgram Plain { get; }
     public Shader Sky { get; }
-    public bool Valid => RL.IsShaderValid(Lit) && RL.IsShaderValid(Sky);
-    public readonly int SunDir, SunColor, Ambient, HazeColor, HazeDistance, ViewPos, Mode;
-    public readonly int Detail, Specular, SpotPos, SpotDir, SpotColor, SpotShape, FloodCount, Floods, FloodColor, ShadowAlpha;
+    public bool Valid => Plain.Valid && RL.IsShaderValid(Sky);
     public readonly int SkyTop, SkyHorizon, SkyBottom, Stars;
 
-    public void Set(int loc, float v) => RL.SetShaderValue(Lit, loc, v, ShaderUniformDataType.Float);
-    public void Set(int loc, int v) => RL.SetShaderValue(Lit, loc, v, ShaderUniformDataType.Int);
-    public void Set(int loc, System.Numerics.Vector3 v) => RL.SetShaderValue(Lit, loc, v, ShaderUniformDataType.Vec3);
-    public void Set(int loc, Color c) => Set(loc, new System.Numerics.Vector3(c.R, c.G, c.B));
-    public void Set(int loc, System.Numerics.Vector2 v) => RL.SetShaderValue(Lit, loc, v, ShaderUniformDataType.Vec2);
-    public void SetVec4s(int loc, System.Numerics.Vector4[] v, int count) => RL.SetShaderValueV(Lit, loc, v, ShaderUniformDataType.Vec4, count);
+    /// <summary>The lit variant with these extras (Grain, Lamps, Shine), compiled on first use.</summary>
+    public LitProgram Lit(int extras)
+    {
+        extras &= AllExtras;
+        if (_lit[extras] is { } made) return made;
+        string defines = "#version 330\n"
+            + ((extras & Grain) != 0 ? "#define GRAIN\n" : "")
+            + ((extras & Lamps) != 0 ? "#define LAMPS\n" : "")
+            + ((extras & Shine) != 0 ? "#define SHINE\n" : "");
+        var program = new LitProgram(RL.LoadShaderFromMemory(defines + LitVertex, defines + LitFragment), extras);
+        // a variant that fails to build here falls back to the plain one (the extras are looks, not the scene)
+        if (extras != 0 && !program.Valid) { program.Dispose(); program = Plain; }
+        _lit[extras] = program;
+        return program;
+    }
+
     public void SetSky(int loc, Color c) => RL.SetShaderValue(Sky, loc, new System.Numerics.Vector3(c.R, c.G, c.B), ShaderUniformDataType.Vec3);
     public void SetSky(int loc, float v) => RL.SetShaderValue(Sky, loc, v, ShaderUniformDataType.Float);
 
     public void Dispose()
     {
-        RL.UnloadShader(Lit);
+        for (int i = 0; i < _lit.Length; i++)
+        {
+            if (_lit[i] is { } p && (i == 0 || p != Plain)) p.Dispose();
+            _lit[i] = null;
+        }
         RL.UnloadShader(Sky);
     }
 }

@@ -18,15 +18,20 @@ internal sealed unsafe partial class SceneRenderer
 
     private readonly Vector4[] _floods = new Vector4[RenderSettings.MaxFloodLights];
     private int _floodCount;
-    private Vector3 _spotPos;
+    private Vector3 _spotPos, _spotGlDir, _spotShape;
     private float _spotRange;
     private bool _spotOn;
-    // last values set, so a uniform is set only when it changes from one mesh to the next
-    private int _itemFloods = -1, _itemSpot = -1;
-    private float _itemSpecular = -1f, _itemShininess = -1f, _itemDetailScale = -1f, _itemDetailFade = -1f;
+    private Color _floodColor;
+    // this frame's sun, haze and eye, set on each lit variant the first time it draws in the frame
+    private Vector3 _sunDir, _viewPos;
+    private Color _sunColor, _ambient, _hazeColor;
+    private float _hazeDistance;
     private readonly List<(MeshRenderer Renderer, GpuMesh Gpu, Matrix4x4 World)> _casters = new();
 
-    /// <summary>Frame uniforms of the beam and the floodlights (mirrored into GL space like the sun).</summary>
+    /// <summary>Bench switch: false draws every lit mesh with every extra compiled in (one shader for all).</summary>
+    internal static bool VariantsAllowed = true;
+
+    /// <summary>This frame's beam and floodlights (mirrored into GL space like the sun).</summary>
     private void SetFrameLights(RenderSettings s)
     {
         _spotOn = s.SpotColor.R + s.SpotColor.G + s.SpotColor.B > 0.001f && s.SpotRange > 0f && float.IsFinite(s.SpotRange);
@@ -36,59 +41,100 @@ internal sealed unsafe partial class SceneRenderer
         if (_spotOn)
         {
             float half = Math.Clamp(float.IsFinite(s.SpotAngle) ? s.SpotAngle : 10f, 1f, 80f) * (MathF.PI / 180f);
-            _shader.Set(_shader.SpotPos, GlSpace.Mirror(s.SpotPosition));
-            _shader.Set(_shader.SpotDir, GlSpace.Mirror(SafeNormal(s.SpotDirection, Vector3.UnitZ)));
-            _shader.Set(_shader.SpotShape, new Vector3(MathF.Cos(half), MathF.Cos(half * 0.55f), s.SpotRange));
+            _spotGlDir = GlSpace.Mirror(SafeNormal(s.SpotDirection, Vector3.UnitZ));
+            _spotShape = new Vector3(MathF.Cos(half), MathF.Cos(half * 0.55f), s.SpotRange);
         }
         _floodCount = Math.Min(s.FloodLights.Count, RenderSettings.MaxFloodLights);
-        Color floodColor = new(0f, 0f, 0f);
+        _floodColor = new Color(0f, 0f, 0f);
         for (int i = 0; i < _floodCount; i++)
         {
             var f = s.FloodLights[i];
             var p = GlSpace.Mirror(f.Position);
             _floods[i] = new Vector4(p, MathF.Max(0f, f.Range));
-            floodColor = f.Color; // one colour for all: the shader mixes one
+            _floodColor = f.Color; // one colour for all: the shader mixes one
         }
-        if (_floodCount > 0)
-        {
-            _shader.SetVec4s(_shader.Floods, _floods, _floodCount);
-            _shader.Set(_shader.FloodColor, floodColor);
-        }
-        _itemFloods = _itemSpot = -1;
-        _itemSpecular = _itemShininess = _itemDetailScale = _itemDetailFade = -1f;
     }
 
-    /// <summary>Per-mesh switches before it is drawn: which lights reach its bounding sphere, its material's highlights and grain.</summary>
-    private void SetItemLights(in Item it, Platform.Material? mat)
+    /// <summary>Makes a lit variant current, with this frame's uniforms on it.</summary>
+    private LitProgram Use(LitProgram p)
+    {
+        if (p.Frame != _frame)
+        {
+            p.Set(p.SunDir, _sunDir);
+            p.Set(p.SunColor, _sunColor);
+            p.Set(p.Ambient, _ambient);
+            p.Set(p.HazeColor, _hazeColor);
+            p.Set(p.HazeDistance, _hazeDistance);
+            p.Set(p.ViewPos, _viewPos);
+            if (_spotOn)
+            {
+                p.Set(p.SpotPos, GlSpace.Mirror(_spotPos));
+                p.Set(p.SpotDir, _spotGlDir);
+                p.Set(p.SpotShape, _spotShape);
+            }
+            if (_floodCount > 0)
+            {
+                p.SetVec4s(p.Floods, _floods, _floodCount);
+                p.Set(p.FloodColor, _floodColor);
+            }
+            p.SpotSet = -1; // the beam's colour may have changed since the last frame
+            p.Frame = _frame;
+        }
+        if (p != _program)
+        {
+            _program = p;
+            _material.Shader = p.Shader;
+        }
+        return p;
+    }
+
+    /// <summary>
+    /// Picks and readies the variant for a mesh: the beam and floodlights only where they reach
+    /// its bounding sphere, highlights only on materials that have them, grain only on materials
+    /// with a grain texture that come within its fade distance.
+    /// </summary>
+    private LitProgram SetItemLights(in Item it, Platform.Material? mat, int mode)
     {
         var centre = Vector3.Transform(it.Gpu.Centre, it.World);
         int floods = 0;
-        for (int i = 0; i < _floodCount; i++)
+        bool spot = false;
+        float specular = 0f;
+        if (mode == 0)
         {
-            var f = GlSpace.Mirror(new Vector3(_floods[i].X, _floods[i].Y, _floods[i].Z));
-            if (Vector3.Distance(f, centre) < _floods[i].W + it.Radius) { floods = _floodCount; break; }
+            for (int i = 0; i < _floodCount; i++)
+            {
+                var f = GlSpace.Mirror(new Vector3(_floods[i].X, _floods[i].Y, _floods[i].Z));
+                if (Vector3.Distance(f, centre) < _floods[i].W + it.Radius) { floods = _floodCount; break; }
+            }
+            spot = _spotOn && Vector3.Distance(_spotPos, centre) < _spotRange + it.Radius;
+            specular = mat?.Specular ?? 0f;
         }
-        if (floods != _itemFloods) { _shader.Set(_shader.FloodCount, floods); _itemFloods = floods; }
-        int spot = _spotOn && Vector3.Distance(_spotPos, centre) < _spotRange + it.Radius ? 1 : 0;
-        if (spot != _itemSpot)
+        var detail = mode != 2 && mat?.DetailTexture != null && mat.DetailScale > 0f && it.Distance - it.Radius < mat.DetailFade
+            ? _cache.Get(mat.DetailTexture) : null;
+        int extras = (detail != null ? LitShader.Grain : 0) | (spot || floods > 0 ? LitShader.Lamps : 0) | (specular > 0f ? LitShader.Shine : 0);
+        var p = Use(_shader.Lit(VariantsAllowed ? extras : LitShader.AllExtras));
+        if (floods != p.FloodsSet) { p.Set(p.FloodCount, floods); p.FloodsSet = floods; }
+        int spotSet = spot ? 1 : 0;
+        if (spotSet != p.SpotSet)
         {
-            _shader.Set(_shader.SpotColor, spot == 1 ? _spotColor : new Color(0f, 0f, 0f));
-            _itemSpot = spot;
+            p.Set(p.SpotColor, spot ? _spotColor : new Color(0f, 0f, 0f));
+            p.SpotSet = spotSet;
         }
-        float specular = mat?.Specular ?? 0f, shininess = mat?.Shininess ?? 32f;
-        if (specular != _itemSpecular || shininess != _itemShininess)
+        float shininess = mat?.Shininess ?? 32f;
+        if (specular != p.SpecularSet || shininess != p.ShininessSet)
         {
-            _shader.Set(_shader.Specular, new Vector2(Math.Clamp(specular, 0f, 4f), Math.Clamp(shininess, 1f, 256f)));
-            _itemSpecular = specular; _itemShininess = shininess;
+            p.Set(p.Specular, new Vector2(Math.Clamp(specular, 0f, 4f), Math.Clamp(shininess, 1f, 256f)));
+            p.SpecularSet = specular; p.ShininessSet = shininess;
         }
-        var detail = mat?.DetailTexture != null && mat.DetailScale > 0f ? _cache.Get(mat.DetailTexture) : null;
         float scale = detail != null ? mat!.DetailScale : 0f, fade = detail != null ? mat!.DetailFade : 0f;
-        if (scale != _itemDetailScale || fade != _itemDetailFade)
+        if (scale != p.DetailScaleSet || fade != p.DetailFadeSet)
         {
-            _shader.Set(_shader.Detail, new Vector3(scale, fade, detail != null ? 1f : 0f));
-            _itemDetailScale = scale; _itemDetailFade = fade;
+            // no grain: a fade distance of 0 leaves every pixel out (the all-extras variant)
+            p.Set(p.Detail, new Vector3(scale, fade, detail != null ? 1f : 0f));
+            p.DetailScaleSet = scale; p.DetailFadeSet = fade;
         }
         _material.Maps[1].Texture = detail ?? _white;
+        return p;
     }
 
     private Color _spotColor;
@@ -128,6 +174,7 @@ internal sealed unsafe partial class SceneRenderer
             var land = centre + sun * ((centre.Y - ground) / -sun.Y);
             float depth = Vector3.Dot(land - view.Position, view.Forward);
             if (!InDepthRange(depth, gpu.Radius * 1.5f, from, to)) continue;
+            var p = Use(_shader.Plain);
             if (!started)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -135,12 +182,11 @@ internal sealed unsafe partial class SceneRenderer
                 // strict depth test still keeps most overlapping faces out)
                 GlInfo.DrawOnce(true);
                 GlInfo.DepthLess(true);
-                _shader.Set(_shader.Mode, 3);
-                _mode = 3;
+                if (p.ModeSet != 3) { p.Set(p.Mode, 3); p.ModeSet = 3; }
                 RL.BeginBlendMode(BlendMode.Alpha);
                 started = true;
             }
-            _shader.Set(_shader.ShadowAlpha, alpha);
+            if (alpha != p.ShadowSet) { p.Set(p.ShadowAlpha, alpha); p.ShadowSet = alpha; }
             _material.Maps[0].Texture = _white;
             _material.Maps[1].Texture = _white;
             RL.DrawMesh(gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(world * ShadowProjection(sun, ground))));

@@ -40,14 +40,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Item[] _opaque = new Item[256];
     private Item[] _transparent = new Item[64];
     private int _opaqueCount, _transparentCount;
-    private int _mode = -1;
+    private LitProgram _program;
+    private long _frame;
 
     public SceneRenderer(GpuCache cache)
     {
         _cache = cache;
         _shader = new LitShader();
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Lit;
+        _program = _shader.Plain;
+        _material.Shader = _program.Shader;
         _skyMaterial = RL.LoadMaterialDefault();
         _skyMaterial.Shader = _shader.Sky;
         _skySphere = RL.GenMeshSphere(1f, 18, 28);
@@ -150,14 +152,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.EnableDepthTest();
         }
 
-        _shader.Set(_shader.SunDir, GlSpace.Mirror(SafeNormal(settings.SunDirection, -Vector3.UnitY)));
-        _shader.Set(_shader.SunColor, settings.SunColor);
-        _shader.Set(_shader.Ambient, settings.AmbientColor);
-        _shader.Set(_shader.HazeColor, settings.HazeColor);
-        _shader.Set(_shader.HazeDistance, float.IsFinite(settings.HazeDistance) ? MathF.Max(0f, settings.HazeDistance) : 0f);
-        _shader.Set(_shader.ViewPos, GlSpace.Mirror(pos));
+        _frame++;
+        _sunDir = GlSpace.Mirror(SafeNormal(settings.SunDirection, -Vector3.UnitY));
+        _sunColor = settings.SunColor;
+        _ambient = settings.AmbientColor;
+        _hazeColor = settings.HazeColor;
+        _hazeDistance = float.IsFinite(settings.HazeDistance) ? MathF.Max(0f, settings.HazeDistance) : 0f;
+        _viewPos = GlSpace.Mirror(pos);
         SetFrameLights(settings);
-        _mode = -1;
         if (_transparentCount > 1) _transparent.AsSpan(0, _transparentCount).Sort(BackToFront);
 
         // A deep view (near 0.5, far 5000) has too little depth precision far out for markings a
@@ -228,9 +230,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         var mat = it.Renderer.Material;
         int mode = mat == null ? 0 : mat.Kind switch { MaterialKind.Unlit => 1, MaterialKind.Emissive => 2, _ => 0 };
-        if (mode != _mode) { _shader.Set(_shader.Mode, mode); _mode = mode; }
         var tex = mat?.Texture != null ? _cache.Get(mat.Texture) : null;
-        SetItemLights(in it, mat);
+        var p = SetItemLights(in it, mat, mode);
+        if (mode != p.ModeSet) { p.Set(p.Mode, mode); p.ModeSet = mode; }
         _material.Maps[0].Texture = tex ?? _white;
         _material.Maps[0].Color = ToNative(mat?.Color ?? Color.White);
         RL.DrawMesh(it.Gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(it.World)));

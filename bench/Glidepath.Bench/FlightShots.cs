@@ -55,9 +55,9 @@ public static class FlightShots
             int mode = game.m_gameMode;
             if (stage == 0 && mode == GameModes.LiveFlight) { stage = 1; host.RequestScreenshot(Shot("cockpit-start")); }
             else if (stage == 1 && h < 700f) { stage = 2; host.RequestScreenshot(Shot("cockpit-700ft")); }
-            else if (stage == 2 && h < 250f) { stage = 3; host.RequestScreenshot(Shot("cockpit-250ft")); game.changeGameView(); }
-            else if (stage == 3 && h < 200f) { stage = 31; game.m_camSmootFollowYDegree = 115f; }
-            else if (stage == 31 && h < 130f) { stage = 4; host.RequestScreenshot(Shot("chase-side")); game.m_camSmootFollowYDegree = 0f; }
+            else if (stage == 2 && h < 250f) { stage = 3; host.RequestScreenshot(Shot("cockpit-250ft")); }
+            // the view changes a frame after the shot is asked for, so the shot still shows the cockpit
+            else if (stage == 3) { stage = 4; game.changeGameView(); }
             else if (stage == 4 && h < 60f) { stage = 5; host.RequestScreenshot(Shot("chase-60ft")); }
             else if (stage == 5 && h < 15f) { stage = 55; host.RequestScreenshot(Shot("chase-15ft")); }
             else if (stage == 55 && GameModes.IsResult(mode)) { stage = 6; game.changeGameView(); engine.FindComponent<Glidepath.Display.FlyCanvasScript>()?.ReplayBtnClicked(); f = 0; }

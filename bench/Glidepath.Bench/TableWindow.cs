@@ -37,7 +37,7 @@ public static class TableWindow
             long bytes = 0;
             int counted = 0;
             var phases = new long[4];
-            // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants: every other block of flight frames with that renderer step off
+            // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows: every other block of flight frames with that renderer step off
             string? toggle = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_TOGGLE");
             var off = new List<double>(frames);
             var phasesOff = new long[4];
@@ -98,6 +98,8 @@ public static class TableWindow
         else if (toggle == "sky") SceneRenderer.SkyLast = on;
         else if (toggle == "split") SceneRenderer.SplitAllowed = on;
         else if (toggle == "variants") SceneRenderer.VariantsAllowed = on;
+        else if (toggle == "grain") SceneRenderer.GrainAllowed = on;
+        else if (toggle == "shadows") SceneRenderer.ShadowsAllowed = on;
     }
 }
 

@@ -30,6 +30,8 @@ internal sealed unsafe partial class SceneRenderer
 
     /// <summary>Bench switch: false draws every lit mesh with every extra compiled in (one shader for all).</summary>
     internal static bool VariantsAllowed = true;
+    /// <summary>Bench switches: false leaves the ground grain out; false draws no shadows.</summary>
+    internal static bool GrainAllowed = true, ShadowsAllowed = true;
 
     /// <summary>This frame's beam and floodlights (mirrored into GL space like the sun).</summary>
     private void SetFrameLights(RenderSettings s)
@@ -109,7 +111,7 @@ internal sealed unsafe partial class SceneRenderer
             spot = _spotOn && Vector3.Distance(_spotPos, centre) < _spotRange + it.Radius;
             specular = mat?.Specular ?? 0f;
         }
-        var detail = mode != 2 && mat?.DetailTexture != null && mat.DetailScale > 0f && it.Distance - it.Radius < mat.DetailFade
+        var detail = GrainAllowed && mode != 2 && mat?.DetailTexture != null && mat.DetailScale > 0f && it.Distance - it.Radius < mat.DetailFade
             ? _cache.Get(mat.DetailTexture) : null;
         int extras = (detail != null ? LitShader.Grain : 0) | (spot || floods > 0 ? LitShader.Lamps : 0) | (specular > 0f ? LitShader.Shine : 0);
         var p = Use(_shader.Lit(VariantsAllowed ? extras : LitShader.AllExtras));

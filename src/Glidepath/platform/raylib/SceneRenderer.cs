@@ -91,7 +91,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(GlSpace.ToNative(GlSpace.Perspective(fov, aspect, from, to)));
         for (int i = 0; i < _opaqueCount; i++)
             if (Overlaps(in _opaque[i], from, to)) DrawItem(ref _opaque[i]);
-        if (settings.Shadows) DrawShadows(engine, settings, view, from, to);
+        if (settings.Shadows && ShadowsAllowed) DrawShadows(engine, settings, view, from, to);
         if (sky && SkyLast && settings.Sky is { } dome) DrawSky(dome, view.Position, from, to);
         if (_transparentCount > 0)
         {

@@ -22,6 +22,10 @@ public sealed class NightLighting : Script
     private SceneObject? m_aircraft;
     private SceneObject? m_landingLights;
     private string m_cloneName = "";
+    // the aircraft's own lamps and their built glow sizes, for the zoomed tower view
+    private readonly List<PointLight> m_lamps = new();
+    private float[] m_lampRanges = Array.Empty<float>();
+    private float m_lampZoom = 1f;
 
     private FlightSession Session => m_session ??= FlightSession.Of(this);
 
@@ -48,7 +52,13 @@ public sealed class NightLighting : Script
             if (m_cloneName.Length != key.Length + 7 || !m_cloneName.StartsWith(key, StringComparison.Ordinal)) m_cloneName = key + "(Clone)";
             m_aircraft = Find(m_cloneName);
             m_landingLights = m_aircraft?.FindDescendant("LandingLights");
+            m_lamps.Clear();
+            m_aircraft?.GetComponentsInChildren(m_lamps);
+            if (m_lampRanges.Length < m_lamps.Count) m_lampRanges = new float[m_lamps.Count];
+            for (int i = 0; i < m_lamps.Count; i++) m_lampRanges[i] = m_lamps[i].Range;
+            m_lampZoom = 1f;
         }
+        SizeLamps();
         var render = Engine.Render;
         if (m_aircraft == null || m_landingLights == null)
         {
@@ -62,6 +72,21 @@ public sealed class NightLighting : Script
         render.SpotColor = BeamColor;
         render.SpotRange = BeamRange;
         render.SpotAngle = BeamAngle;
+    }
+
+    /// <summary>
+    /// The tower's 8° zoom magnifies every glow almost six times: a strobe's flash would cover
+    /// half the aircraft. The aircraft's lamps shrink with the square root of the zoom, so they
+    /// stay points of light that still read from the tower's distance.
+    /// </summary>
+    private void SizeLamps()
+    {
+        var cam = Engine.ActiveCamera;
+        if (cam == null || !Engine.Draws) return;
+        float zoom = MathF.Sqrt(LightSizer.Zoom(cam.FieldOfView));
+        if (zoom == m_lampZoom) return;
+        m_lampZoom = zoom;
+        for (int i = 0; i < m_lamps.Count; i++) m_lamps[i].Range = m_lampRanges[i] * zoom;
     }
 
     /// <summary>Windows lit and houses greyed, on every renderer that wears those materials.</summary>

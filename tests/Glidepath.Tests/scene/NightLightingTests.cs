@@ -43,6 +43,24 @@ public class NightLightingTests
     }
 
     [Fact]
+    public void In_the_towers_zoom_the_aircrafts_lamps_shrink_and_grow_back_in_the_game_camera()
+    {
+        using var w = Dressed(1);
+        w.Host.Draws = true;
+        var game = w.Get(WorldNames.CameraGame).GetComponent<Camera>()!;
+        var strobe = w.Get("a320(Clone)").FindDescendant("Strobe-Left")!.GetComponent<PointLight>()!;
+        w.Host.Step(1);
+        float built = strobe.Range;
+        float fov = game.FieldOfView;
+        game.FieldOfView = 8f;
+        w.Host.Step(1);
+        Assert.InRange(strobe.Range, built * 0.35f, built * 0.5f);
+        game.FieldOfView = fov;
+        w.Host.Step(1);
+        Assert.Equal(built, strobe.Range);
+    }
+
+    [Fact]
     public void By_day_the_sun_casts_shadows_and_nothing_else_lights_the_field()
     {
         using var w = Dressed(0);

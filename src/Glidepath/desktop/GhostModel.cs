@@ -43,6 +43,7 @@ public static class GhostModel
                         copies[r.Material] = see;
                     }
                     r.Material = see;
+                    r.CastsShadow = false; // a see-through aircraft throws no solid shadow
                     break;
             }
         }

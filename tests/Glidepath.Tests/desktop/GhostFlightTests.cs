@@ -83,6 +83,7 @@ public class GhostFlightTests
         var found = new List<Component>();
         model.GetComponentsInChildren(found);
         Assert.DoesNotContain(found, c => c is Collider or SoundEmitter or PointLight or Script);
+        Assert.DoesNotContain(found, c => c is MeshRenderer { CastsShadow: true });
         Assert.All(AllNames(model), n => Assert.StartsWith("Ghost", n, StringComparison.Ordinal));
         Assert.Equal(without, with); // tick for tick the same flight
         Assert.Equal(alone.Game.m_touchDownCenterPosition, beside.Game.m_touchDownCenterPosition);

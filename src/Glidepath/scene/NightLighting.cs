@@ -89,7 +89,7 @@ public sealed class NightLighting : Script
         for (int i = 0; i < m_lamps.Count; i++) m_lamps[i].Range = m_lampRanges[i] * zoom;
     }
 
-    /// <summary>Windows lit and houses greyed, on every renderer that wears those materials.</summary>
+    /// <summary>Windows lit, houses greyed and the ground's grain off, on every renderer that wears those materials.</summary>
     private void Dress()
     {
         var done = new HashSet<Material>();
@@ -99,6 +99,9 @@ public sealed class NightLighting : Script
             if (m == null || !done.Add(m)) continue;
             if (m.Name == WorldLook.WindowsName) { m.Kind = MaterialKind.Unlit; m.Color = WorldLook.LitWindows; }
             else if (m.Name == WorldLook.HousesName) m.Color = WorldLook.HousesAtNight;
+            // the grass and concrete grain is lost in the dark, and a software rasteriser spends
+            // about a twelfth of a night frame on it
+            if (m.DetailTexture != null) m.DetailTexture = null;
         }
     }
 }

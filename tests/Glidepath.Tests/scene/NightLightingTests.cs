@@ -39,6 +39,7 @@ public class NightLightingTests
         Assert.True(windows.Count >= 3, "terminal, dock A and dock E glass");
         Assert.All(windows, m => Assert.Equal(MaterialKind.Unlit, m.Kind));
         Assert.All(Wearing(w, WorldLook.HousesName), m => Assert.True(m.Color.R < 0.6f));
+        Assert.All(Wearing(w, "Ground").Concat(Wearing(w, "Runway")), m => Assert.Null(m.DetailTexture));
         Assert.True(w.Get(WorldNames.TaxiwayLights).ActiveInHierarchy);
     }
 
@@ -69,6 +70,8 @@ public class NightLightingTests
         Assert.Equal(0f, render.SpotColor.R);
         Assert.Empty(render.FloodLights);
         Assert.All(Wearing(w, WorldLook.WindowsName), m => Assert.Equal(MaterialKind.Lit, m.Kind));
+        Assert.NotEmpty(Wearing(w, "Ground"));
+        Assert.All(Wearing(w, "Ground").Concat(Wearing(w, "Runway")), m => Assert.NotNull(m.DetailTexture));
         Assert.Null(w.Engine.Find(WorldNames.TaxiwayLights));
         Assert.Null(w.Engine.Find("LandingLights"));
     }

@@ -122,6 +122,18 @@ public static partial class BenchTable
     [GeneratedRegex(@"first frame (\d+) ms after start")]
     private static partial Regex FirstFrame();
 
+    /// <summary>`table-start [pairs]`: the start-up row alone; with GLIDEPATH_BENCH_GAME_B a second
+    /// game (another build) is started in the same rounds, bare → game → bare → B, each against the bare start before it.</summary>
+    public static int RunStartup(string[] args)
+    {
+        int pairs = args.Length > 0 ? int.Parse(args[0], Inv) : 7;
+        Console.WriteLine($"{Environment.ProcessorCount} cores, load {Load()}; {pairs} start-up rounds");
+        Console.WriteLine("| What | Figure | Ratio or goal | Load |");
+        Console.WriteLine("|---|---|---|---|");
+        Startup(pairs);
+        return 0;
+    }
+
     private static void Startup(int pairs)
     {
         if (!Glidepath.Platform.Raylib.WindowHost.DisplayAvailable())
@@ -129,34 +141,46 @@ public static partial class BenchTable
             Row("Start to the first menu frame", "no display (run under xvfb-run)", "", Load());
             return;
         }
-        var game = Game();
-        string dir = Directory.CreateTempSubdirectory("glidepath-table-start").FullName;
-        string shot = Path.Combine(dir, "first.png");
-        var gameArgs = new List<string>(game.Args) { "--data-dir", dir, "--screenshot", shot, "--after", "0" };
-        double? Bare() => Number(RunChild(Self("bare-window")).Out, "@bare first_frame_ms=");
-        double? Game1()
+        var games = new List<(string Name, string File, List<string> Args)> { ("", Game().File, Game().Args) };
+        if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_GAME_B") is { Length: > 0 } b)
         {
-            var r = RunChild((game.File, gameArgs));
+            var g = GameAt(b);
+            games[0] = (" (A)", games[0].File, games[0].Args);
+            games.Add((" (B)", g.File, g.Args));
+        }
+        string dir = Directory.CreateTempSubdirectory("glidepath-table-start").FullName;
+        double? Bare() => Number(RunChild(Self("bare-window")).Out, "@bare first_frame_ms=");
+        double? Start(int k)
+        {
+            string data = Path.Combine(dir, k.ToString(Inv));
+            var args = new List<string>(games[k].Args) { "--data-dir", data, "--screenshot", Path.Combine(data, "first.png"), "--after", "0" };
+            var r = RunChild((games[k].File, args));
             var m = FirstFrame().Match(r.Err + r.Out);
             return m.Success ? double.Parse(m.Groups[1].Value, Inv) : null;
         }
-        Bare(); Game1(); // warm-up: disk cache; the game's profile and settings now exist, as for a returning player
+        // warm-up: disk cache; each game's profile and settings now exist, as for a returning player
+        Bare();
+        for (int k = 0; k < games.Count; k++) Start(k);
         string load0 = Load();
-        var bare = new List<double>();
-        var ours = new List<double>();
-        var ratios = new List<double>();
+        var bare = games.Select(_ => new List<double>()).ToList();
+        var ours = games.Select(_ => new List<double>()).ToList();
+        var ratios = games.Select(_ => new List<double>()).ToList();
         for (int i = 0; i < pairs; i++)
         {
-            var b = Bare();
-            var g = Game1();
-            if (b is { } bb) bare.Add(bb);
-            if (g is { } gg) ours.Add(gg);
-            if (b is { } x && g is { } y && x > 0) ratios.Add(y / x);
+            for (int k = 0; k < games.Count; k++)
+            {
+                var x = Bare();
+                var y = Start(k);
+                if (x is { } bb) bare[k].Add(bb);
+                if (y is { } gg) ours[k].Add(gg);
+                if (x is { } xx && y is { } yy && xx > 0) ratios[k].Add(yy / xx);
+            }
         }
         string load = load0 + "–" + Load();
-        Row("Start to the first menu frame",
-            F("{0:F0} ms against a bare Raylib-cs window's {1:F0} ms", Median(ours), Median(bare)),
-            F("{0:F2}× the bare window (median of pairs; goal ≤ 2×)", Median(ratios)), load);
+        for (int k = 0; k < games.Count; k++)
+            Row("Start to the first menu frame" + games[k].Name,
+                F("{0:F0} ms against a bare Raylib-cs window's {1:F0} ms", Median(ours[k]), Median(bare[k])),
+                F("{0:F2}× the bare window (median of pairs; goal ≤ 2×)", Median(ratios[k])), load);
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
@@ -170,6 +194,11 @@ public static partial class BenchTable
             path = d == null ? Path.Combine(AppContext.BaseDirectory, "Glidepath.dll")
                 : Path.Combine(d.FullName, "src", "Glidepath", "bin", "Release", "net10.0", "Glidepath.dll");
         }
+        return GameAt(path);
+    }
+
+    private static (string File, List<string> Args) GameAt(string path)
+    {
         return path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ("dotnet", new List<string> { path }) : (path, new List<string>());
     }
 

@@ -38,6 +38,7 @@ if (args.Length > 0 && args[0] == "flights")
 if (args.Length > 0 && args[0] == "startup") return StartupTiming.Run();
 // `table`: the performance table, each row measured in this run in fresh child processes
 if (args.Length > 0 && args[0] == "table") return BenchTable.Run(args[1..]);
+if (args.Length > 0 && args[0] == "table-start") return BenchTable.RunStartup(args[1..]);
 if (args.Length > 0 && args[0] == "table-flights") return TableFlights.Run(args[1..]);
 if (args.Length > 0 && args[0] == "table-window") return TableWindow.Run(args[1..]);
 if (args.Length > 0 && args[0] == "bare-window") return BareWindow.Run();

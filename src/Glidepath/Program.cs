@@ -24,6 +24,49 @@ public static class Program
             return ExportLogbook(dataDir, csv, log);
         log.OpenFileIn(dataDir, "glidepath.log");
         var settings = GameSettings.Load(dataDir, launch.SettingsOverrides, log);
+        using var host = new WindowHost(log, settings, new WindowOptions
+        {
+            Width = settings.WindowWidth,
+            Height = settings.WindowHeight,
+            FullScreen = settings.FullScreen,
+            FontPath = settings.FontPath,
+            Samples = settings.Samples,
+            ScreenshotPath = launch.Screenshot,
+            ScreenshotAfter = launch.ScreenshotAfter,
+        });
+        if (!host.CanOpen())
+        {
+            log.Error("window: " + host.OpenProblem);
+            return CannotOpen(host, log);
+        }
+        var fontsChecked = host.PrepareFonts();
+        // the engine, the game on it and its first scene are built on a worker while the window
+        // opens (nothing of that needs the window; the pictures go to the GPU with the first frame)
+        var built = Task.Run(() => BuildGame(launch, dataDir, log, settings, fontsChecked));
+        if (!host.Open())
+        {
+            try { built.Wait(); } catch (AggregateException) { } // its log lines before the log closes; the game never runs
+            return CannotOpen(host, log);
+        }
+        var engine = built.GetAwaiter().GetResult();
+        engine.MakeCurrent();
+        host.Attach(engine);
+        host.Run();
+        return 0;
+    }
+
+    private static int CannotOpen(WindowHost host, GameLog log)
+    {
+        GameLog.Tell($"Glidepath needs a desktop window and cannot open one: {host.OpenProblem}.");
+        log.Close();
+        return 1;
+    }
+
+    /// <summary>The engine with the game installed and its first scene built, on any thread: it
+    /// touches no window. The menu's options panel is sized by the font problem, so the scene
+    /// waits for the font check.</summary>
+    private static Engine BuildGame(LaunchOptions launch, string dataDir, GameLog log, GameSettings settings, Task fontsChecked)
+    {
         var services = new DesktopSystemServices(log, WindowHost.SetCursorVisible);
         var engine = new Engine(new EngineOptions
         {
@@ -36,23 +79,6 @@ public static class Program
             Demo = launch.Demo,
         });
         engine.Audio.MasterVolume = settings.MasterVolume;
-
-        using var host = new WindowHost(engine, new WindowOptions
-        {
-            Width = settings.WindowWidth,
-            Height = settings.WindowHeight,
-            FullScreen = settings.FullScreen,
-            FontPath = settings.FontPath,
-            Samples = settings.Samples,
-            ScreenshotPath = launch.Screenshot,
-            ScreenshotAfter = launch.ScreenshotAfter,
-        });
-        if (!host.Open())
-        {
-            GameLog.Tell($"Glidepath needs a desktop window and cannot open one: {host.OpenProblem}.");
-            log.Close();
-            return 1;
-        }
         // --flight with --demo: the demo flies that flight from the menu, as it flies any other
         var scene = launch.Flight != null && !launch.Demo ? "FlyScene" : FirstScene(engine, launch.Scene);
         engine.MakeCurrent();
@@ -74,9 +100,9 @@ public static class Program
         if (launch.Demo && launch.Flight is { } demo)
             engine.Services.Set(new Glidepath.Desktop.DemoFlight(demo.Runway, demo.DayNight, demo.Aircraft, demo.Level));
         if (launch.MenuPanel is { } panel) Glidepath.Menu.CanvasPanelManager.requestStartPanel(engine, panel);
+        fontsChecked.GetAwaiter().GetResult();
         engine.LoadSceneNow(scene);
-        host.Run();
-        return 0;
+        return engine;
     }
 
     /// <summary>--logbook-export: the logbook of the data folder as CSV, without a window; 1 when it cannot be written.</summary>

@@ -58,14 +58,18 @@ public sealed class GameLog
         if (DebugEnabled) Write("debug: " + line);
     }
 
+    /// <summary>Safe from several threads (the game builds its first scene on a worker while the window opens).</summary>
     public void Write(string line)
     {
-        if (line.StartsWith("error:", StringComparison.Ordinal)) ErrorCount++;
-        else if (line.StartsWith("warning:", StringComparison.Ordinal)) WarningCount++;
-        if (_recent.Count >= 2000) _recent.RemoveRange(0, 1000);
-        _recent.Add(line);
-        if (ToStandardError) Console.Error.WriteLine(line);
-        try { _file?.WriteLine(line); } catch (IOException) { _file = null; }
+        lock (_recent)
+        {
+            if (line.StartsWith("error:", StringComparison.Ordinal)) ErrorCount++;
+            else if (line.StartsWith("warning:", StringComparison.Ordinal)) WarningCount++;
+            if (_recent.Count >= 2000) _recent.RemoveRange(0, 1000);
+            _recent.Add(line);
+            if (ToStandardError) Console.Error.WriteLine(line);
+            try { _file?.WriteLine(line); } catch (IOException) { _file = null; }
+        }
     }
 
     public bool Contains(string fragment) => _recent.Exists(l => l.Contains(fragment, StringComparison.Ordinal));

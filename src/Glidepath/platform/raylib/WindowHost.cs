@@ -13,8 +13,11 @@ namespace Glidepath.Platform.Raylib;
 /// </summary>
 public sealed class WindowHost : IFrameOutput, IDisposable
 {
-    private readonly Engine _engine;
+    private Engine _engine = null!; // from the constructor, or from Attach once the window is open
+    private readonly GameLog _log;
+    private readonly GameSettings _settings;
     private readonly WindowOptions _options;
+    private Task<FontBook.Prepared>? _fontsPrepared;
     private readonly RawInput _raw = new();
     private readonly Stopwatch _clock = new();
     private GpuCache? _cache;
@@ -24,6 +27,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     private AudioOutput? _audio;
     private double _last;
     private bool _open;
+    private bool _probed;
     private bool _shotTaken;
     private string? _shotRequested;
     private long _frames;
@@ -32,10 +36,42 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     private int _winX = -1, _winY = -1, _winW, _winH; // last windowed placement, kept for the next start
     private readonly StartPhases _startPhases = new();
 
-    public WindowHost(Engine engine, WindowOptions options)
+    public WindowHost(Engine engine, WindowOptions options) : this(engine.Log, engine.Settings, options)
     {
         _engine = engine;
+    }
+
+    /// <summary>A window for an engine made while it opens (the game builds its first scene on a
+    /// worker meanwhile): <see cref="Open"/>, then <see cref="Attach"/> before the first frame.
+    /// The log and settings are the engine's.</summary>
+    public WindowHost(GameLog log, GameSettings settings, WindowOptions options)
+    {
+        _log = log;
+        _settings = settings;
         _options = options;
+    }
+
+    /// <summary>
+    /// Starts finding, checking and rasterising the fonts on workers (Open does it if nobody did);
+    /// the task ends once the files are checked, with the settings' font problem set, which the
+    /// options panel is built from.
+    /// </summary>
+    public Task PrepareFonts() => PreparedFonts();
+
+    private Task<FontBook.Prepared> PreparedFonts() => _fontsPrepared ??= Task.Run(() =>
+    {
+        var prepared = FontBook.Prepare(_options.FontPath ?? _settings.FontPath);
+        _settings.FontProblem = prepared.Problem;
+        return prepared;
+    });
+
+    /// <summary>The engine this window shows, once the window is open (for the second constructor).</summary>
+    public void Attach(Engine engine)
+    {
+        if (!ReferenceEquals(engine.Log, _log) || !ReferenceEquals(engine.Settings, _settings))
+            throw new ArgumentException("the engine must use the window's log and settings", nameof(engine));
+        _engine = engine;
+        if (_fonts != null) engine.UI.TextMeasurer = _fonts;
     }
 
     public double LastFrameSeconds { get; private set; }
@@ -91,24 +127,34 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         if (visible) RL.ShowCursor(); else RL.HideCursor();
     }
 
+    /// <summary>Whether the window system will give a window (asked once; <see cref="OpenProblem"/> says why not).
+    /// Raylib cannot report a window system that fails to start: it crashes instead.</summary>
+    public bool CanOpen()
+    {
+        if (!_probed)
+        {
+            OpenProblem = DisplayProbe.Problem(hold: true);
+            _probed = true;
+        }
+        return OpenProblem == null;
+    }
+
     public bool Open()
     {
-        var log = _engine.Log;
-        // raylib cannot report a window system that fails to start: it crashes instead
-        if (DisplayProbe.Problem(hold: true) is { } problem)
+        var log = _log;
+        if (!CanOpen())
         {
-            OpenProblem = problem;
-            log.Error("window: " + problem);
+            log.Error("window: " + OpenProblem);
             return false;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // the font files are found, checked and rasterised on workers while the window opens
-        var fonts = Task.Run(() => FontBook.Prepare(_options.FontPath ?? _engine.Settings.FontPath));
+        var fonts = PreparedFonts();
         var flags = ConfigFlags.ResizableWindow;
         if (_options.VSync) flags |= ConfigFlags.VSyncHint;
         int w = Math.Clamp(_options.Width, _options.MinWidth, 7680), h = Math.Clamp(_options.Height, _options.MinHeight, 4320);
         _startPhases.Mark("process");
-        int samples = ChooseSamples(_options.Samples, _engine.Settings.SoftwareRenderer, Environment.GetEnvironmentVariable);
+        int samples = ChooseSamples(_options.Samples, _settings.SoftwareRenderer, Environment.GetEnvironmentVariable);
         RL.SetConfigFlags(samples > 1 ? flags | ConfigFlags.Msaa4xHint : flags);
         RL.InitWindow(w, h, _options.Title);
         DisplayProbe.Release();
@@ -121,7 +167,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         }
         Renderer = GlInfo.Renderer() ?? "unknown";
         bool software = GlInfo.IsSoftware(Renderer);
-        _engine.Settings.SoftwareRenderer = software; // the next start decides from this
+        _settings.SoftwareRenderer = software; // the next start decides from this
         Multisampled = samples > 1;
         if (Multisampled && software && _options.Samples == 0 && Environment.GetEnvironmentVariable("GLIDEPATH_MSAA") != "1")
         {
@@ -137,16 +183,15 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         if (!_options.VSync) RL.SetTargetFPS(0);
         if (_options.FullScreen) { ToggleFullScreen(); _fullScreen = true; }
-        _engine.Settings.FullScreen = _fullScreen;
+        _settings.FullScreen = _fullScreen;
 
         _cache = new GpuCache(log);
         _renderer = new SceneRenderer(_cache);
         if (!_renderer.ShaderValid) log.Error("render: lighting shader failed to build");
         _startPhases.Mark("shaders");
         _fonts = new FontBook(fonts.GetAwaiter().GetResult(), log);
-        _engine.Settings.FontProblem = _fonts.Problem;
         _painter = new UiPainter(_cache, _fonts);
-        _engine.UI.TextMeasurer = _fonts;
+        if (_engine != null) _engine.UI.TextMeasurer = _fonts;
         _startPhases.Mark("fonts");
         if (_options.Audio) _audio = new AudioOutput(log);
         else log.Info("audio: off");
@@ -179,6 +224,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     public bool Frame()
     {
         if (!_open) return false;
+        if (_engine == null) throw new InvalidOperationException("no engine attached to the window");
         if (RL.WindowShouldClose()) return false;
         if (_frames == 0)
         {
@@ -241,14 +287,14 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         int fw = Math.Min(w, area.Width), fh = Math.Min(h, area.Height);
         RL.SetWindowSize(fw, fh);
         RL.SetWindowPosition(area.X + (area.Width - fw) / 2, area.Y + (area.Height - fh) / 2);
-        _engine.Log.Info($"window: {w}x{h} does not fit the work area {area.Width}x{area.Height} at {area.X},{area.Y}; opened at {fw}x{fh}");
+        _log.Info($"window: {w}x{h} does not fit the work area {area.Width}x{area.Height} at {area.X},{area.Y}; opened at {fw}x{fh}");
         return area;
     }
 
     // Puts the window where it was last time, if that spot still lies on a monitor.
     private void PlaceWindow()
     {
-        var s = _engine.Settings;
+        var s = _settings;
         if (s.WindowX < 0 || s.WindowY < 0) return;
         for (int m = 0; m < RL.GetMonitorCount(); m++)
         {

@@ -46,6 +46,27 @@ public class SystemTests
     }
 
     [Fact]
+    public void The_log_keeps_and_counts_every_line_written_from_several_threads()
+    {
+        // the game builds its first scene on a worker while the window thread logs
+        var dir = Directory.CreateTempSubdirectory("gp-log").FullName;
+        var log = new GameLog { ToStandardError = false };
+        log.OpenFileIn(dir, "glidepath.log");
+        const int threads = 4, each = 3000;
+        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
+        {
+            for (int i = 0; i < each; i++)
+                if (i % 3 == 0) log.Error($"t{t} {i}"); else if (i % 3 == 1) log.Warn($"t{t} {i}"); else log.Info($"t{t} {i}");
+        });
+        log.Close();
+        Assert.Equal((threads * each / 3L, threads * each / 3L), (log.ErrorCount, log.WarningCount));
+        var lines = File.ReadAllLines(Path.Combine(dir, "glidepath.log"));
+        Assert.Equal(threads * each, lines.Length);
+        Assert.Equal(threads * each, lines.Distinct().Count()); // whole lines, none torn or lost
+        Assert.All(log.Lines, Assert.NotNull);
+    }
+
+    [Fact]
     public void Random_ranges_include_both_ends_and_repeat_for_a_seed()
     {
         var a = new GameRandom(42);

@@ -67,6 +67,9 @@ public class WindowSmokeTests
             psi => { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); });
         Assert.Equal(1, code);
         Assert.Contains("no display", output);
+        // nothing of the game is made when no window can be had: no profile read, no scene built
+        Assert.Equal(["glidepath.log"], Directory.GetFiles(dir).Select(Path.GetFileName));
+        Assert.DoesNotContain("scene", File.ReadAllText(Path.Combine(dir, "glidepath.log")));
     }
 
     [Fact]

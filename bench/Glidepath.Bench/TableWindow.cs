@@ -37,15 +37,17 @@ public static class TableWindow
             long bytes = 0;
             int counted = 0;
             var phases = new long[4];
-            // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows: every other block of flight frames with that renderer step off
-            string? toggle = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_TOGGLE");
-            var off = new List<double>(frames);
-            var phasesOff = new long[4];
-            bool odd = false;
+            // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows|sort|filter|glows, or several split by commas:
+            // blocks of flight frames take turns, all steps on, then each step off alone
+            string[] toggles = (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_TOGGLE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var off = new List<double>[toggles.Length];
+            var phasesOff = new long[toggles.Length][];
+            for (int k = 0; k < toggles.Length; k++) { off[k] = new List<double>(frames); phasesOff[k] = new long[4]; }
+            int turn = -1;
             while (flight.Count < frames)
             {
-                odd = !odd && toggle != null;
-                SetToggle(toggle, !odd);
+                turn = toggles.Length == 0 ? -1 : turn + 1 == toggles.Length ? -1 : turn + 1;
+                for (int k = 0; k < toggles.Length; k++) SetToggle(toggles[k], k != turn);
                 for (int i = 0; i < block; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
@@ -56,13 +58,13 @@ public static class TableWindow
                 }
                 for (int i = 0; i < block; i++)
                 {
-                    host.PhaseTicks = i < skip ? null : odd ? phasesOff : phases;
+                    host.PhaseTicks = i < skip ? null : turn >= 0 ? phasesOff[turn] : phases;
                     long a0 = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
                     host.Frame();
                     double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                     if (i < skip) continue;
-                    if (odd) { off.Add(ms); continue; }
+                    if (turn >= 0) { off[turn].Add(ms); continue; }
                     flight.Add(ms);
                     long fb = GC.GetAllocatedBytesForCurrentThread() - a0;
                     bytes += fb;
@@ -72,13 +74,21 @@ public static class TableWindow
                 }
             }
             host.PhaseTicks = null;
-            SetToggle(toggle, true);
-            if (toggle != null && off.Count > 0)
+            for (int k = 0; k < toggles.Length; k++) SetToggle(toggles[k], true);
+            for (int k = 0; k < toggles.Length; k++)
             {
-                off.Sort();
-                double OffMs(long t) => t * 1000.0 / Stopwatch.Frequency / off.Count;
+                if (off[k].Count == 0) continue;
+                off[k].Sort();
+                int n = off[k].Count;
+                double OffMs(long t) => t * 1000.0 / Stopwatch.Frequency / n;
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@toggle {0} {1} off: flight_ms={2:F3} scene_ms={3:F2} present_ms={4:F2}",
-                    scene, toggle, off[off.Count / 2], OffMs(phasesOff[0]), OffMs(phasesOff[3])));
+                    scene, toggles[k], off[k][n / 2], OffMs(phasesOff[k][0]), OffMs(phasesOff[k][3])));
+            }
+            // GLIDEPATH_BENCH_SHOTS=DIR: a picture of the view just timed
+            if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_SHOTS") is { Length: > 0 } shots)
+            {
+                host.RequestScreenshot(Path.Combine(shots, "table-" + scene + ".png"));
+                host.Frame();
             }
             flight.Sort();
             empty.Sort();
@@ -100,6 +110,11 @@ public static class TableWindow
         else if (toggle == "variants") SceneRenderer.VariantsAllowed = on;
         else if (toggle == "grain") SceneRenderer.GrainAllowed = on;
         else if (toggle == "shadows") SceneRenderer.ShadowsAllowed = on;
+        else if (toggle == "sort") SceneRenderer.SortAllowed = on;
+        else if (toggle == "glows") SceneRenderer.GlowsAllowed = on;
+        else if (toggle == "skydraw") SceneRenderer.SkyAllowed = on;
+        else if (toggle == "filter") GpuCache.TrilinearAllowed = on;
+        else throw new ArgumentException($"table-window: no renderer step '{toggle}' to switch");
     }
 }
 

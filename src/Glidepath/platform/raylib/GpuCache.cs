@@ -48,6 +48,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         if (texture.NativeHandle is GpuTexture g && g.Version == texture.Version && g.Smooth == texture.Smooth)
         {
+            if (g.Trilinear != TrilinearAllowed && texture.Smooth) ApplyFilter(g, true);
             g.LastUsedFrame = _frame;
             return g.Native;
         }
@@ -62,9 +63,31 @@ internal sealed unsafe class GpuCache : IDisposable
         return t.Native;
     }
 
+    /// <summary>Bench switch: false samples mipmapped textures from the nearest level only.</summary>
+    internal static bool TrilinearAllowed = true;
+
+    /// <summary>A texture laid over surfaces in world space: it repeats instead of stretching its edge texels.</summary>
+    public Texture2D? GetTiling(Texture? texture)
+    {
+        var t = Get(texture);
+        if (t is { } native && texture!.NativeHandle is GpuTexture g && !g.Tiling)
+        {
+            RL.SetTextureWrap(native, TextureWrap.Repeat);
+            g.Tiling = true;
+        }
+        return t;
+    }
+
     private static void ApplyFilter(GpuTexture t, bool smooth)
     {
         t.Smooth = smooth;
+        t.Trilinear = TrilinearAllowed;
+        if (smooth && t.Native.Mipmaps > 1 && !TrilinearAllowed)
+        {
+            Rlgl.TextureParameters(t.Native.Id, 0x2801, 0x2701); // GL_TEXTURE_MIN_FILTER, GL_LINEAR_MIPMAP_NEAREST
+            Rlgl.TextureParameters(t.Native.Id, 0x2800, 0x2601); // GL_TEXTURE_MAG_FILTER, GL_LINEAR
+            return;
+        }
         RL.SetTextureFilter(t.Native, smooth ? (t.Native.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear) : TextureFilter.Point);
     }
 

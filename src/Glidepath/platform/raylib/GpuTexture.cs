@@ -6,6 +6,9 @@ internal sealed class GpuTexture
     public Raylib_cs.Texture2D Native;
     public int Version;
     public bool Smooth;
+    public bool Trilinear;
+    /// <summary>Wraps round (repeat) rather than clamping at its edges.</summary>
+    public bool Tiling;
     public long LastUsedFrame;
     public WeakReference<Texture>? Source;
 }

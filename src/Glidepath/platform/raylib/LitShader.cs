@@ -15,7 +15,13 @@ internal sealed class LitShader : IDisposable
     /// <summary>Extras compiled into a lit variant (flags; the plain variant has none).</summary>
     public const int Grain = 1, Lamps = 2, Shine = 4, AllExtras = Grain | Lamps | Shine;
 
+    // Without the beam, the floodlights and highlights (most of the screen: the ground, the
+    // buildings), the sun's light is worked out per vertex: it changes slowly over a face, and a
+    // software rasteriser pays for every operation of the fragment stage on every pixel.
     private const string LitVertex = """
+        #if defined(LAMPS) || defined(SHINE)
+        #define PIXEL_LIGHT
+        #endif
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -25,47 +31,72 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform vec3 viewPos;
         uniform float hazeDistance;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
         out vec4 fragColor;
         out vec2 fragUV;
         out float fragHaze;
+        #ifdef PIXEL_LIGHT
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        #else
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform int mode;
+        out vec3 fragLight;
+        #endif
         #ifdef GRAIN
-        out float fragDist;
+        uniform vec3 detail;
+        out vec3 fragGrain;  // grain coordinates, distance from the eye
         #endif
         void main() {
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             fragUV = vertexTexCoord;
             // haze per vertex: it changes slowly with distance, and per pixel it was a square root and an exp2 each
-            float d = length(fragWorld - viewPos);
+            vec3 toEye = viewPos - world;
+            float d = length(toEye);
             fragHaze = hazeDistance > 0.0 ? 1.0 - exp2(-d / hazeDistance) : 0.0;
+            #ifdef PIXEL_LIGHT
+            fragWorld = world;
+            fragNormal = n;
+            #else
+            // two-sided meshes: light the face that looks at the viewer
+            if (dot(n, toEye) < 0.0) n = -n;
+            fragLight = mode == 0 ? ambient + sunColor * max(dot(n, -sunDir), 0.0) : vec3(1.0);
+            #endif
             #ifdef GRAIN
-            fragDist = d;
+            fragGrain = vec3(world.xz * detail.x, d);
             #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string LitFragment = """
-        in vec3 fragWorld;
-        in vec3 fragNormal;
+        #if defined(LAMPS) || defined(SHINE)
+        #define PIXEL_LIGHT
+        #endif
         in vec4 fragColor;
         in vec2 fragUV;
         in float fragHaze;
+        #ifdef PIXEL_LIGHT
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        uniform vec3 sunDir;      // direction the light travels
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        #else
+        in vec3 fragLight;
+        #endif
         #ifdef GRAIN
-        in float fragDist;
+        in vec3 fragGrain;
         uniform sampler2D texture1;  // ground grain, tiling in world space
         uniform vec3 detail;         // repeats per unit, fade distance
         #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;      // direction the light travels
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
         uniform vec3 hazeColor;
-        uniform vec3 viewPos;
         uniform int mode;         // 0 lit, 1 unlit, 2 emissive (additive), 3 shadow
         uniform float shadowAlpha;
         #ifdef SHINE
@@ -93,17 +124,15 @@ internal sealed class LitShader : IDisposable
                 return;
             }
             #ifdef GRAIN
-            float d = fragDist;
-            if (d < detail.y) {
-                vec2 q = fragWorld.xz * detail.x;
-                float g = texture(texture1, q).r * 0.6 + texture(texture1, q * 0.27 + 0.31).g * 0.4;
-                base.rgb *= 1.0 + (g - 0.5) * 1.6 * (1.0 - smoothstep(detail.y * 0.3, detail.y, d));
-            }
+            // both scales of the grain in one texel (see GroundDetail), fading out with distance
+            float d = fragGrain.z;
+            float fade = d < detail.y ? 1.6 - 1.6 * smoothstep(detail.y * 0.3, detail.y, d) : 0.0;
+            base.rgb *= 1.0 + (texture(texture1, fragGrain.xy).r - 0.5) * fade;
             #endif
             vec3 c = base.rgb;
+            #ifdef PIXEL_LIGHT
             if (mode == 0) {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
                 // two-sided meshes: light the face that looks at the viewer
                 vec3 toEye = viewPos - fragWorld;
                 if (dot(n, toEye) < 0.0) n = -n;
@@ -142,6 +171,9 @@ internal sealed class LitShader : IDisposable
                 c += shine;
                 #endif
             }
+            #else
+            c *= fragLight;
+            #endif
             finalColor = vec4(mix(c, hazeColor, haze), base.a);
         }
         """;
@@ -162,13 +194,17 @@ internal sealed class LitShader : IDisposable
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
-        uniform float stars;
         out vec4 finalColor;
+        #ifdef STARS
+        uniform float stars;
         float hash(vec3 p) { return fract(sin(dot(p, vec3(12.9898, 78.233, 37.719))) * 43758.5453); }
+        #endif
         void main() {
             vec3 d = normalize(dir);
             vec3 c = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.55)) : mix(skyHorizon, skyBottom, pow(-d.y, 0.35));
-            if (stars > 0.0 && d.y > 0.03) {
+            // the stars in a variant of their own: the day sky would pay for them on every pixel
+            #ifdef STARS
+            if (d.y > 0.03) {
                 vec3 g = d * 420.0;
                 vec3 cell = floor(g);
                 float h = hash(cell);
@@ -178,6 +214,7 @@ internal sealed class LitShader : IDisposable
                     c += vec3(s * (0.5 + 0.5 * fract(h * 97.0))) * smoothstep(0.03, 0.2, d.y);
                 }
             }
+            #endif
             finalColor = vec4(c, 1.0);
         }
         """;
@@ -188,18 +225,38 @@ internal sealed class LitShader : IDisposable
     {
         // the plain variant at once (it draws most meshes, and tells whether shaders work here); the others when first asked for
         Plain = Lit(0);
-        Sky = RL.LoadShaderFromMemory("#version 330\n" + SkyVertex, "#version 330\n" + SkyFragment);
-        SkyTop = RL.GetShaderLocation(Sky, "skyTop");
-        SkyHorizon = RL.GetShaderLocation(Sky, "skyHorizon");
-        SkyBottom = RL.GetShaderLocation(Sky, "skyBottom");
-        Stars = RL.GetShaderLocation(Sky, "stars");
+        Sky = new SkyProgram(false);
+        StarSky = new SkyProgram(true);
     }
 
     /// <summary>The lit variant without extras (also the one flat shadows draw with).</summary>
     public LitProgram Plain { get; }
-    public Shader Sky { get; }
-    public bool Valid => Plain.Valid && RL.IsShaderValid(Sky);
-    public readonly int SkyTop, SkyHorizon, SkyBottom, Stars;
+    /// <summary>The sky without stars, and with them.</summary>
+    public SkyProgram Sky { get; }
+    public SkyProgram StarSky { get; }
+    public bool Valid => Plain.Valid && Sky.Valid && StarSky.Valid;
+
+    /// <summary>One variant of the sky shader and its uniform locations.</summary>
+    internal sealed class SkyProgram : IDisposable
+    {
+        public SkyProgram(bool stars)
+        {
+            string defines = "#version 330\n" + (stars ? "#define STARS\n" : "");
+            Shader = RL.LoadShaderFromMemory(defines + SkyVertex, defines + SkyFragment);
+            Top = RL.GetShaderLocation(Shader, "skyTop");
+            Horizon = RL.GetShaderLocation(Shader, "skyHorizon");
+            Bottom = RL.GetShaderLocation(Shader, "skyBottom");
+            Stars = RL.GetShaderLocation(Shader, "stars");
+        }
+
+        public Shader Shader { get; }
+        public readonly int Top, Horizon, Bottom, Stars;
+        public bool Valid => RL.IsShaderValid(Shader);
+
+        public void Set(int loc, Color c) { if (loc >= 0) RL.SetShaderValue(Shader, loc, new System.Numerics.Vector3(c.R, c.G, c.B), ShaderUniformDataType.Vec3); }
+        public void Set(int loc, float v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }
+        public void Dispose() => RL.UnloadShader(Shader);
+    }
 
     /// <summary>The lit variant with these extras (Grain, Lamps, Shine), compiled on first use.</summary>
     public LitProgram Lit(int extras)
@@ -217,9 +274,6 @@ internal sealed class LitShader : IDisposable
         return program;
     }
 
-    public void SetSky(int loc, Color c) => RL.SetShaderValue(Sky, loc, new System.Numerics.Vector3(c.R, c.G, c.B), ShaderUniformDataType.Vec3);
-    public void SetSky(int loc, float v) => RL.SetShaderValue(Sky, loc, v, ShaderUniformDataType.Float);
-
     public void Dispose()
     {
         for (int i = 0; i < _lit.Length; i++)
@@ -227,6 +281,7 @@ internal sealed class LitShader : IDisposable
             if (_lit[i] is { } p && (i == 0 || p != Plain)) p.Dispose();
             _lit[i] = null;
         }
-        RL.UnloadShader(Sky);
+        Sky.Dispose();
+        StarSky.Dispose();
     }
 }

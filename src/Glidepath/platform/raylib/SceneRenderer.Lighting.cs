@@ -112,7 +112,7 @@ internal sealed unsafe partial class SceneRenderer
             specular = mat?.Specular ?? 0f;
         }
         var detail = GrainAllowed && mode != 2 && mat?.DetailTexture != null && mat.DetailScale > 0f && it.Distance - it.Radius < mat.DetailFade
-            ? _cache.Get(mat.DetailTexture) : null;
+            ? _cache.GetTiling(mat.DetailTexture) : null;
         int extras = (detail != null ? LitShader.Grain : 0) | (spot || floods > 0 ? LitShader.Lamps : 0) | (specular > 0f ? LitShader.Shine : 0);
         var p = Use(_shader.Lit(VariantsAllowed ? extras : LitShader.AllExtras));
         if (floods != p.FloodsSet) { p.Set(p.FloodCount, floods); p.FloodsSet = floods; }

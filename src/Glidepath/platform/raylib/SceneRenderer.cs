@@ -29,6 +29,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     private static readonly Comparison<Item> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
+    // nearest surface first, so the depth test turns away the pixels of whatever lies behind before they are shaded
+    private static readonly Comparison<Item> FrontToBack = static (a, b) => (a.Distance - a.Radius).CompareTo(b.Distance - b.Radius);
 
     private readonly GpuCache _cache;
     private readonly LitShader _shader;
@@ -51,7 +53,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _program = _shader.Plain;
         _material.Shader = _program.Shader;
         _skyMaterial = RL.LoadMaterialDefault();
-        _skyMaterial.Shader = _shader.Sky;
+        _skyMaterial.Shader = _shader.Sky.Shader;
         _skySphere = RL.GenMeshSphere(1f, 18, 28);
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _glow = MakeGlowTexture();
@@ -82,6 +84,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     internal static bool SplitAllowed = true;
     /// <summary>Bench switches: false draws every renderer's full mesh; false draws the sky first over a cleared frame.</summary>
     internal static bool LodAllowed = true, SkyLast = true;
+    /// <summary>Bench switches: false draws the opaque meshes in the scene's order; false draws no glows; false no sky.</summary>
+    internal static bool SortAllowed = true, GlowsAllowed = true, SkyAllowed = true;
 
     /// <summary>True when last frame was drawn in two depth ranges.</summary>
     public bool SplitUsed { get; private set; }
@@ -92,7 +96,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < _opaqueCount; i++)
             if (Overlaps(in _opaque[i], from, to)) DrawItem(ref _opaque[i]);
         if (settings.Shadows && ShadowsAllowed) DrawShadows(engine, settings, view, from, to);
-        if (sky && SkyLast && settings.Sky is { } dome) DrawSky(dome, view.Position, from, to);
+        if (sky && SkyLast && SkyAllowed && settings.Sky is { } dome) DrawSky(dome, view.Position, from, to);
         if (_transparentCount > 0)
         {
             Rlgl.DisableDepthMask();
@@ -108,7 +112,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
-        DrawGlows(engine, view, height, settings, from, to);
+        if (GlowsAllowed) DrawGlows(engine, view, height, settings, from, to);
     }
 
     private static bool Overlaps(in Item it, float from, float to) => InDepthRange(it.Depth, it.Radius, from, to);
@@ -161,6 +165,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _viewPos = GlSpace.Mirror(pos);
         SetFrameLights(settings);
         if (_transparentCount > 1) _transparent.AsSpan(0, _transparentCount).Sort(BackToFront);
+        if (SortAllowed && _opaqueCount > 1) _opaque.AsSpan(0, _opaqueCount).Sort(FrontToBack);
 
         // A deep view (near 0.5, far 5000) has too little depth precision far out for markings a
         // centimetre above the runway: draw the far range first with its own near plane, clear
@@ -245,10 +250,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        _shader.SetSky(_shader.SkyTop, sky.SkyTop);
-        _shader.SetSky(_shader.SkyHorizon, sky.SkyHorizon);
-        _shader.SetSky(_shader.SkyBottom, sky.SkyBottom);
-        _shader.SetSky(_shader.Stars, Math.Clamp(float.IsFinite(sky.Stars) ? sky.Stars : 0f, 0f, 1f));
+        float stars = Math.Clamp(float.IsFinite(sky.Stars) ? sky.Stars : 0f, 0f, 1f);
+        var p = stars > 0f ? _shader.StarSky : _shader.Sky;
+        p.Set(p.Top, sky.SkyTop);
+        p.Set(p.Horizon, sky.SkyHorizon);
+        p.Set(p.Bottom, sky.SkyBottom);
+        p.Set(p.Stars, stars);
+        _skyMaterial.Shader = p.Shader;
         float r = MathF.Sqrt(near * far);
         var m = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(GlSpace.Mirror(pos));
         RL.DrawMesh(_skySphere, _skyMaterial, GlSpace.ToNative(m));

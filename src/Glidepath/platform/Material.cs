@@ -28,6 +28,8 @@ public sealed class Material
     public Texture? DetailTexture { get; set; }
     public float DetailScale { get; set; }
     public float DetailFade { get; set; } = 150f;
+    /// <summary>How far the grain moves the surface's brightness: ±half this at the texture's extremes.</summary>
+    public float DetailStrength { get; set; } = 1.6f;
 
     public bool IsTransparent => Transparent || Color.A < 0.999f || Kind == MaterialKind.Emissive;
 
@@ -35,6 +37,6 @@ public sealed class Material
     {
         Kind = Kind, Color = Color, Texture = Texture, Transparent = Transparent, DoubleSided = DoubleSided,
         SkyTop = SkyTop, SkyHorizon = SkyHorizon, SkyBottom = SkyBottom, Stars = Stars,
-        Specular = Specular, Shininess = Shininess, DetailTexture = DetailTexture, DetailScale = DetailScale, DetailFade = DetailFade,
+        Specular = Specular, Shininess = Shininess, DetailTexture = DetailTexture, DetailScale = DetailScale, DetailFade = DetailFade, DetailStrength = DetailStrength,
     };
 }

@@ -13,8 +13,8 @@ public static class AirportBuilder
     public static SceneObject Build(Engine engine)
     {
         var airport = engine.CreateObject(WorldNames.Airport);
-        // concrete grain near the camera, finer than the grass's
-        var concrete = new Material("Runway") { Kind = MaterialKind.Lit, DetailTexture = GroundDetail.Texture(), DetailScale = GroundDetail.Scale * 2f, DetailFade = 90f };
+        // concrete grain near the camera, finer and fainter than the grass's
+        var concrete = new Material("Runway") { Kind = MaterialKind.Lit, DetailTexture = GroundDetail.Texture(), DetailScale = GroundDetail.Scale * 2f, DetailFade = 90f, DetailStrength = 0.8f };
         int layer = 0;
         foreach (var r in LszhRunways.All)
         {

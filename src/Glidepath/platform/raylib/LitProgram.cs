@@ -46,13 +46,13 @@ internal sealed class LitProgram : IDisposable
     public long Frame = -1;
     // per-mesh values this variant holds now (-1: unknown)
     public int ModeSet, FloodsSet, SpotSet;
-    public float SpecularSet, ShininessSet, DetailScaleSet, DetailFadeSet, ShadowSet;
+    public float SpecularSet, ShininessSet, DetailScaleSet, DetailFadeSet, DetailStrengthSet, ShadowSet;
 
     /// <summary>Forgets the per-mesh values held, so the next mesh sets each again.</summary>
     public void ForgetValues()
     {
         ModeSet = FloodsSet = SpotSet = -1;
-        SpecularSet = ShininessSet = DetailScaleSet = DetailFadeSet = ShadowSet = -1f;
+        SpecularSet = ShininessSet = DetailScaleSet = DetailFadeSet = DetailStrengthSet = ShadowSet = -1f;
     }
 
     public void Set(int loc, float v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }

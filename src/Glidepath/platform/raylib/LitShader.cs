@@ -14,12 +14,14 @@ internal sealed class LitShader : IDisposable
 {
     /// <summary>Extras compiled into a lit variant (flags; the plain variant has none).</summary>
     public const int Grain = 1, Lamps = 2, Shine = 4, AllExtras = Grain | Lamps | Shine;
+    /// <summary>Bench flag: the sun's light per pixel in every variant.</summary>
+    public const int PixelLight = 8;
 
     // Without the beam, the floodlights and highlights (most of the screen: the ground, the
     // buildings), the sun's light is worked out per vertex: it changes slowly over a face, and a
     // software rasteriser pays for every operation of the fragment stage on every pixel.
     private const string LitVertex = """
-        #if defined(LAMPS) || defined(SHINE)
+        #if defined(LAMPS) || defined(SHINE) || defined(FORCE_PIXEL)
         #define PIXEL_LIGHT
         #endif
         in vec3 vertexPosition;
@@ -73,7 +75,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string LitFragment = """
-        #if defined(LAMPS) || defined(SHINE)
+        #if defined(LAMPS) || defined(SHINE) || defined(FORCE_PIXEL)
         #define PIXEL_LIGHT
         #endif
         in vec4 fragColor;
@@ -92,7 +94,7 @@ internal sealed class LitShader : IDisposable
         #ifdef GRAIN
         in vec3 fragGrain;
         uniform sampler2D texture1;  // ground grain, tiling in world space
-        uniform vec3 detail;         // repeats per unit, fade distance
+        uniform vec3 detail;         // repeats per unit, fade distance, strength
         #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -126,7 +128,7 @@ internal sealed class LitShader : IDisposable
             #ifdef GRAIN
             // both scales of the grain in one texel (see GroundDetail), fading out with distance
             float d = fragGrain.z;
-            float fade = d < detail.y ? 1.6 - 1.6 * smoothstep(detail.y * 0.3, detail.y, d) : 0.0;
+            float fade = d < detail.y ? detail.z - detail.z * smoothstep(detail.y * 0.3, detail.y, d) : 0.0;
             base.rgb *= 1.0 + (texture(texture1, fragGrain.xy).r - 0.5) * fade;
             #endif
             vec3 c = base.rgb;
@@ -178,32 +180,41 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The sky's colour per vertex (see SkyDome); only the stars, small, need the direction per pixel.
     private const string SkyVertex = """
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        out vec3 skyColor;
+        #ifdef STARS
         out vec3 dir;
+        #endif
         void main() {
+            vec3 d = normalize(vertexPosition);
+            skyColor = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.55)) : mix(skyHorizon, skyBottom, pow(-d.y, 0.35));
+            #ifdef STARS
             dir = vertexPosition;
+            #endif
             // on the far plane: drawn after the opaque meshes, the depth test keeps it off every covered pixel
             gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
     private const string SkyFragment = """
-        in vec3 dir;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
+        in vec3 skyColor;
         out vec4 finalColor;
         #ifdef STARS
+        in vec3 dir;
         uniform float stars;
         float hash(vec3 p) { return fract(sin(dot(p, vec3(12.9898, 78.233, 37.719))) * 43758.5453); }
         #endif
         void main() {
-            vec3 d = normalize(dir);
-            vec3 c = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.55)) : mix(skyHorizon, skyBottom, pow(-d.y, 0.35));
+            vec3 c = skyColor;
             // the stars in a variant of their own: the day sky would pay for them on every pixel
             #ifdef STARS
+            vec3 d = normalize(dir);
             if (d.y > 0.03) {
                 vec3 g = d * 420.0;
                 vec3 cell = floor(g);
@@ -219,7 +230,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly LitProgram?[] _lit = new LitProgram?[AllExtras + 1];
+    private readonly LitProgram?[] _lit = new LitProgram?[(AllExtras | PixelLight) + 1];
 
     public LitShader()
     {
@@ -261,12 +272,13 @@ internal sealed class LitShader : IDisposable
     /// <summary>The lit variant with these extras (Grain, Lamps, Shine), compiled on first use.</summary>
     public LitProgram Lit(int extras)
     {
-        extras &= AllExtras;
+        extras &= AllExtras | PixelLight;
         if (_lit[extras] is { } made) return made;
         string defines = "#version 330\n"
             + ((extras & Grain) != 0 ? "#define GRAIN\n" : "")
             + ((extras & Lamps) != 0 ? "#define LAMPS\n" : "")
-            + ((extras & Shine) != 0 ? "#define SHINE\n" : "");
+            + ((extras & Shine) != 0 ? "#define SHINE\n" : "")
+            + ((extras & PixelLight) != 0 ? "#define FORCE_PIXEL\n" : "");
         var program = new LitProgram(RL.LoadShaderFromMemory(defines + LitVertex, defines + LitFragment), extras);
         // a variant that fails to build here falls back to the plain one (the extras are looks, not the scene)
         if (extras != 0 && !program.Valid) { program.Dispose(); program = Plain; }

@@ -32,6 +32,8 @@ internal sealed unsafe partial class SceneRenderer
     internal static bool VariantsAllowed = true;
     /// <summary>Bench switches: false leaves the ground grain out; false draws no shadows.</summary>
     internal static bool GrainAllowed = true, ShadowsAllowed = true;
+    /// <summary>Bench switch: false works out the sun's light per pixel on every mesh.</summary>
+    internal static bool VertexLightAllowed = true;
 
     /// <summary>This frame's beam and floodlights (mirrored into GL space like the sun).</summary>
     private void SetFrameLights(RenderSettings s)
@@ -114,7 +116,7 @@ internal sealed unsafe partial class SceneRenderer
         var detail = GrainAllowed && mode != 2 && mat?.DetailTexture != null && mat.DetailScale > 0f && it.Distance - it.Radius < mat.DetailFade
             ? _cache.GetTiling(mat.DetailTexture) : null;
         int extras = (detail != null ? LitShader.Grain : 0) | (spot || floods > 0 ? LitShader.Lamps : 0) | (specular > 0f ? LitShader.Shine : 0);
-        var p = Use(_shader.Lit(VariantsAllowed ? extras : LitShader.AllExtras));
+        var p = Use(_shader.Lit((VariantsAllowed ? extras : LitShader.AllExtras) | (VertexLightAllowed ? 0 : LitShader.PixelLight)));
         if (floods != p.FloodsSet) { p.Set(p.FloodCount, floods); p.FloodsSet = floods; }
         int spotSet = spot ? 1 : 0;
         if (spotSet != p.SpotSet)
@@ -129,11 +131,12 @@ internal sealed unsafe partial class SceneRenderer
             p.SpecularSet = specular; p.ShininessSet = shininess;
         }
         float scale = detail != null ? mat!.DetailScale : 0f, fade = detail != null ? mat!.DetailFade : 0f;
-        if (scale != p.DetailScaleSet || fade != p.DetailFadeSet)
+        float strength = detail != null && float.IsFinite(mat!.DetailStrength) ? Math.Clamp(mat.DetailStrength, 0f, 4f) : 0f;
+        if (scale != p.DetailScaleSet || fade != p.DetailFadeSet || strength != p.DetailStrengthSet)
         {
             // no grain: a fade distance of 0 leaves every pixel out (the all-extras variant)
-            p.Set(p.Detail, new Vector3(scale, fade, detail != null ? 1f : 0f));
-            p.DetailScaleSet = scale; p.DetailFadeSet = fade;
+            p.Set(p.Detail, new Vector3(scale, fade, strength));
+            p.DetailScaleSet = scale; p.DetailFadeSet = fade; p.DetailStrengthSet = strength;
         }
         _material.Maps[1].Texture = detail ?? _white;
         return p;

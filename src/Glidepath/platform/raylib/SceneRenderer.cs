@@ -54,7 +54,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Shader = _program.Shader;
         _skyMaterial = RL.LoadMaterialDefault();
         _skyMaterial.Shader = _shader.Sky.Shader;
-        _skySphere = RL.GenMeshSphere(1f, 18, 28);
+        _skySphere = SkyDome.Make();
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _glow = MakeGlowTexture();
     }

@@ -49,4 +49,26 @@ public class LightMathTests
     [InlineData(0.5f, 0.8f, 0.5f, 0.05f)] // close to the near plane: never past it
     public void Glows_stand_in_front_of_their_lamp_by_their_radius(float radius, float depth, float near, float lift) =>
         Assert.Equal(lift, SceneRenderer.GlowLift(radius, depth, near), 4);
+
+    [Fact]
+    public void The_sky_rings_follow_the_gradient_closely_enough_that_no_band_shows()
+    {
+        // the colour is worked out at the rings and interpolated between them: compare with the curve itself
+        var e = SkyDome.Elevations;
+        Assert.Equal(-90f, e[0]);
+        Assert.Equal(90f, e[^1]);
+        Assert.Contains(0f, e);
+        for (int r = 1; r < e.Length; r++)
+        {
+            Assert.True(e[r] > e[r - 1], $"rings out of order at {e[r]}");
+            float a = SkyDome.Blend(MathF.Sin(e[r - 1] * MathF.PI / 180f)), b = SkyDome.Blend(MathF.Sin(e[r] * MathF.PI / 180f));
+            for (int k = 1; k < 20; k++)
+            {
+                float t = k / 20f, el = e[r - 1] + (e[r] - e[r - 1]) * t;
+                float error = MathF.Abs(SkyDome.Blend(MathF.Sin(el * MathF.PI / 180f)) - (a + (b - a) * t));
+                // above the horizon within about one 8-bit step of colour; below it (mostly behind the ground) a little more
+                Assert.True(error < (el >= 0f ? 0.01f : 0.035f), $"{error:F4} off the curve at {el:F2} degrees");
+            }
+        }
+    }
 }

@@ -113,6 +113,7 @@ public static class TableWindow
         else if (toggle == "sort") SceneRenderer.SortAllowed = on;
         else if (toggle == "glows") SceneRenderer.GlowsAllowed = on;
         else if (toggle == "skydraw") SceneRenderer.SkyAllowed = on;
+        else if (toggle == "lamps") SceneRenderer.LampsAllowed = on;
         else if (toggle == "vlight") SceneRenderer.VertexLightAllowed = on;
         else if (toggle == "filter") GpuCache.TrilinearAllowed = on;
         else throw new ArgumentException($"table-window: no renderer step '{toggle}' to switch");

@@ -34,6 +34,8 @@ internal sealed unsafe partial class SceneRenderer
     internal static bool GrainAllowed = true, ShadowsAllowed = true;
     /// <summary>Bench switch: false works out the sun's light per pixel on every mesh.</summary>
     internal static bool VertexLightAllowed = true;
+    /// <summary>Bench switch: false lights no mesh with the beam or the floodlights.</summary>
+    internal static bool LampsAllowed = true;
 
     /// <summary>This frame's beam and floodlights (mirrored into GL space like the sun).</summary>
     private void SetFrameLights(RenderSettings s)
@@ -103,7 +105,7 @@ internal sealed unsafe partial class SceneRenderer
         int floods = 0;
         bool spot = false;
         float specular = 0f;
-        if (mode == 0)
+        if (mode == 0 && LampsAllowed)
         {
             for (int i = 0; i < _floodCount; i++)
             {
@@ -111,8 +113,8 @@ internal sealed unsafe partial class SceneRenderer
                 if (Vector3.Distance(f, centre) < _floods[i].W + it.Radius) { floods = _floodCount; break; }
             }
             spot = _spotOn && Vector3.Distance(_spotPos, centre) < _spotRange + it.Radius;
-            specular = mat?.Specular ?? 0f;
         }
+        if (mode == 0) specular = mat?.Specular ?? 0f;
         var detail = GrainAllowed && mode != 2 && mat?.DetailTexture != null && mat.DetailScale > 0f && it.Distance - it.Radius < mat.DetailFade
             ? _cache.GetTiling(mat.DetailTexture) : null;
         int extras = (detail != null ? LitShader.Grain : 0) | (spot || floods > 0 ? LitShader.Lamps : 0) | (specular > 0f ? LitShader.Shine : 0);

@@ -57,6 +57,7 @@ public static class TableFlights
             if (alloc == "2") { e.HookProfile = new Dictionary<string, long>(); e.HookAllocations = new Dictionary<string, long>(); }
             var times = new List<double>(8000);
             var frameBytes = new List<long>(8000);
+            double lastFrameUs = 0;
             double sim0 = e.Time.GameTime;
             long w0 = Stopwatch.GetTimestamp();
             while (game.m_gameMode == GameModes.LiveFlight && times.Count < 40000)
@@ -67,6 +68,7 @@ public static class TableFlights
                 double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
                 long a = GC.GetAllocatedBytesForCurrentThread() - a0;
                 times.Add(us / ticksPerFrame);
+                lastFrameUs = us;
                 frameBytes.Add(a);
                 if (trace && (a > 1024 || (a > 0 && frameBytes.Count(b => b > 0) <= 12)))
                     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  frame {0} at {1:F2} s allocates {2} B", frameBytes.Count - 1, e.Time.GameTime - sim0, a));
@@ -91,9 +93,9 @@ public static class TableFlights
             times.Sort();
             int ticks = times.Count * ticksPerFrame;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "@flight {0} build_ms={1:F1} ticks={2} median_us={3:F2} p99_us={4:F2} bytes={5} alloc_frames={6} max_frame_bytes={7} sim_s={8:F2} wall_s={9:F4} end={10}",
+                "@flight {0} build_ms={1:F1} ticks={2} median_us={3:F2} p99_us={4:F2} bytes={5} alloc_frames={6} max_frame_bytes={7} sim_s={8:F2} wall_s={9:F4} end={10} end_frame_ms={11:F2}",
                 index, buildMs, ticks, times.Count > 0 ? times[times.Count / 2] : 0, times.Count > 0 ? times[(int)(times.Count * 0.99)] : 0,
-                bytes, allocating, maxBytes, sim, wall, game.m_gameMode));
+                bytes, allocating, maxBytes, sim, wall, game.m_gameMode, lastFrameUs / 1000));
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Glidepath.Platform;
 
@@ -14,7 +15,7 @@ public sealed class Physics
 
     private readonly Engine _engine;
     private readonly List<Collider> _all = new();
-    private readonly Dictionary<Collider, (Vector3 Pos, Quaternion Rot)> _seenPose = new();
+    private readonly Dictionary<Collider, SeenPose> _seenPose = new();
     private readonly HashSet<Collider> _moving = new();
     private readonly List<Collider> _movingList = new();
     private readonly Dictionary<long, List<Collider>> _grid = new();
@@ -77,23 +78,50 @@ public sealed class Physics
         {
             var c = _all[i];
             if (_moving.Contains(c)) continue;
-            var pose = (c.Transform.Position, c.Transform.Rotation);
-            if (_seenPose.TryGetValue(c, out var seen))
+            Transform t = c.Transform;
+            int stamp = t.Stamp;
+            ref SeenPose seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_seenPose, c, out bool known);
+            if (!known)
             {
-                if (seen != pose)
-                {
-                    _moving.Add(c);
-                    _movingList.Add(c);
-                    _dirty = true;
-                }
+                seen = new SeenPose(t.Position, t.Rotation, stamp);
+                _dirty = true;
+                continue;
+            }
+            // the same stamp up the chain is the same pose (a pose holding NaN compares unequal to itself: checked anyway)
+            if (seen.Stamp == stamp && seen.SelfEqual) continue;
+            Vector3 pos = t.Position;
+            Quaternion rot = t.Rotation;
+            if (seen.Pos != pos || seen.Rot != rot)
+            {
+                _moving.Add(c);
+                _movingList.Add(c);
+                _dirty = true;
             }
             else
             {
-                _seenPose[c] = pose;
-                _dirty = true;
+                seen.Stamp = stamp;
             }
         }
         if (_dirty) Rebuild();
+    }
+
+    // where a resting collider was when it was indexed, and its transform's stamp when last checked
+    private struct SeenPose
+    {
+        public readonly Vector3 Pos;
+        public readonly Quaternion Rot;
+        public readonly bool SelfEqual;
+        public int Stamp;
+
+        public SeenPose(Vector3 pos, Quaternion rot, int stamp)
+        {
+            Pos = pos;
+            Rot = rot;
+#pragma warning disable CS1718 // comparing to itself on purpose: false only for NaN
+            SelfEqual = pos == pos && rot == rot;
+#pragma warning restore CS1718
+            Stamp = stamp;
+        }
     }
 
     private void Rebuild()

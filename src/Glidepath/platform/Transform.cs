@@ -1,17 +1,32 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Glidepath.Platform;
 
 /// <summary>
 /// Pose of a scene object relative to its parent: local position (scene units), rotation and
-/// scale. World values are derived through the parent chain on every read, so they are never
-/// stale; hierarchies here are shallow.
+/// scale. World values are derived through the parent chain and kept until something in that
+/// chain changes (a local pose, a parent): a read after a change computes exactly what it
+/// always did, a read without one returns the value computed last time.
 /// </summary>
 public sealed class Transform
 {
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // what the cached world values were computed from: this transform's local pose (its
+    // version), the parent, and the parent's stamp; the stamp moves on whenever the cache drops
+    private int _version;
+    private int _stamp;
+    private int _seenVersion = -1;
+    private Transform? _seenParent;
+    private int _seenParentStamp;
+    private bool _hasWorldPosition, _hasWorldRotation;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private EulerMemo _worldEuler, _localEuler;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -21,36 +36,61 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (IsFinite(value)) _localPosition = value; }
+        set { if (IsFinite(value)) { _localPosition = value; _version++; } }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { if (IsFinite(value) && value.LengthSquared() > 1e-12f) _localRotation = Quaternion.Normalize(value); }
+        set { if (IsFinite(value) && value.LengthSquared() > 1e-12f) { _localRotation = Quaternion.Normalize(value); _version++; } }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (IsFinite(value)) _localScale = value; }
+        set { if (IsFinite(value)) { _localScale = value; _version++; } }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => Angles.ToEuler(_localRotation);
+        get => _localEuler.Of(_localRotation);
         set => LocalRotation = Angles.FromEuler(value);
     }
 
     public Vector3 Position
     {
-        get => Parent is { } p ? p.TransformPoint(_localPosition) : _localPosition;
-        set { if (IsFinite(value)) _localPosition = Parent is { } p ? p.InverseTransformPoint(value) : value; }
+        get
+        {
+            Transform? p = Refresh();
+            if (p == null) return _localPosition;
+            if (!_hasWorldPosition)
+            {
+                _worldPosition = p.TransformPoint(_localPosition);
+                _hasWorldPosition = true;
+            }
+            return _worldPosition;
+        }
+        set
+        {
+            if (!IsFinite(value)) return;
+            _localPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+            _version++;
+        }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is { } p ? Quaternion.Normalize(Angles.Mul(p.Rotation, _localRotation)) : _localRotation;
+        get
+        {
+            Transform? p = Refresh();
+            if (p == null) return _localRotation;
+            if (!_hasWorldRotation)
+            {
+                _worldRotation = Quaternion.Normalize(Angles.Mul(p.Rotation, _localRotation));
+                _hasWorldRotation = true;
+            }
+            return _worldRotation;
+        }
         set
         {
             if (!IsFinite(value) || value.LengthSquared() < 1e-12f) return;
@@ -60,8 +100,35 @@ public sealed class Transform
 
     public Vector3 EulerAngles
     {
-        get => Angles.ToEuler(Rotation);
+        get => _worldEuler.Of(Rotation);
         set => Rotation = Angles.FromEuler(value);
+    }
+
+    /// <summary>Drops the cached world values when the local pose, the parent or anything above
+    /// changed since they were computed; returns the parent.</summary>
+    private Transform? Refresh()
+    {
+        Transform? parent = Owner.Parent?.Transform;
+        int parentStamp = parent?.Stamp ?? 0;
+        if (_seenVersion != _version || !ReferenceEquals(_seenParent, parent) || _seenParentStamp != parentStamp)
+        {
+            _seenVersion = _version;
+            _seenParent = parent;
+            _seenParentStamp = parentStamp;
+            _hasWorldPosition = _hasWorldRotation = false;
+            _stamp++;
+        }
+        return parent;
+    }
+
+    /// <summary>Moves on whenever the world pose may have changed (equal stamps: the same world pose).</summary>
+    internal int Stamp
+    {
+        get
+        {
+            Refresh();
+            return _stamp;
+        }
     }
 
     /// <summary>Product of the scales up the chain (exact for uniform scales).</summary>
@@ -134,6 +201,25 @@ public sealed class Transform
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        _version++;
+    }
+
+    /// <summary>The Euler angles of the last rotation asked for: the same bits in, the same angles out.</summary>
+    private struct EulerMemo
+    {
+        private Quaternion _in;
+        private Vector3 _out;
+        private bool _has;
+
+        public Vector3 Of(Quaternion q)
+        {
+            if (_has && Unsafe.As<Quaternion, Vector128<int>>(ref q) == Unsafe.As<Quaternion, Vector128<int>>(ref _in))
+                return _out;
+            _out = Angles.ToEuler(q);
+            _in = q;
+            _has = true;
+            return _out;
+        }
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;

@@ -27,6 +27,10 @@ public sealed class Transform
     private Vector3 _worldPosition;
     private Quaternion _worldRotation;
     private EulerMemo _worldEuler, _localEuler;
+    // the last LookAt: its direction, and the version and parent stamp right after it turned
+    private Vector3 _lookDirection;
+    private int _lookVersion = -1;
+    private int _lookParentStamp;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -176,7 +180,16 @@ public sealed class Transform
         if (!IsFinite(target)) return;
         var dir = target - Position;
         if (dir.LengthSquared() < 1e-12f) return;
+        // the turn depends only on the direction and the parent's rotation: aimed the same way
+        // again with nothing changed since, it would set the very rotation it already has
+        int parentStamp = Parent?.Stamp ?? 0;
+        if (_lookVersion == _version && _lookParentStamp == parentStamp
+            && SameBits(dir, _lookDirection))
+            return;
         Rotation = Angles.LookRotation(dir);
+        _lookDirection = dir;
+        _lookVersion = _version;
+        _lookParentStamp = parentStamp;
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -221,6 +234,11 @@ public sealed class Transform
             return _out;
         }
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -14,12 +14,15 @@ public abstract class UIElement : Component
         {
             if (_rect == value) return;
             _rect = value;
-            Owner?.Engine.UI.MarkDirty();
+            Owner?.Engine.UI.MarkMoved(this);
         }
     }
     private RectF _rect = new(0, 0, 100, 40);
     /// <summary>Screen rectangle of the last layout (pixels).</summary>
     public RectF ScreenRect { get; internal set; }
+    // where the last full layout placed this element from (the walk's base), and which layout that was
+    internal int LayoutGeneration = -1;
+    internal float LayoutBaseX, LayoutBaseY;
     public virtual bool Interactable => false;
     /// <summary>Keeps the pointer from reaching elements behind it.</summary>
     public bool BlocksPointer { get; set; }

@@ -5,7 +5,7 @@ public sealed partial class UISystem
     /// <summary>Routes this frame's pointer, touch and keys to the UI laid out last frame.</summary>
     internal void ProcessInput()
     {
-        if (_dirty) Layout(ScreenWidth, ScreenHeight);
+        if (_dirty || _moved.Count > 0) Layout(ScreenWidth, ScreenHeight);
         var input = _engine.Input;
         PointerCaptured = false;
 

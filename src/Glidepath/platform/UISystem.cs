@@ -16,6 +16,10 @@ public sealed partial class UISystem
     private readonly List<UIElement> _ordered = new();
     private readonly List<UICanvas> _canvases = new();
     private bool _dirty = true;
+    // elements whose rectangle changed since the last layout while the tree stayed as it was:
+    // the next layout places just them and what hangs below them again
+    private readonly List<UIElement> _moved = new();
+    private int _layoutGeneration;
     private bool _drawsStale = true;
     private int _modalStart; // first element of the topmost modal canvas in _ordered (0: none)
     private UIElement? _pressed;
@@ -55,6 +59,14 @@ public sealed partial class UISystem
     }
     internal void MarkDirty() => _dirty = true;
 
+    /// <summary>An element's rectangle changed: the order stays, its place (and its subtree's) is made again.</summary>
+    internal void MarkMoved(UIElement e)
+    {
+        if (_dirty) return;
+        if (e is UICanvas) _dirty = true; // a canvas starts its walk from its own rectangle
+        else _moved.Add(e);
+    }
+
     public void Focus(UIElement? e)
     {
         if (Focused == e) return;
@@ -82,6 +94,12 @@ public sealed partial class UISystem
             OffsetY = (ScreenHeight - ReferenceHeight * Scale) * 0.5f;
             RebuildOrder();
         }
+        else if (_moved.Count > 0)
+        {
+            foreach (var e in _moved)
+                if (e.LayoutGeneration == _layoutGeneration) Walk(e.Owner, e.LayoutBaseX, e.LayoutBaseY, add: false);
+        }
+        _moved.Clear();
         _drawsStale = true;
     }
 
@@ -99,6 +117,7 @@ public sealed partial class UISystem
     {
         _ordered.Clear();
         _canvases.Clear();
+        _layoutGeneration++;
         foreach (var e in _elements)
             if (e is UICanvas c && c.IsLive && !HasElementAncestor(c.Owner)) _canvases.Add(c);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
@@ -106,7 +125,7 @@ public sealed partial class UISystem
         foreach (var c in _canvases)
         {
             if (c.Modal) _modalStart = _ordered.Count;
-            Walk(c.Owner, c.Rect.X * Scale + OffsetX, c.Rect.Y * Scale + OffsetY);
+            Walk(c.Owner, c.Rect.X * Scale + OffsetX, c.Rect.Y * Scale + OffsetY, add: true);
         }
         _dirty = false;
     }
@@ -118,7 +137,9 @@ public sealed partial class UISystem
         return false;
     }
 
-    private void Walk(SceneObject o, float baseX, float baseY)
+    // add: a full layout, appending to the draw order; otherwise a moved element's subtree is
+    // placed again from the base its last walk started from, the order as it is
+    private void Walk(SceneObject o, float baseX, float baseY, bool add)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         float x = baseX, y = baseY;
@@ -140,11 +161,14 @@ public sealed partial class UISystem
             e.ScreenRect = e is UIPanel { FillsWindow: true }
                 ? new RectF(0, 0, ScreenWidth, ScreenHeight)
                 : new RectF(x, y, e.Rect.Width * Scale, e.Rect.Height * Scale);
-            _ordered.Add(e);
+            e.LayoutGeneration = _layoutGeneration;
+            e.LayoutBaseX = baseX;
+            e.LayoutBaseY = baseY;
+            if (add) _ordered.Add(e);
             break;
         }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], x, y);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], x, y, add);
     }
 
     private void Emit(UIElement e)

@@ -67,6 +67,29 @@ public class PhysicsTests
         Assert.False(e.Physics.RaycastDown(new Vector3(float.NaN, 50, 5), 100, out _));
     }
 
+    [Fact]
+    public void A_resting_collider_is_followed_when_its_parent_moves()
+    {
+        var (host, e) = Scene();
+        using var owner = host;
+        var hangar = e.CreateObject("Hangar");
+        hangar.Transform.Position = new Vector3(25, 0, 25);
+        var roof = e.CreateObject("Roof", hangar);
+        roof.Transform.LocalPosition = new Vector3(0, 40, 0);
+        roof.AddComponent(new BoxCollider { Size = new Vector3(2, 2, 2) });
+        host.Step();
+        host.Step(); // indexed where it rests
+        Assert.True(e.Physics.RaycastDown(new Vector3(25, 60, 25), 100, out var h));
+        Assert.Equal("Roof", h.ObjectName);
+
+        hangar.Transform.Position = new Vector3(5, 0, 5); // the roof's own pose is unchanged
+        host.Step();
+        Assert.True(e.Physics.RaycastDown(new Vector3(5, 60, 5), 100, out h));
+        Assert.Equal("Roof", h.ObjectName);
+        Assert.Equal(19f, h.Distance, 3);
+        Assert.False(e.Physics.RaycastDown(new Vector3(25, 60, 25), 100, out _));
+    }
+
     private sealed class TriggerLog : Script
     {
         public readonly List<string> Entered = new();

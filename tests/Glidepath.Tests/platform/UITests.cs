@@ -64,6 +64,56 @@ public class UITests
         Assert.DoesNotContain(p.B, ui.Visible);
     }
 
+    // Moving elements re-places only them and what hangs below them: every screen rectangle
+    // must be what a full layout of the same tree gives, hidden elements included.
+    [Theory]
+    [InlineData("panel")]          // a parent: its children move with it
+    [InlineData("child")]          // a leaf alone
+    [InlineData("child,panel")]    // a child, then its parent, in one frame
+    [InlineData("panel,child")]
+    [InlineData("hidden")]         // a hidden element moved, then shown
+    public void Moved_elements_are_placed_as_a_full_layout_places_them(string moves)
+    {
+        var p = Build();
+        var ui = p.Host.Engine.UI;
+        var panel = p.A.Owner.Parent!.GetComponent<UIPanel>()!;
+        foreach (var m in moves.Split(','))
+        {
+            switch (m)
+            {
+                case "panel": panel.Rect = panel.Rect with { X = panel.Rect.X + 37, Y = panel.Rect.Y - 11 }; break;
+                case "child": p.A.Rect = p.A.Rect with { X = 61 }; break;
+                case "hidden":
+                    p.B.Owner.SetActive(false);
+                    p.Host.Step();
+                    p.B.Rect = p.B.Rect with { Y = 333 };
+                    panel.Rect = panel.Rect with { X = 7 };
+                    p.Host.Step();
+                    p.B.Owner.SetActive(true);
+                    break;
+            }
+        }
+        p.Host.Step();
+        var rects = new[] { panel, (UIElement)p.A, p.B, p.Field, p.Drop }.Select(e => e.ScreenRect).ToArray();
+        ui.MarkDirty();
+        p.Host.Step();
+        Assert.Equal(new[] { panel, (UIElement)p.A, p.B, p.Field, p.Drop }.Select(e => e.ScreenRect).ToArray(), rects);
+        Assert.Contains(p.B, ui.Visible);
+    }
+
+    [Fact]
+    public void A_moved_button_takes_the_click_at_its_new_place_in_the_same_frame()
+    {
+        var p = Build();
+        p.A.Rect = p.A.Rect with { Y = 600 }; // at half scale: y 350 .. 400, below the other controls
+        p.Host.Raw.PointerPosition = new(150, 375);
+        p.Host.Raw.PointerDown = true;
+        p.Host.Step();
+        p.Host.Raw.PointerDown = false;
+        p.Host.Step();
+        Assert.Equal(new[] { "a" }, p.Log);
+    }
+
     [Fact]
     public void Buttons_click_on_release_over_them_only()
     {

@@ -98,7 +98,35 @@ public sealed class SaveFileStore
             return;
         gameData = newGame;
         gameData.gameInitialised = true;
+        if (m_holding > 0)
+        {
+            m_heldSave = true;
+            return;
+        }
         TryWrite(gameData);
+    }
+
+    private int m_holding;
+    private bool m_heldSave;
+
+    /// <summary>Runs changes that each save the profile (a landing's unlock and its best score)
+    /// and writes the file once when they are done, as the last of those saves would have left
+    /// it: one write, one forced flush, instead of one per change.</summary>
+    public void SaveTogether(Action changes)
+    {
+        m_holding++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            if (--m_holding == 0 && m_heldSave)
+            {
+                m_heldSave = false;
+                TryWrite(gameData);
+            }
+        }
     }
 
     private void CompleteRows(GameData data)

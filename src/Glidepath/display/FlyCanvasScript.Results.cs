@@ -29,11 +29,15 @@ public sealed partial class FlyCanvasScript
         var score = new LandingScore(game.m_touchDownDataAngles, game.m_thresholdSpotDataAngles,
             game.m_touchDownCenterPosition, game.getMaxPointsPerAircraftForLevel(level));
 
-        game.setGameDifficultLevelPlayed();
         string aircraft = game.m_GameData.aircraft;
-        int best = game.getScoreForAircraft(aircraft, level);
-        if (best < score.total)
-            game.saveScoreForAircraft(score.total, aircraft, level);
+        // the unlock and the best score go to the file in one save
+        GameSaveLoad.StoreOf(Engine).SaveTogether(() =>
+        {
+            game.setGameDifficultLevelPlayed();
+            int best = game.getScoreForAircraft(aircraft, level);
+            if (best < score.total)
+                game.saveScoreForAircraft(score.total, aircraft, level);
+        });
 
         string language = game.m_GameData.language;
         SetText(degreesX, LocalNumbers.Decimal(LandingScore.Text(score.bank), language));

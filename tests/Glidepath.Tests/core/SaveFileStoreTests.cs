@@ -147,6 +147,35 @@ public class SaveFileStoreTests : IDisposable
     }
 
     [Fact]
+    public void SavesMadeTogetherWriteTheFileOnceAsTheLastWouldLeaveIt()
+    {
+        SaveFileStore s = Store();
+        GameData d = s.Load();
+        s.SaveTogether(() =>
+        {
+            d.gameDifficultLevel = 2;
+            s.Save(d);
+            Assert.Empty(m_dir.Names()); // nothing written while the changes run
+            d.playerName = "Alex";
+            s.Save(d);
+        });
+        Assert.Single(m_fs.Operations, o => o.StartsWith("move ", StringComparison.Ordinal));
+        GameData stored = Store().Load();
+        Assert.Equal((2, "Alex", true), (stored.gameDifficultLevel, stored.playerName, stored.gameInitialised));
+
+        // a change that fails half-way still has what it saved before written
+        m_fs.Operations.Clear();
+        Assert.Throws<InvalidOperationException>(() => s.SaveTogether(() =>
+        {
+            d.playerName = "Kim";
+            s.Save(d);
+            throw new InvalidOperationException("boom");
+        }));
+        Assert.Single(m_fs.Operations, o => o.StartsWith("move ", StringComparison.Ordinal));
+        Assert.Equal("Kim", Store().Load().playerName);
+    }
+
+    [Fact]
     public void WriterRefusesAProfileTheReaderWouldRefuseAndKeepsTheOldFile()
     {
         SaveFileStore s = Store();

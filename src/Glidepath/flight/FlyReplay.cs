@@ -16,7 +16,20 @@ public sealed class FlyReplay
 
     public readonly FlyAircraft ClassFlyAircraft = new FlyAircraft();
     public readonly FlyTouchDown ClassFlyTouchDown = new FlyTouchDown();
-    public List<FlyReplayDataRecord> m_userFlightTransforms;
+    /// <summary>The recording, oldest frame first (the window's dropped frames already gone).</summary>
+    public List<FlyReplayDataRecord> m_userFlightTransforms
+    {
+        get
+        {
+            Trim();
+            return m_frames;
+        }
+        set
+        {
+            Trim();
+            m_frames = value;
+        }
+    }
     public int m_replayArrayIndex;
     public float m_userFlightTime;          // s, game time of the first frame; 0 nothing recorded
     public int m_replayTime = 40;           // s, recording window
@@ -29,19 +42,35 @@ public sealed class FlyReplay
     /// <summary>Set while the replay studio plays frames on to a seek target: no sound is started.</summary>
     public bool b_silent;
 
-    // frames dropped from the window are reused, so a steady flight records without allocating
+    // frames dropped from the window are reused, so a steady flight records without allocating;
+    // they leave the front of the list in batches (one shift per batch instead of one per tick),
+    // and every reader of the list gets it with the dropped ones gone
+    private const int DropBatch = 250;
     private readonly Stack<FlyReplayDataRecord> m_spare = new Stack<FlyReplayDataRecord>();
+    private List<FlyReplayDataRecord> m_frames;
+    private int m_dropped;
     private SceneObject? m_flightAnimationObject;
     private FlightSession? m_session;
 
     public FlyReplay()
     {
-        m_userFlightTransforms = new List<FlyReplayDataRecord>(WindowFrames);
-        for (int i = 0; i < WindowFrames; i++)
+        m_frames = new List<FlyReplayDataRecord>(Capacity);
+        for (int i = 0; i < Capacity; i++)
             m_spare.Push(new FlyReplayDataRecord());
     }
 
     private int WindowFrames => m_replayTime * TicksPerSecond + 1;
+    private int Capacity => WindowFrames + DropBatch;
+
+    private void Trim()
+    {
+        if (m_dropped == 0)
+            return;
+        for (int i = 0; i < m_dropped; i++)
+            m_spare.Push(m_frames[i]);
+        m_frames.RemoveRange(0, m_dropped);
+        m_dropped = 0;
+    }
 
     public void attach(FlightSession session)
     {
@@ -57,7 +86,7 @@ public sealed class FlyReplay
         if (ReferenceEquals(Session.Game.m_userFlightTransforms, m_userFlightTransforms))
         {
             // the saved recording belongs to the game controller now: record into a new list
-            m_userFlightTransforms = new List<FlyReplayDataRecord>(WindowFrames);
+            m_userFlightTransforms = new List<FlyReplayDataRecord>(Capacity);
         }
         else
         {
@@ -82,10 +111,10 @@ public sealed class FlyReplay
         {
             m_userFlightTime = now;
         }
-        else if (now - m_userFlightTime >= m_replayTime && m_userFlightTransforms.Count > 0)
+        else if (now - m_userFlightTime >= m_replayTime && m_frames.Count > m_dropped)
         {
-            m_spare.Push(m_userFlightTransforms[0]);
-            m_userFlightTransforms.RemoveAt(0);
+            if (++m_dropped == DropBatch)
+                Trim();
         }
 
         FlyReplayDataRecord record = m_spare.Count > 0 ? m_spare.Pop() : new FlyReplayDataRecord();
@@ -98,7 +127,7 @@ public sealed class FlyReplay
         record.speedFactor = sf;
         record.framesToTouchDown = 0;
         record.framesToMissedApproach = 0;
-        m_userFlightTransforms.Add(record);
+        m_frames.Add(record);
     }
 
     public void finaliseReplayData()

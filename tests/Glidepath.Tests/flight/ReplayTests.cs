@@ -37,6 +37,32 @@ public class ReplayTests
     }
 
     [Fact]
+    public void The_recording_read_in_mid_flight_holds_the_last_40_s_tick_by_tick_and_reuses_its_frames()
+    {
+        using var rig = new FlightRig(runway: 28, level: 2, seed: 21);
+        rig.OpenFlying();
+        rig.AddPilot();
+        var flown = new List<Vector3>();
+        for (int i = 0; i < 47 * 50 + 123; i++) // well past the window, between two clean-ups of its front
+        {
+            rig.Host.Step();
+            Assert.Equal(GameModes.LiveFlight, rig.Game.m_gameMode);
+            flown.Add(rig.Path.Position);
+        }
+        List<FlyReplayDataRecord> frames = rig.Fly.ClassFlyReplay.m_userFlightTransforms;
+        Assert.InRange(frames.Count, 40 * 50, 40 * 50 + 1);
+        Assert.Equal(flown.TakeLast(frames.Count), frames.Select(f => f.position));
+        Assert.Equal(frames.Count, frames.Distinct().Count()); // no frame object sits twice in the window
+
+        // flying on records into the frames dropped from the front: no new ones
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var replay = rig.Fly.ClassFlyReplay;
+        for (int i = 0; i < 600; i++)
+            replay.recordData(rig.FlightPath, false, 0f);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024);
+    }
+
+    [Fact]
     public void Replay_in_the_same_scene_plays_every_frame_with_flare_and_roll_out_then_coasts_550_ticks()
     {
         using var rig = Landed();

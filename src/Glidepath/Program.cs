@@ -23,6 +23,7 @@ public static class Program
         if (launch.LogbookExport is { } csv)
             return ExportLogbook(dataDir, csv, log);
         log.OpenFileIn(dataDir, "glidepath.log");
+        StartupProfile.Start(dataDir);
         var settings = GameSettings.Load(dataDir, launch.SettingsOverrides, log);
         using var host = new WindowHost(log, settings, new WindowOptions
         {

@@ -37,7 +37,7 @@ public static class TableWindow
             long bytes = 0;
             int counted = 0;
             var phases = new long[4];
-            // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows|sort|filter|glows, or several split by commas:
+            // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows|sort|filter|glows|boxes|flush, or several split by commas:
             // blocks of flight frames take turns, all steps on, then each step off alone
             string[] toggles = (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_TOGGLE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             var off = new List<double>[toggles.Length];
@@ -75,6 +75,19 @@ public static class TableWindow
             }
             host.PhaseTicks = null;
             for (int k = 0; k < toggles.Length; k++) SetToggle(toggles[k], true);
+            if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_MESHES") == "1")
+            {
+                // where the scene phase goes: submission time per mesh (name/vertices/depth range), 20 frames
+                const int profiled = 20;
+                SceneRenderer.MeshTimes = new();
+                for (int k = 0; k < profiled; k++) host.Frame();
+                var byMesh = SceneRenderer.MeshTimes.GroupBy(m => m.Name)
+                    .Select(g => (Name: g.Key, Draws: g.Count() / (double)profiled, Triangles: g.First().Triangles, Us: g.Sum(m => m.Microseconds) / profiled))
+                    .OrderByDescending(m => m.Us);
+                SceneRenderer.MeshTimes = null;
+                foreach (var m in byMesh)
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@mesh {0} {1,-28} draws_per_frame={2:F1} triangles={3} us_per_frame={4:F1}", scene, m.Name, m.Draws, m.Triangles, m.Us));
+            }
             for (int k = 0; k < toggles.Length; k++)
             {
                 if (off[k].Count == 0) continue;
@@ -116,6 +129,8 @@ public static class TableWindow
         else if (toggle == "lamps") SceneRenderer.LampsAllowed = on;
         else if (toggle == "vlight") SceneRenderer.VertexLightAllowed = on;
         else if (toggle == "filter") GpuCache.TrilinearAllowed = on;
+        else if (toggle == "boxes") SceneRenderer.BoxesAllowed = on;
+        else if (toggle == "flush") SceneRenderer.FlushAllowed = on;
         else throw new ArgumentException($"table-window: no renderer step '{toggle}' to switch");
     }
 }

@@ -1,4 +1,9 @@
 namespace Glidepath.Platform;
 
-/// <summary>A coarser mesh a renderer draws instead of its own from Distance (scene units, camera to the mesh's centre) on.</summary>
-public readonly record struct MeshLod(Mesh Mesh, float Distance);
+/// <summary>
+/// A coarser mesh a renderer draws instead of its own from Distance (scene units, camera to the
+/// mesh's centre) on. Error, where known (0 or more), is the farthest any point of it lies from
+/// the full mesh (units): the renderer also draws it nearer wherever that error stays under a
+/// fraction of a pixel on screen.
+/// </summary>
+public readonly record struct MeshLod(Mesh Mesh, float Distance, float Error = -1f);

@@ -20,6 +20,20 @@ public sealed class MeshRenderer : Component
                 if (distance >= lods[i].Distance) mesh = lods[i].Mesh;
         return mesh;
     }
+
+    /// <summary>
+    /// The mesh to draw seen from this distance (to the centre), also taking a coarser mesh
+    /// whose error, seen from the nearest point of the mesh, is at most errorPerUnit of that
+    /// distance (the size of the largest step the view may show, per unit of distance).
+    /// </summary>
+    public Mesh? MeshAt(float distance, float nearest, float errorPerUnit)
+    {
+        var mesh = Mesh;
+        if (Lods is { } lods)
+            for (int i = 0; i < lods.Length; i++)
+                if (distance >= lods[i].Distance || (lods[i].Error >= 0f && lods[i].Error <= nearest * errorPerUnit)) mesh = lods[i].Mesh;
+        return mesh;
+    }
     /// <summary>Throws a sun shadow on the ground below it when the scene has shadows on.</summary>
     public bool CastsShadow { get; set; }
 }

@@ -12,6 +12,8 @@ namespace Glidepath.Scene;
 public static class FarHillsBuilder
 {
     private const int Segments = 288;
+    /// <summary>Separate meshes around the ring (each a culling unit).</summary>
+    internal const int Sectors = 16;
     /// <summary>Ring radii (units); the first ring is stretched onto the square edge of the height field.</summary>
     private static readonly float[] Radii = { 1600f, 1750f, 1950f, 2200f, 2500f, 2850f, 3250f, 3700f, 4200f };
 
@@ -68,12 +70,40 @@ public static class FarHillsBuilder
             n[i] = n[i].LengthSquared() > 1e-12f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
             c[i] = Colour(v[i], n[i]);
         }
+        // drawn in sectors, so the renderer culls the part of the ring behind the camera and
+        // the near depth range never takes the whole ring; normals and colours come from the
+        // whole ring, so the seams between sectors do not show
+        var material = new Material("FarHills") { Kind = MaterialKind.Lit };
         var o = terrain.AddChild("FarHills");
-        o.AddComponent(new MeshRenderer
+        for (int q = 0; q < Sectors; q++)
         {
-            Mesh = new Mesh("FarHills") { Vertices = v, Normals = n, Colors = c, Indices = idx.ToArray() },
-            Material = new Material("FarHills") { Kind = MaterialKind.Lit },
-        });
+            int from = q * Segments / Sectors, to = (q + 1) * Segments / Sectors; // columns from..to, the last shared with the next sector
+            int cols = to - from + 1;
+            var sv = new Vector3[cols * rings];
+            var sn = new Vector3[sv.Length];
+            var sc = new Color[sv.Length];
+            for (int col = 0; col < cols; col++)
+            {
+                int src = (from + col) % Segments;
+                Array.Copy(v, src * rings, sv, col * rings, rings);
+                Array.Copy(n, src * rings, sn, col * rings, rings);
+                Array.Copy(c, src * rings, sc, col * rings, rings);
+            }
+            var si = new int[(cols - 1) * (rings - 1) * 6];
+            int w = 0;
+            for (int col = 0; col + 1 < cols; col++)
+                for (int k = 0; k + 1 < rings; k++)
+                {
+                    int a = col * rings + k, b = (col + 1) * rings + k, d = a + 1, e = b + 1;
+                    si[w++] = a; si[w++] = b; si[w++] = e;
+                    si[w++] = a; si[w++] = e; si[w++] = d;
+                }
+            o.AddChild($"FarHills-{q}").AddComponent(new MeshRenderer
+            {
+                Mesh = new Mesh("FarHills") { Vertices = sv, Normals = sn, Colors = sc, Indices = si },
+                Material = material,
+            });
+        }
     }
 
     /// <summary>Height of the far country (units): hills of 10 to 50 units, the Alps to the south up to 260.</summary>

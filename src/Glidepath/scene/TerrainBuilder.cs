@@ -71,7 +71,8 @@ public static class TerrainBuilder
             chunk.AddComponent(new MeshRenderer
             {
                 Mesh = Chunk(heights, n, ci, cj, 1), Material = ground,
-                Lods = [new MeshLod(Chunk(heights, n, ci, cj, 2), HalfDetailFrom), new MeshLod(Chunk(heights, n, ci, cj, 5), FifthDetailFrom)],
+                Lods = [new MeshLod(Chunk(heights, n, ci, cj, 2), HalfDetailFrom, CoarseError(heights, n, ci, cj, 2)),
+                        new MeshLod(Chunk(heights, n, ci, cj, 5), FifthDetailFrom, CoarseError(heights, n, ci, cj, 5))],
             });
         }
         BuildWater(terrain);
@@ -130,6 +131,31 @@ public static class TerrainBuilder
         Skirt(t => t * w);
         Skirt(t => t * w + cells);
         return new Mesh("Terrain") { Vertices = v.ToArray(), Normals = nor.ToArray(), UVs = uv.ToArray(), Indices = idx.ToArray() };
+    }
+
+    /// <summary>
+    /// How far (units, up or down) the chunk drawn with every 'step'-th sample strays from the
+    /// full height field at any grid sample: the coarse surface is read where each sample falls
+    /// on the coarse triangles (split along the same diagonal as the mesh).
+    /// </summary>
+    internal static float CoarseError(float[] heights, int n, int ci, int cj, int step)
+    {
+        int cells = (ChunkCells + step - 1) / step;
+        float H(int i, int j) => heights[Math.Min(cj + j, n - 1) * n + Math.Min(ci + i, n - 1)];
+        float worst = 0f;
+        for (int fj = 0; fj <= ChunkCells; fj++)
+            for (int fi = 0; fi <= ChunkCells; fi++)
+            {
+                int i0 = Math.Min(fi / step, cells - 1), j0 = Math.Min(fj / step, cells - 1);
+                int x0 = i0 * step, x1 = Math.Min((i0 + 1) * step, ChunkCells);
+                int z0 = j0 * step, z1 = Math.Min((j0 + 1) * step, ChunkCells);
+                float u = (fi - x0) / (float)(x1 - x0), w = (fj - z0) / (float)(z1 - z0);
+                float ha = H(x0, z0), hb = H(x1, z0), hc = H(x0, z1), hd = H(x1, z1);
+                // triangles a-c-d (w above u) and a-d-b, as the mesh's indices
+                float h = u >= w ? ha + u * (hb - ha) + w * (hd - hb) : ha + w * (hc - ha) + u * (hd - hc);
+                worst = MathF.Max(worst, MathF.Abs(H(fi, fj) - h));
+            }
+        return worst;
     }
 
     private static void BuildWater(SceneObject terrain)

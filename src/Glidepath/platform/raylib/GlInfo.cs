@@ -111,6 +111,27 @@ internal static partial class GlInfo
         catch (Exception) { }
     }
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void FlushLinux();
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glFlush")]
+    private static partial void FlushWindows();
+
+    /// <summary>
+    /// Hands what has been drawn so far to the rasteriser now. A software renderer rasterises on
+    /// its own threads only from a flush on; flushed in the middle of a frame, they work on the
+    /// first part while this thread still submits the rest.
+    /// </summary>
+    public static void Flush()
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux()) FlushLinux();
+            else if (OperatingSystem.IsWindows()) FlushWindows();
+        }
+        catch (Exception) { }
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void ClearLinux(uint mask);
 

@@ -144,6 +144,7 @@ internal sealed unsafe class GpuCache : IDisposable
         g.Drawable = native.VaoId != 0;
         g.Centre = (min + max) / 2;
         g.Radius = (max - min).Length() / 2;
+        g.Extent = (max - min) / 2;
         return g;
     }
 

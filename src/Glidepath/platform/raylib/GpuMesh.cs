@@ -10,6 +10,8 @@ internal sealed class GpuMesh
     /// <summary>Bounding sphere in the mesh's local space (scene units).</summary>
     public Vector3 Centre;
     public float Radius;
+    /// <summary>Half extents of the axis-aligned box around the mesh, about Centre (local space).</summary>
+    public Vector3 Extent;
     public long LastUsedFrame;
     public WeakReference<Mesh>? Source;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -26,6 +27,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public float Radius;
         /// <summary>Depth of the bounding centre along the view axis (the depth ranges split on it).</summary>
         public float Depth;
+        /// <summary>How far (along the view axis) the mesh reaches to either side of Depth.</summary>
+        public float DepthReach;
+        /// <summary>Distance from the eye to the nearest point of the mesh's bounding box.</summary>
+        public float Nearest;
     }
 
     private static readonly Comparison<Item> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -82,10 +87,29 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Bench switch: false draws every view in one depth range.</summary>
     internal static bool SplitAllowed = true;
+    /// <summary>Bench only: when set, every mesh drawn adds its name (with vertex count and depth range), triangles and submission time.</summary>
+    internal static List<(string Name, int Triangles, double Microseconds)>? MeshTimes;
+    // the range being drawn: whether it is the near one, how far from the eye its slice of the view
+    // reaches; the view's far plane; the largest error a coarser mesh may show per unit of distance
+    private bool _nearRange;
+    private float _sliceReach, _far, _errorPerUnit;
+    /// <summary>The largest step (pixels on screen) a coarser mesh may make against the full one where it stands in nearer than its distance.</summary>
+    public const float LodErrorPixels = 0.5f;
     /// <summary>Bench switches: false draws every renderer's full mesh; false draws the sky first over a cleared frame.</summary>
     internal static bool LodAllowed = true, SkyLast = true;
     /// <summary>Bench switches: false draws the opaque meshes in the scene's order; false draws no glows; false no sky.</summary>
     internal static bool SortAllowed = true, GlowsAllowed = true, SkyAllowed = true;
+    /// <summary>Bench switch: false culls and splits by bounding spheres alone (no boxes).</summary>
+    internal static bool BoxesAllowed = true;
+    /// <summary>Bench switch: false never hands a part of the frame to the rasteriser early.</summary>
+    internal static bool FlushAllowed = true;
+    /// <summary>
+    /// Triangles submitted between two flushes in the middle of a frame (0: none, one flush at
+    /// present). On a software renderer the rasteriser threads then draw the first meshes
+    /// while this thread still works out the vertices of the next ones.
+    /// </summary>
+    public int FlushEvery { get; set; }
+    private int _flushedAt;
 
     /// <summary>True when last frame was drawn in two depth ranges.</summary>
     public bool SplitUsed { get; private set; }
@@ -93,8 +117,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void DrawRange(Engine engine, in ViewVolume view, int height, RenderSettings settings, float fov, float aspect, float from, float to, bool sky)
     {
         Rlgl.SetMatrixProjection(GlSpace.ToNative(GlSpace.Perspective(fov, aspect, from, to)));
+        _nearRange = to < _far;
+        _sliceReach = view.SliceReach(to);
         for (int i = 0; i < _opaqueCount; i++)
-            if (Overlaps(in _opaque[i], from, to)) DrawItem(ref _opaque[i]);
+            if (Overlaps(in _opaque[i], from, to))
+            {
+                DrawItem(ref _opaque[i]);
+                if (FlushEvery > 0 && FlushAllowed && DrawnTriangles - _flushedAt >= FlushEvery)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    GlInfo.Flush();
+                    _flushedAt = DrawnTriangles;
+                }
+            }
         if (settings.Shadows && ShadowsAllowed) DrawShadows(engine, settings, view, from, to);
         if (sky && SkyLast && SkyAllowed && settings.Sky is { } dome) DrawSky(dome, view.Position, from, to);
         if (_transparentCount > 0)
@@ -115,7 +150,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (GlowsAllowed) DrawGlows(engine, view, height, settings, from, to);
     }
 
-    private static bool Overlaps(in Item it, float from, float to) => InDepthRange(it.Depth, it.Radius, from, to);
+    // the near range is a thin slice of the view next to the eye: a mesh whose box lies farther
+    // from the eye than any point of that slice is left to the far range, however deep it is
+    private bool Overlaps(in Item it, float from, float to) =>
+        InDepthRange(it.Depth, it.DepthReach, from, to) && (!_nearRange || it.Nearest <= _sliceReach);
 
     /// <summary>Whether a bounding sphere (depth of its centre along the view axis, radius) reaches into a depth range.</summary>
     internal static bool InDepthRange(float depth, float radius, float from, float to) => depth + radius >= from && depth - radius <= to;
@@ -123,7 +161,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void Render(Engine engine, int width, int height)
     {
         _cache.BeginFrame();
-        DrawnMeshes = DrawnGlows = DrawnTriangles = 0;
+        DrawnMeshes = DrawnGlows = DrawnTriangles = _flushedAt = 0;
         var settings = engine.Render;
         var cam = engine.ActiveCamera;
         bool drawn = cam != null && width >= 1 && height >= 1;
@@ -142,6 +180,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         float aspect = width / (float)height;
 
         var view = new ViewVolume(pos, fwd, up, right, fov, aspect, near, far);
+        _far = far;
+        // a coarser mesh may stand in where its error spans at most this much of a pixel
+        _errorPerUnit = LodErrorPixels * 2f * view.TanHalfV / height;
         Collect(engine, view);
 
         var rlCam = new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -210,8 +251,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (shadows && r.CastsShadow && dist < 600f) _casters.Add((r, g, world));
             if (r.CullDistance > 0 && dist - radius > r.CullDistance) continue;
             if (!float.IsFinite(dist) || !view.SphereVisible(centre, radius)) continue;
-            if (r.Lods != null && LodAllowed && r.MeshAt(dist) is { } lod && lod != r.Mesh && _cache.Get(lod) is { } coarse) g = coarse;
-            var item = new Item { Renderer = r, Gpu = g, World = world, Distance = dist, Radius = radius, Depth = Vector3.Dot(centre - view.Position, view.Forward) };
+            var (boxCentre, extent) = ViewVolume.WorldBox(g.Centre, g.Extent, world);
+            if (BoxesAllowed && !view.BoxVisible(boxCentre, extent)) continue;
+            float nearest = BoxesAllowed ? ViewVolume.BoxDistance(view.Position, boxCentre, extent) : 0f;
+            if (r.Lods != null && LodAllowed && r.MeshAt(dist, nearest, _errorPerUnit) is { } lod && lod != r.Mesh && _cache.Get(lod) is { } coarse) g = coarse;
+            var item = new Item
+            {
+                Renderer = r, Gpu = g, World = world, Distance = dist, Radius = radius,
+                Depth = Vector3.Dot(centre - view.Position, view.Forward),
+                DepthReach = BoxesAllowed ? MathF.Min(radius, ViewVolume.Reach(extent, view.Forward)) : radius,
+                Nearest = nearest,
+            };
             if (mat != null && mat.IsTransparent) Add(ref _transparent, ref _transparentCount, item);
             else Add(ref _opaque, ref _opaqueCount, item);
         }
@@ -240,7 +290,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (mode != p.ModeSet) { p.Set(p.Mode, mode); p.ModeSet = mode; }
         _material.Maps[0].Texture = tex ?? _white;
         _material.Maps[0].Color = ToNative(mat?.Color ?? Color.White);
+        long t0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
         RL.DrawMesh(it.Gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(it.World)));
+        MeshTimes?.Add(($"{it.Renderer.Mesh?.Name}/{it.Gpu.Native.VertexCount}/{(_nearRange ? "near" : "far")}", it.Gpu.Native.TriangleCount, Stopwatch.GetElapsedTime(t0).TotalMicroseconds));
         DrawnMeshes++;
         DrawnTriangles += it.Gpu.Native.TriangleCount;
     }

@@ -35,6 +35,8 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     private bool _fullScreen;
     private int _winX = -1, _winY = -1, _winW, _winH; // last windowed placement, kept for the next start
     private readonly StartPhases _startPhases = new();
+    /// <summary>On a software renderer, the scene goes to the rasteriser threads in parts of about this many triangles.</summary>
+    private const int SoftwareFlushTriangles = 6000;
 
     public WindowHost(Engine engine, WindowOptions options) : this(engine.Log, engine.Settings, options)
     {
@@ -186,7 +188,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         _settings.FullScreen = _fullScreen;
 
         _cache = new GpuCache(log);
-        _renderer = new SceneRenderer(_cache);
+        _renderer = new SceneRenderer(_cache) { FlushEvery = software ? SoftwareFlushTriangles : 0 };
         if (!_renderer.ShaderValid) log.Error("render: lighting shader failed to build");
         _startPhases.Mark("shaders");
         _fonts = new FontBook(fonts.GetAwaiter().GetResult(), log);

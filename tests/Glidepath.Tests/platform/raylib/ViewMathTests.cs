@@ -100,4 +100,56 @@ public class ViewMathTests
         var v = new ViewVolume(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, 60f, 16f / 9f, 0.3f, 3000f);
         Assert.Equal(visible, v.SphereVisible(new Vector3(x, y, z), r));
     }
+
+    [Theory]
+    // camera at the origin 2 units up looking north; boxes given by centre and half extents
+    [InlineData(0f, 0f, 500f, 200f, 1f, 200f, true)]     // a ground tile ahead
+    [InlineData(0f, 0f, 0f, 200f, 1f, 200f, true)]       // the tile under the camera
+    [InlineData(0f, 0f, -400f, 200f, 1f, 200f, false)]   // the tile behind
+    [InlineData(1100f, 0f, 500f, 200f, 1f, 200f, false)] // off to the right: its sphere (radius 283) reaches into view, the flat box does not
+    [InlineData(0f, -300f, 500f, 200f, 1f, 200f, false)] // far below the view
+    [InlineData(0f, 400f, 600f, 200f, 1f, 200f, true)]   // a raised slab whose corner reaches up into view
+    [InlineData(-530f, 0f, 500f, 50f, 50f, 50f, true)]   // just past the left edge, its near corner inside
+    public void Frustum_culls_boxes_tighter_than_their_spheres(float x, float y, float z, float ex, float ey, float ez, bool visible)
+    {
+        var v = new ViewVolume(new Vector3(0f, 2f, 0f), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, 60f, 16f / 9f, 0.5f, 5000f);
+        Assert.Equal(visible, v.BoxVisible(new Vector3(x, y, z), new Vector3(ex, ey, ez)));
+        // never tighter than the truth: a visible box's sphere is visible too
+        if (visible) Assert.True(v.SphereVisible(new Vector3(x, y, z), new Vector3(ex, ey, ez).Length()));
+    }
+
+    [Theory]
+    [InlineData(90f, 0f, false)]   // a tile 90 units below the camera: nothing of it lies in the near slice
+    [InlineData(2f, 0f, true)]     // on the ground: the tile under the camera does
+    [InlineData(2f, 600f, false)]  // the next tile but one, 400 units ahead
+    [InlineData(30f, 0f, true)]    // 30 units up, within the slice's reach (split 32, off-axis corners farther)
+    public void Only_what_lies_next_to_the_eye_is_drawn_again_in_the_near_range(float height, float tileZ, bool near)
+    {
+        var v = new ViewVolume(new Vector3(0f, height, 0f), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, 60f, 16f / 9f, 0.5f, 5000f);
+        float split = SceneRenderer.SplitDistance(0.5f, 5000f);
+        float nearest = ViewVolume.BoxDistance(v.Position, new Vector3(0f, -0.5f, tileZ), new Vector3(200f, 0.5f, 200f));
+        Assert.Equal(near, nearest <= v.SliceReach(split * 1.02f));
+    }
+
+    [Fact]
+    public void The_slice_reach_covers_the_corners_of_the_view()
+    {
+        var v = new ViewVolume(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, 60f, 16f / 9f, 0.5f, 5000f);
+        var corner = new Vector3(10f * v.TanHalfH, 10f * v.TanHalfV, 10f);
+        Assert.Equal(corner.Length(), v.SliceReach(10f), 3);
+    }
+
+    [Fact]
+    public void A_turned_and_scaled_box_is_bounded_in_world_space()
+    {
+        // a 10 x 2 x 4 box (half extents 5, 1, 2) turned 90 degrees about y and doubled, moved to (100, 0, 50)
+        var world = Matrix4x4.CreateScale(2f) * Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(100f, 0f, 50f);
+        var (c, e) = ViewVolume.WorldBox(new Vector3(1f, 0f, 0f), new Vector3(5f, 1f, 2f), world);
+        Assert.Equal(Vector3.Transform(new Vector3(1f, 0f, 0f), world), c);
+        Assert.Equal(4f, e.X, 4);
+        Assert.Equal(2f, e.Y, 4);
+        Assert.Equal(10f, e.Z, 4);
+        Assert.Equal(0f, ViewVolume.BoxDistance(c + new Vector3(3.9f, 0f, -9.9f), c, e));
+        Assert.Equal(5f, ViewVolume.BoxDistance(c + new Vector3(0f, 7f, 0f), c, e), 4);
+    }
 }

@@ -107,7 +107,7 @@ public class ViewMathTests
     [InlineData(0f, 0f, 0f, 200f, 1f, 200f, true)]       // the tile under the camera
     [InlineData(0f, 0f, -400f, 200f, 1f, 200f, false)]   // the tile behind
     [InlineData(1100f, 0f, 500f, 200f, 1f, 200f, false)] // off to the right: its sphere (radius 283) reaches into view, the flat box does not
-    [InlineData(0f, -300f, 500f, 200f, 1f, 200f, false)] // far below the view
+    [InlineData(0f, -500f, 500f, 200f, 1f, 200f, false)] // far below the view, though its sphere reaches in
     [InlineData(0f, 400f, 600f, 200f, 1f, 200f, true)]   // a raised slab whose corner reaches up into view
     [InlineData(-530f, 0f, 500f, 50f, 50f, 50f, true)]   // just past the left edge, its near corner inside
     public void Frustum_culls_boxes_tighter_than_their_spheres(float x, float y, float z, float ex, float ey, float ez, bool visible)

@@ -47,14 +47,14 @@ public sealed partial class Engine
         Physics.Sync();
         RefreshScripts();
         StartPending();
-        foreach (var s in _scriptSnapshot)
+        foreach (var s in _frameScripts)
             if (s.IsLive) Guard(s, "frame tick", static x => x.FrameTick());
         Routines.Step();
 
         output?.RenderScene(this);
         Overlay.BeginPass(output?.ScreenWidth ?? Options.ScreenWidth, output?.ScreenHeight ?? Options.ScreenHeight);
         RefreshScripts();
-        foreach (var s in _scriptSnapshot)
+        foreach (var s in _overlayScripts)
             if (s.IsLive && s.Started) Guard(s, "overlay pass", static x => x.OverlayPass());
         output?.DrawOverlay(this);
         UI.Layout(output?.ScreenWidth ?? Options.ScreenWidth, output?.ScreenHeight ?? Options.ScreenHeight);
@@ -73,7 +73,7 @@ public sealed partial class Engine
         Physics.Sync();
         RefreshScripts();
         StartPending();
-        foreach (var s in _scriptSnapshot)
+        foreach (var s in _fixedScripts)
             if (s.IsLive) Guard(s, "fixed tick", static x => x.FixedTick());
         Physics.StepTriggers();
     }
@@ -84,6 +84,28 @@ public sealed partial class Engine
         _scriptsDirty = false;
         if (_scriptSnapshot.Length != _scripts.Count) _scriptSnapshot = new Script[_scripts.Count];
         _scripts.CopyTo(_scriptSnapshot);
+        if (!_scriptListChanged) return;
+        _scriptListChanged = false;
+        // the per-hook lists: in the same order, only the scripts whose type has that hook (a
+        // hook left as the base class has it does nothing, so skipping it changes nothing)
+        Select(ref _fixedScripts, ScriptHooks.FixedTick);
+        Select(ref _frameScripts, ScriptHooks.FrameTick);
+        Select(ref _overlayScripts, ScriptHooks.OverlayPass);
+    }
+
+    private Script[] _fixedScripts = Array.Empty<Script>();
+    private Script[] _frameScripts = Array.Empty<Script>();
+    private Script[] _overlayScripts = Array.Empty<Script>();
+
+    private void Select(ref Script[] into, ScriptHooks hook)
+    {
+        int n = 0;
+        foreach (var s in _scriptSnapshot)
+            if ((ScriptHooksOf.Type(s.GetType()) & hook) != 0) n++;
+        if (into.Length != n) into = new Script[n];
+        int i = 0;
+        foreach (var s in _scriptSnapshot)
+            if ((ScriptHooksOf.Type(s.GetType()) & hook) != 0) into[i++] = s;
     }
 
     private void StartPending()

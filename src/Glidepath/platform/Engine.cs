@@ -15,6 +15,7 @@ public sealed partial class Engine
     private readonly List<Script> _scripts = new();
     private Script[] _scriptSnapshot = Array.Empty<Script>();
     private bool _scriptsDirty;
+    private bool _scriptListChanged;
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<PointLight> _lights = new();
@@ -218,7 +219,7 @@ public sealed partial class Engine
     {
         switch (c)
         {
-            case Script s: _scripts.Add(s); break;
+            case Script s: _scripts.Add(s); _scriptListChanged = true; break;
             case Collider col: Physics.Add(col); break;
             case Camera cam: _cameras.Add(cam); break;
             case MeshRenderer mr: _renderers.Add(mr); break;
@@ -233,7 +234,7 @@ public sealed partial class Engine
     {
         switch (c)
         {
-            case Script s: _scripts.Remove(s); Routines.StopAll(s); break;
+            case Script s: _scripts.Remove(s); _scriptListChanged = true; Routines.StopAll(s); break;
             case Collider col: Physics.Remove(col); break;
             case Camera cam: _cameras.Remove(cam); break;
             case MeshRenderer mr: _renderers.Remove(mr); break;

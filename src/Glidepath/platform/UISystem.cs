@@ -18,7 +18,7 @@ public sealed partial class UISystem
     private bool _dirty = true;
     // elements whose rectangle changed since the last layout while the tree stayed as it was:
     // the next layout places just them and what hangs below them again
-    private readonly List<UIElement> _moved = new();
+    private readonly List<UIElement> _moved = new(64); // sized ahead: moving needles must not allocate in a flight
     private int _layoutGeneration;
     private bool _drawsStale = true;
     private int _modalStart; // first element of the topmost modal canvas in _ordered (0: none)

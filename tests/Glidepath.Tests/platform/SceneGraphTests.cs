@@ -17,6 +17,48 @@ public class SceneGraphTests
         public override void FixedTick() => throw new InvalidOperationException("bad tick");
     }
 
+    // scripts with only some hooks of their own, in between others: each hook still reaches
+    // every script that has it, in the order they were added, and one switched off by an
+    // earlier script in the same tick is skipped from then on
+    private abstract class Logged : Script
+    {
+        public List<string>? Calls;
+        protected void Note(string hook) => Calls!.Add(Owner.Name + "." + hook);
+    }
+    private sealed class FixedOnly : Logged { public override void FixedTick() => Note("fixed"); }
+    private sealed class FrameOnly : Logged { public override void FrameTick() => Note("frame"); }
+    private sealed class OverlayOnly : Logged { public override void OverlayPass() => Note("overlay"); }
+    private class FixedAndFrame : Logged
+    {
+        public SceneObject? SwitchOff;
+        public override void FixedTick() { Note("fixed"); SwitchOff?.SetActive(false); }
+        public override void FrameTick() => Note("frame");
+    }
+    private sealed class Inherited : FixedAndFrame { }
+
+    [Fact]
+    public void Each_hook_reaches_the_scripts_that_have_it_in_order_and_skips_one_switched_off_meanwhile()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var log = new List<string>();
+        T Add<T>(string name) where T : Logged, new() => e.CreateObject(name).AddComponent(new T { Calls = log });
+        Add<FrameOnly>("a");
+        var b = Add<FixedAndFrame>("b");
+        Add<OverlayOnly>("c");
+        Add<FixedOnly>("d");
+        Add<Inherited>("e");
+        var f = Add<FixedOnly>("f");
+        host.Frame(0.02);
+        Assert.Equal(new[] { "b.fixed", "d.fixed", "e.fixed", "f.fixed", "a.frame", "b.frame", "e.frame", "c.overlay" }, log);
+
+        log.Clear();
+        b.SwitchOff = f.Owner;
+        var g = Add<FixedOnly>("g"); // added later: joins at the end
+        host.Frame(0.02);
+        Assert.Equal(new[] { "b.fixed", "d.fixed", "e.fixed", "g.fixed", "a.frame", "b.frame", "e.frame", "c.overlay" }, log);
+    }
+
     [Fact]
     public void Find_sees_only_active_objects_but_child_paths_see_inactive_ones()
     {

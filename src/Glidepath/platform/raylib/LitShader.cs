@@ -219,8 +219,11 @@ internal sealed class LitShader : IDisposable
                 vec3 g = d * 420.0;
                 vec3 cell = floor(g);
                 float h = hash(cell);
-                if (h > 1.0 - 0.012 * stars) {
-                    vec3 centre = cell + 0.5 + (vec3(hash(cell + 1.3), hash(cell + 2.7), hash(cell + 4.1)) - 0.5) * 0.5;
+                float share = 0.012 * stars;
+                if (h > 1.0 - share) {
+                    // where in its cell the star sits, from the same hash (spread over 0..1 again): one sine a pixel, not four
+                    float u = (h - (1.0 - share)) / share;
+                    vec3 centre = cell + 0.5 + (fract(vec3(u * 7.31, u * 19.13, u * 37.77)) - 0.5) * 0.5;
                     float s = smoothstep(0.45, 0.0, length(g - centre));
                     c += vec3(s * (0.5 + 0.5 * fract(h * 97.0))) * smoothstep(0.03, 0.2, d.y);
                 }

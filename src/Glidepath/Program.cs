@@ -23,6 +23,8 @@ public static class Program
         if (launch.LogbookExport is { } csv)
             return ExportLogbook(dataDir, csv, log);
         log.OpenFileIn(dataDir, "glidepath.log");
+        // from here on, so the settings read (before the window can open) has its code compiled ahead too
+        StartupProfile.Start(dataDir);
         var settings = GameSettings.Load(dataDir, launch.SettingsOverrides, log);
         using var host = new WindowHost(log, settings, new WindowOptions
         {
@@ -39,7 +41,6 @@ public static class Program
             log.Error("window: " + host.OpenProblem);
             return CannotOpen(host, log);
         }
-        StartupProfile.Start(dataDir);
         var fontsChecked = host.PrepareFonts();
         // the engine, the game on it and its first scene are built on a worker while the window
         // opens (nothing of that needs the window; the pictures go to the GPU with the first frame)

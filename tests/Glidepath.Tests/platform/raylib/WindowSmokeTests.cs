@@ -68,7 +68,8 @@ public class WindowSmokeTests
         Assert.Equal(1, code);
         Assert.Contains("no display", output);
         // nothing of the game is made when no window can be had: no profile read, no scene built
-        Assert.Equal(["glidepath.log"], Directory.GetFiles(dir).Select(Path.GetFileName));
+        // (the runtime's start-up profile of this short run may be there)
+        Assert.Equal(["glidepath.log"], Directory.GetFiles(dir).Select(Path.GetFileName).Where(f => f != Glidepath.Platform.StartupProfile.FileName));
         Assert.DoesNotContain("scene", File.ReadAllText(Path.Combine(dir, "glidepath.log")));
     }
 

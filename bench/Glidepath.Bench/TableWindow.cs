@@ -115,23 +115,30 @@ public static class TableWindow
         return 0;
     }
 
+    // the renderer steps a block can switch off, by the name GLIDEPATH_BENCH_TOGGLE gives them
+    private static readonly Dictionary<string, Action<bool>> Toggles = new()
+    {
+        ["lod"] = on => SceneRenderer.LodAllowed = on,
+        ["sky"] = on => SceneRenderer.SkyLast = on,
+        ["split"] = on => SceneRenderer.SplitAllowed = on,
+        ["variants"] = on => SceneRenderer.VariantsAllowed = on,
+        ["grain"] = on => SceneRenderer.GrainAllowed = on,
+        ["shadows"] = on => SceneRenderer.ShadowsAllowed = on,
+        ["sort"] = on => SceneRenderer.SortAllowed = on,
+        ["glows"] = on => SceneRenderer.GlowsAllowed = on,
+        ["skydraw"] = on => SceneRenderer.SkyAllowed = on,
+        ["lamps"] = on => SceneRenderer.LampsAllowed = on,
+        ["vlight"] = on => SceneRenderer.VertexLightAllowed = on,
+        ["filter"] = on => GpuCache.TrilinearAllowed = on,
+        ["boxes"] = on => SceneRenderer.BoxesAllowed = on,
+        ["flush"] = on => SceneRenderer.FlushAllowed = on,
+    };
+
     private static void SetToggle(string? toggle, bool on)
     {
-        if (toggle == "lod") SceneRenderer.LodAllowed = on;
-        else if (toggle == "sky") SceneRenderer.SkyLast = on;
-        else if (toggle == "split") SceneRenderer.SplitAllowed = on;
-        else if (toggle == "variants") SceneRenderer.VariantsAllowed = on;
-        else if (toggle == "grain") SceneRenderer.GrainAllowed = on;
-        else if (toggle == "shadows") SceneRenderer.ShadowsAllowed = on;
-        else if (toggle == "sort") SceneRenderer.SortAllowed = on;
-        else if (toggle == "glows") SceneRenderer.GlowsAllowed = on;
-        else if (toggle == "skydraw") SceneRenderer.SkyAllowed = on;
-        else if (toggle == "lamps") SceneRenderer.LampsAllowed = on;
-        else if (toggle == "vlight") SceneRenderer.VertexLightAllowed = on;
-        else if (toggle == "filter") GpuCache.TrilinearAllowed = on;
-        else if (toggle == "boxes") SceneRenderer.BoxesAllowed = on;
-        else if (toggle == "flush") SceneRenderer.FlushAllowed = on;
-        else throw new ArgumentException($"table-window: no renderer step '{toggle}' to switch");
+        if (toggle == null || !Toggles.TryGetValue(toggle, out var set))
+            throw new ArgumentException($"table-window: no renderer step '{toggle}' to switch");
+        set(on);
     }
 }
 

@@ -11,29 +11,22 @@ public sealed class MeshRenderer : Component
     /// distance the camera is beyond (Mesh alone bounds and culls).</summary>
     public MeshLod[]? Lods { get; set; }
 
-    /// <summary>The mesh to draw seen from this distance (scene units).</summary>
-    public Mesh? MeshAt(float distance)
+    /// <summary>
+    /// The mesh to draw seen from this distance (scene units, to the centre). Given the distance
+    /// to the mesh's nearest point and a largest error per unit of distance (0 or more), it also
+    /// takes a coarser mesh whose known error, seen from that point, stays within it.
+    /// </summary>
+    public Mesh? MeshAt(float distance, float nearest = 0f, float errorPerUnit = -1f)
     {
         var mesh = Mesh;
         if (Lods is { } lods)
             for (int i = 0; i < lods.Length; i++)
-                if (distance >= lods[i].Distance) mesh = lods[i].Mesh;
+                if (distance >= lods[i].Distance
+                    || (errorPerUnit >= 0f && lods[i].Error >= 0f && lods[i].Error <= nearest * errorPerUnit))
+                    mesh = lods[i].Mesh;
         return mesh;
     }
 
-    /// <summary>
-    /// The mesh to draw seen from this distance (to the centre), also taking a coarser mesh
-    /// whose error, seen from the nearest point of the mesh, is at most errorPerUnit of that
-    /// distance (the size of the largest step the view may show, per unit of distance).
-    /// </summary>
-    public Mesh? MeshAt(float distance, float nearest, float errorPerUnit)
-    {
-        var mesh = Mesh;
-        if (Lods is { } lods)
-            for (int i = 0; i < lods.Length; i++)
-                if (distance >= lods[i].Distance || (lods[i].Error >= 0f && lods[i].Error <= nearest * errorPerUnit)) mesh = lods[i].Mesh;
-        return mesh;
-    }
     /// <summary>Throws a sun shadow on the ground below it when the scene has shadows on.</summary>
     public bool CastsShadow { get; set; }
 }

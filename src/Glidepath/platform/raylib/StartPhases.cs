@@ -16,7 +16,10 @@ internal sealed class StartPhases
     /// <summary>Stopwatch ticks of the first frame's scene, overlay, UI and present.</summary>
     public long[] FirstFrame { get; } = new long[4];
 
-    public void Mark(string name) => _marks.Add((name, (DateTime.UtcNow - _processStart).TotalMilliseconds));
+    /// <summary>Milliseconds since the process started.</summary>
+    public double SinceStart => (DateTime.UtcNow - _processStart).TotalMilliseconds;
+
+    public void Mark(string name) => _marks.Add((name, SinceStart));
 
     public string Describe()
     {

@@ -264,8 +264,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         if (_frames == 1)
         {
             // start-up cost as a player feels it: from the process start to the first frame shown
-            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
-            _engine.Log.Info($"first frame {(DateTime.UtcNow - started).TotalMilliseconds:F0} ms after start ({_engine.CurrentScene})");
+            _engine.Log.Info($"first frame {_startPhases.SinceStart:F0} ms after start ({_engine.CurrentScene})");
             _startPhases.Mark("first frame");
             _engine.Log.Debug(_startPhases.Describe());
             if (PhaseTicks == _startPhases.FirstFrame) PhaseTicks = null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Glidepath.Platform;
 
@@ -84,6 +85,9 @@ public sealed class InputState
 
     /// <summary>True when any key, button or touch started this frame (demo mode ends on it).</summary>
     public bool AnyPressed { get; private set; }
+    /// <summary>True when some key went down this frame (it may have been consumed since): false means
+    /// every KeyPressed of this frame is false.</summary>
+    public bool AnyKeyPressed { get; private set; }
 
     /// <summary>Marks a key as consumed this frame, so later readers see it as not pressed.</summary>
     public void ConsumeKey(Key k)
@@ -107,8 +111,16 @@ public sealed class InputState
         Array.Clear(_pressCount);
         foreach (Key key in raw.KeyPresses)
             if (Index(key) is var k && k > 0 && _pressCount[k] < byte.MaxValue) _pressCount[k]++;
-        for (int i = 1; i < _keys.Length; i++)
-            if (_keys[i] && !_prevKeys[i] && _pressCount[i] == 0) _pressCount[i] = 1;
+        // only held keys can have gone down: jump from one to the next (most frames hold none)
+        var held = MemoryMarshal.AsBytes(_keys.AsSpan());
+        for (int i = 1; i < held.Length; i++)
+        {
+            int next = held[i..].IndexOfAnyExcept((byte)0);
+            if (next < 0) break;
+            i += next;
+            if (!_prevKeys[i] && _pressCount[i] == 0) _pressCount[i] = 1;
+        }
+        AnyKeyPressed = _pressCount.AsSpan(1).IndexOfAnyExcept((byte)0) >= 0;
         for (int i = 0; i < _axes.Length; i++)
             _axes[i] = raw.GamepadConnected && float.IsFinite(raw.GamepadAxes[i]) ? Math.Clamp(raw.GamepadAxes[i], -1f, 1f) : 0f;
 
@@ -134,7 +146,7 @@ public sealed class InputState
 
         bool any = PointerPressed || SecondaryPressed;
         for (int i = 0; i < _touchCount && !any; i++) any = _touches[i].Phase == TouchPhase.Began;
-        for (int i = 1; i < _keys.Length && !any; i++) any = _pressCount[i] > 0;
+        any |= AnyKeyPressed;
         for (int i = 0; i < _pad.Length && !any; i++) any = _pad[i] && !_prevPad[i];
         AnyPressed = any;
 

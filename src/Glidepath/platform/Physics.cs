@@ -15,8 +15,7 @@ public sealed class Physics
 
     private readonly Engine _engine;
     private readonly List<Collider> _all = new();
-    private readonly Dictionary<Collider, SeenPose> _seenPose = new();
-    private readonly HashSet<Collider> _moving = new();
+    // colliders found moving: kept out of the grid and tested one by one (Collider.PhysicsMoving marks them)
     private readonly List<Collider> _movingList = new();
     private readonly Dictionary<long, List<Collider>> _grid = new();
     private readonly List<Collider> _wide = new();
@@ -30,7 +29,13 @@ public sealed class Physics
     public int ColliderCount => _all.Count;
 
     internal void Add(Collider c) { _all.Add(c); _dirty = true; }
-    internal void Remove(Collider c) { _all.Remove(c); _seenPose.Remove(c); if (_moving.Remove(c)) _movingList.Remove(c); _dirty = true; }
+    internal void Remove(Collider c)
+    {
+        _all.Remove(c);
+        c.PhysicsSeen = default;
+        if (c.PhysicsMoving) { c.PhysicsMoving = false; _movingList.Remove(c); }
+        _dirty = true;
+    }
     internal void MarkDirty() => _dirty = true;
 
     /// <summary>
@@ -77,11 +82,11 @@ public sealed class Physics
         for (int i = 0; i < _all.Count; i++)
         {
             var c = _all[i];
-            if (_moving.Contains(c)) continue;
+            if (c.PhysicsMoving) continue;
             Transform t = c.Transform;
             int stamp = t.Stamp;
-            ref SeenPose seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_seenPose, c, out bool known);
-            if (!known)
+            ref SeenPose seen = ref c.PhysicsSeen;
+            if (!seen.Known)
             {
                 seen = new SeenPose(t.Position, t.Rotation, stamp);
                 _dirty = true;
@@ -93,7 +98,7 @@ public sealed class Physics
             Quaternion rot = t.Rotation;
             if (seen.Pos != pos || seen.Rot != rot)
             {
-                _moving.Add(c);
+                c.PhysicsMoving = true;
                 _movingList.Add(c);
                 _dirty = true;
             }
@@ -106,17 +111,19 @@ public sealed class Physics
     }
 
     // where a resting collider was when it was indexed, and its transform's stamp when last checked
-    private struct SeenPose
+    internal struct SeenPose
     {
         public readonly Vector3 Pos;
         public readonly Quaternion Rot;
         public readonly bool SelfEqual;
+        public readonly bool Known; // false: not indexed yet (the default)
         public int Stamp;
 
         public SeenPose(Vector3 pos, Quaternion rot, int stamp)
         {
             Pos = pos;
             Rot = rot;
+            Known = true;
 #pragma warning disable CS1718 // comparing to itself on purpose: false only for NaN
             SelfEqual = pos == pos && rot == rot;
 #pragma warning restore CS1718
@@ -131,7 +138,7 @@ public sealed class Physics
         _wide.Clear();
         foreach (var c in _all)
         {
-            if (_moving.Contains(c)) continue;
+            if (c.PhysicsMoving) continue;
             var (min, max) = c.WorldBounds();
             if (!float.IsFinite(min.X) || !float.IsFinite(max.X)) continue;
             long x0 = (long)MathF.Floor(min.X / Cell), x1 = (long)MathF.Floor(max.X / Cell);

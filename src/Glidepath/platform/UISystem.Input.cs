@@ -102,6 +102,8 @@ public sealed partial class UISystem
             fb.Click();
             return;
         }
+        // shortcuts and Escape answer key presses only, and most frames have none
+        if (!input.AnyKeyPressed) return;
         for (int i = _modalStart; i < _ordered.Count; i++)
             if (_ordered[i] is UIButton { Shortcut: not Key.None } sb && sb.IsInteractable && sb.IsLive && input.KeyPressed(sb.Shortcut))
             {
@@ -135,7 +137,7 @@ public sealed partial class UISystem
 
     private UIDropdown? OpenDropdown()
     {
-        foreach (var e in _ordered) if (e is UIDropdown { IsOpen: true } d && d.IsLive) return d;
+        foreach (var d in _dropdowns) if (d.IsOpen && d.IsLive) return d;
         return null;
     }
 
@@ -145,7 +147,7 @@ public sealed partial class UISystem
         for (int i = _ordered.Count - 1; i >= 0; i--)
         {
             var e = _ordered[i];
-            if (!e.IsLive || !e.ScreenRect.Contains(x, y)) continue;
+            if (!e.ScreenRect.Contains(x, y) || !e.IsLive) continue;
             if (e.Interactable) return e;
             if (e.BlocksPointer) return null;
         }

@@ -14,6 +14,7 @@ public sealed partial class UISystem
     private readonly List<UIElement> _elements = new();
     private readonly List<UIDraw> _draws = new();
     private readonly List<UIElement> _ordered = new();
+    private readonly List<UIDropdown> _dropdowns = new(); // the drop-downs of _ordered, in its order
     private readonly List<UICanvas> _canvases = new();
     private bool _dirty = true;
     // elements whose rectangle changed since the last layout while the tree stayed as it was:
@@ -109,13 +110,14 @@ public sealed partial class UISystem
         _draws.Clear();
         foreach (var e in _ordered) Emit(e);
         // open drop-downs draw over everything
-        foreach (var e in _ordered)
-            if (e is UIDropdown { IsOpen: true } dd) EmitOptions(dd);
+        foreach (var dd in _dropdowns)
+            if (dd.IsOpen) EmitOptions(dd);
     }
 
     private void RebuildOrder()
     {
         _ordered.Clear();
+        _dropdowns.Clear();
         _canvases.Clear();
         _layoutGeneration++;
         foreach (var e in _elements)
@@ -164,7 +166,11 @@ public sealed partial class UISystem
             e.LayoutGeneration = _layoutGeneration;
             e.LayoutBaseX = baseX;
             e.LayoutBaseY = baseY;
-            if (add) _ordered.Add(e);
+            if (add)
+            {
+                _ordered.Add(e);
+                if (e is UIDropdown d) _dropdowns.Add(d);
+            }
             break;
         }
         var children = o.Children;

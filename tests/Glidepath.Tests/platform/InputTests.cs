@@ -47,6 +47,33 @@ public class InputTests
         Assert.False(input.KeyHeld((Key)9999));
     }
 
+    [Fact]
+    public void Held_keys_anywhere_in_the_table_press_once_and_a_frame_without_presses_says_so()
+    {
+        using var host = new HeadlessHost();
+        var input = host.Engine.Input;
+        Key first = (Key)1, middle = Key.Left, last = (Key)(RawInput.MaxKeys - 1);
+        host.Step();
+        Assert.False(input.AnyKeyPressed);
+        host.Raw.SetKey(first, true);
+        host.Raw.SetKey(last, true);
+        host.Step();
+        Assert.True(input.AnyKeyPressed && input.AnyPressed);
+        Assert.True(input.KeyPressed(first) && input.KeyPressed(last) && !input.KeyPressed(middle));
+        host.Raw.SetKey(middle, true);
+        host.Step();
+        Assert.True(input.KeyPressed(middle) && !input.KeyPressed(first) && !input.KeyPressed(last));
+        host.Step();
+        Assert.False(input.AnyKeyPressed || input.AnyPressed);
+        Assert.True(input.KeyHeld(first) && input.KeyHeld(middle) && input.KeyHeld(last));
+        // a tap between two polls counts though no key is held
+        host.Raw.SetKey(first, false);
+        host.Step();
+        host.Raw.PressEvent(first);
+        host.Step();
+        Assert.True(input.AnyKeyPressed && input.KeyPressed(first) && !input.KeyHeld(first));
+    }
+
     [Theory]
     [InlineData(640f, 360f, 0f, 0f)]        // centre: level
     [InlineData(1280f, 360f, 1f, 0f)]       // right edge: full right bank

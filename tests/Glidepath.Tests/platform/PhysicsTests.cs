@@ -90,6 +90,26 @@ public class PhysicsTests
         Assert.False(e.Physics.RaycastDown(new Vector3(25, 60, 25), 100, out _));
     }
 
+    [Fact]
+    public void A_copy_of_a_collider_found_moving_is_hit_where_it_rests()
+    {
+        var (host, e) = Scene();
+        using var owner = host;
+        var box = e.Find("Box")!;
+        host.Step();
+        box.Transform.Position = new Vector3(5, 30, 5); // now a moving collider
+        host.Step();
+        var copy = e.Instantiate(box);
+        copy.Transform.Position = new Vector3(25, 30, 25);
+        host.Step();
+        host.Step();
+        Assert.True(e.Physics.RaycastDown(new Vector3(25, 50, 25), 100, out var h));
+        Assert.Equal(copy.Name, h.ObjectName);
+        Assert.Equal(19f, h.Distance, 3);
+        Assert.True(e.Physics.RaycastDown(new Vector3(5, 50, 5), 100, out h));
+        Assert.Equal("Box", h.ObjectName);
+    }
+
     private sealed class TriggerLog : Script
     {
         public readonly List<string> Entered = new();

@@ -132,6 +132,7 @@ public static class TableWindow
         ["filter"] = on => GpuCache.TrilinearAllowed = on,
         ["boxes"] = on => SceneRenderer.BoxesAllowed = on,
         ["flush"] = on => SceneRenderer.FlushAllowed = on,
+        ["cull"] = on => SceneRenderer.CullingAllowed = on,
     };
 
     private static void SetToggle(string? toggle, bool on)

@@ -10,6 +10,7 @@ public sealed class Material
     public Color Color { get; set; } = Color.White;
     public Texture? Texture { get; set; }
     public bool Transparent { get; set; }
+    /// <summary>False for closed solids and ground seen from above: the renderer leaves out the faces that turn their backs to the eye (see MeshBuilder for which side is the front).</summary>
     public bool DoubleSided { get; set; } = true;
 
     /// <summary>Sky dome colours, zenith to horizon to below the horizon.</summary>

@@ -5,7 +5,9 @@ namespace Glidepath.Scene;
 
 /// <summary>
 /// Collects coloured triangles in local space (scene units) and turns them into meshes.
-/// Flat-shaded: every face gets its own vertices so the sun reads the shape.
+/// Flat-shaded: every face gets its own vertices so the sun reads the shape. A face's front is
+/// the side (b − a) × (c − a) points to; the closed shapes here (boxes, columns) are wound with
+/// their fronts outward, so their backs can be left undrawn.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -85,11 +87,11 @@ public sealed class MeshBuilder
         Vector3 a = new(min.X, min.Y, min.Z), b = new(max.X, min.Y, min.Z), c = new(max.X, min.Y, max.Z), d = new(min.X, min.Y, max.Z);
         Vector3 e = new(min.X, max.Y, min.Z), f = new(max.X, max.Y, min.Z), g = new(max.X, max.Y, max.Z), h = new(min.X, max.Y, max.Z);
         Quad(e, h, g, f, t);
-        Quad(a, b, f, e, col);
-        Quad(b, c, g, f, col);
-        Quad(c, d, h, g, col);
-        Quad(d, a, e, h, col);
-        if (bottom) Quad(a, d, c, b, col);
+        Quad(a, e, f, b, col);
+        Quad(b, f, g, c, col);
+        Quad(c, g, h, d, col);
+        Quad(d, h, e, a, col);
+        if (bottom) Quad(a, b, c, d, col);
     }
 
     /// <summary>
@@ -126,11 +128,11 @@ public sealed class MeshBuilder
             var b1 = new Vector3(x + MathF.Cos(a1) * r0, y0, z + MathF.Sin(a1) * r0);
             var t0 = new Vector3(x + MathF.Cos(a0) * r1, y1, z + MathF.Sin(a0) * r1);
             var t1 = new Vector3(x + MathF.Cos(a1) * r1, y1, z + MathF.Sin(a1) * r1);
-            if (r1 < 1e-5f) Triangle(b0, b1, t0, col);
+            if (r1 < 1e-5f) Triangle(b0, t0, b1, col);
             else
             {
-                Quad(b0, b1, t1, t0, col);
-                if (capTop) Triangle(new(x, y1, z), t0, t1, col);
+                Quad(b0, t0, t1, b1, col);
+                if (capTop) Triangle(new(x, y1, z), t1, t0, col);
             }
         }
     }

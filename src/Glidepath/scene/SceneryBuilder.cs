@@ -72,8 +72,8 @@ public static class SceneryBuilder
                 l.AddComponent(new PointLight { Color = new Color(1f, 0.72f + 0.15f * warm, 0.4f + 0.2f * warm), Range = 0.55f, Intensity = 1f });
             }
         }
-        AddTiles(engine.CreateObject("Villages", parent), houses, new Material(WorldLook.HousesName) { Kind = MaterialKind.Lit }, 1200f);
-        AddTiles(engine.CreateObject("Woods", parent), trees, new Material("Trees") { Kind = MaterialKind.Lit }, 600f);
+        AddTiles(engine.CreateObject("Villages", parent), houses, new Material(WorldLook.HousesName) { Kind = MaterialKind.Lit, DoubleSided = false }, 1200f);
+        AddTiles(engine.CreateObject("Woods", parent), trees, new Material("Trees") { Kind = MaterialKind.Lit, DoubleSided = false }, 600f);
     }
 
     /// <summary>Scenery is kept in tiles 250 units (2.5 km) square so the renderer can cull what is behind or far away.</summary>

@@ -66,7 +66,7 @@ public static class TerrainBuilder
             var chunk = terrain.AddChild($"Terrain-{ci / ChunkCells}-{cj / ChunkCells}");
             int size = TextureSize(ci, cj);
             var texture = new Texture($"Ground-{k}", size, size, pixels[k]) { Smooth = true };
-            var ground = new Material("Ground") { Kind = MaterialKind.Lit, Color = Color.White, Texture = texture, DetailTexture = detail, DetailScale = GroundDetail.Scale, DetailFade = GroundDetail.Fade };
+            var ground = new Material("Ground") { Kind = MaterialKind.Lit, DoubleSided = false, Color = Color.White, Texture = texture, DetailTexture = detail, DetailScale = GroundDetail.Scale, DetailFade = GroundDetail.Fade };
             // full detail near the camera, every second sample beyond, every fifth far out (haze hides it)
             chunk.AddComponent(new MeshRenderer
             {
@@ -85,7 +85,7 @@ public static class TerrainBuilder
     /// skirt hangs from the chunk's border, deeper for coarser steps, so no gap opens where a
     /// coarse chunk meets a fine one.
     /// </summary>
-    private static Mesh Chunk(float[] heights, int n, int ci, int cj, int step)
+    internal static Mesh Chunk(float[] heights, int n, int ci, int cj, int step)
     {
         int cells = (ChunkCells + step - 1) / step;
         int w = cells + 1;
@@ -112,13 +112,17 @@ public static class TerrainBuilder
             idx.Add(a); idx.Add(c); idx.Add(d);
             idx.Add(a); idx.Add(d); idx.Add(b);
         }
-        // skirts along the four borders, 3 units deep per step
+        // skirts along the four borders, 3 units deep per step, facing out of the chunk: the
+        // ground is drawn from above only, and a gap at a border is seen from the other side of it.
+        // On the edge of the map they face in: the far hills beyond start a little lower, and
+        // the eye is always on this side
         var drop = new Vector3(0f, 3f * step, 0f);
-        void Skirt(Func<int, int> at)
+        void Skirt(Func<int, int> at, bool flip)
         {
             for (int t = 0; t < cells; t++)
             {
                 int p0 = at(t), p1 = at(t + 1);
+                if (flip) (p0, p1) = (p1, p0);
                 int s0 = v.Count;
                 v.Add(v[p0] - drop); nor.Add(nor[p0]); uv.Add(uv[p0]);
                 v.Add(v[p1] - drop); nor.Add(nor[p1]); uv.Add(uv[p1]);
@@ -126,10 +130,11 @@ public static class TerrainBuilder
                 idx.Add(p0); idx.Add(s0 + 1); idx.Add(s0);
             }
         }
-        Skirt(t => t);
-        Skirt(t => cells * w + t);
-        Skirt(t => t * w);
-        Skirt(t => t * w + cells);
+        bool lastI = ci + ChunkCells >= n - 1, lastJ = cj + ChunkCells >= n - 1;
+        Skirt(t => t, cj == 0);
+        Skirt(t => cells * w + t, !lastJ);
+        Skirt(t => t * w, ci != 0);
+        Skirt(t => t * w + cells, lastI);
         return new Mesh("Terrain") { Vertices = v.ToArray(), Normals = nor.ToArray(), UVs = uv.ToArray(), Indices = idx.ToArray() };
     }
 

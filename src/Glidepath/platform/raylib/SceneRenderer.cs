@@ -103,6 +103,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     internal static bool BoxesAllowed = true;
     /// <summary>Bench switch: false never hands a part of the frame to the rasteriser early.</summary>
     internal static bool FlushAllowed = true;
+    /// <summary>Bench switch: false draws the backs of one-sided meshes too.</summary>
+    internal static bool CullingAllowed = true;
     /// <summary>
     /// Triangles submitted between two flushes in the middle of a frame (0: none, one flush at
     /// present). On a software renderer the rasteriser threads then draw the first meshes
@@ -130,6 +132,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                     _flushedAt = DrawnTriangles;
                 }
             }
+        // shadows, sky, glows and the see-through meshes show both sides
+        SetCulling(CullFace.None);
         if (settings.Shadows && ShadowsAllowed) DrawShadows(engine, settings, view, from, to);
         if (sky && SkyLast && SkyAllowed && settings.Sky is { } dome) DrawSky(dome, view.Position, from, to);
         if (_transparentCount > 0)
@@ -222,6 +226,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         else DrawRange(engine, view, height, settings, fov, aspect, near, far, sky: true);
 
+        SetCulling(CullFace.None);
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
         ClearRefs();
@@ -291,10 +296,35 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Maps[0].Texture = tex ?? _white;
         _material.Maps[0].Color = ToNative(mat?.Color ?? Color.White);
         long t0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
+        SetCulling(mat is { DoubleSided: false } && CullingAllowed ? (it.World.GetDeterminant() < 0f ? CullFace.MirroredBacks : CullFace.Backs) : CullFace.None);
         RL.DrawMesh(it.Gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(it.World)));
         MeshTimes?.Add(($"{it.Renderer.Mesh?.Name}/{it.Gpu.Native.VertexCount}/{(_nearRange ? "near" : "far")}", it.Gpu.Native.TriangleCount, Stopwatch.GetElapsedTime(t0).TotalMicroseconds));
         DrawnMeshes++;
         DrawnTriangles += it.Gpu.Native.TriangleCount;
+    }
+
+    private enum CullFace { None, Backs, MirroredBacks }
+    private CullFace _culling;
+
+    /// <summary>
+    /// Leaves out the faces of a one-sided mesh that turn their backs to the eye, before the
+    /// rasteriser sets them up. Our faces wind the other way round in GL space (z is mirrored
+    /// there), so their backs are GL's front faces; a mirroring model matrix turns that once more.
+    /// </summary>
+    private void SetCulling(CullFace cull)
+    {
+        if (cull == _culling) return;
+        if (cull == CullFace.None)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.SetCullFace(1); // as the rest of the frame expects it when culling comes back on
+        }
+        else
+        {
+            Rlgl.SetCullFace(cull == CullFace.Backs ? 0 : 1); // RL_CULL_FACE_FRONT, RL_CULL_FACE_BACK
+            if (_culling == CullFace.None) Rlgl.EnableBackfaceCulling();
+        }
+        _culling = cull;
     }
 
     /// <summary>The dome on the far plane (see the sky shader), depth-tested, writing no depth.</summary>

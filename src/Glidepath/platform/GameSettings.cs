@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace Glidepath.Platform;
@@ -59,7 +58,7 @@ public sealed class GameSettings
     // settings.json as found did not read: it goes aside before the first write
     private bool _fileUnreadable;
 
-    // generated at build time: reflection-built contracts cost about a tenth of a second at every start
+    // generated at build time: reflection-built contracts cost about a tenth of a second (used to save)
     private static JsonSerializerOptions Json => GameSettingsJson.Default.Options;
 
     public static string DefaultPrivacyUrl() =>
@@ -84,12 +83,12 @@ public sealed class GameSettings
     // Member by member, so one mistyped value costs only itself.
     private void ReadFile(string path, GameLog? log)
     {
-        JsonObject? root;
+        byte[] json;
         try
         {
             if (!File.Exists(path)) return;
-            root = JsonNode.Parse(File.ReadAllText(path), null, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }) as JsonObject;
-            if (root == null) throw new JsonException("not a JSON object");
+            json = System.Text.Encoding.UTF8.GetBytes(File.ReadAllText(path));
+            SettingsFileReader.CheckWhole(json);
         }
         catch (Exception e)
         {
@@ -97,21 +96,61 @@ public sealed class GameSettings
             _fileUnreadable = true;
             return;
         }
-        var info = Json.GetTypeInfo(typeof(GameSettings));
-        foreach (var (name, node) in root)
+        ReadMembers(json, path, log);
+    }
+
+    /// <summary>The members of a settings document already checked whole, in file order; a name from
+    /// another version is passed over, a value of the wrong kind keeps the default and is logged.</summary>
+    internal void ReadMembers(ReadOnlySpan<byte> json, string path, GameLog? log)
+    {
+        var r = new Utf8JsonReader(json, SettingsFileReader.Options);
+        r.Read();
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
         {
-            var member = info.Properties.FirstOrDefault(p => p.Name == name);
-            if (member?.Set == null) continue; // a name from another version: ignored
-            try
+            string name = r.GetString()!;
+            r.Read();
+            int start = (int)r.TokenStartIndex;
+            bool? read = ReadMember(name, ref r);
+            r.Skip();
+            if (read == false)
             {
-                object? value = node.Deserialize(member.PropertyType, Json);
-                if (value == null && member.PropertyType.IsValueType) throw new JsonException("null");
-                member.Set(this, value);
+                string text = System.Text.Encoding.UTF8.GetString(json[start..(int)r.BytesConsumed]);
+                log?.Warn($"settings: {name} in {path} does not read ({text}); keeping its default");
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NotSupportedException)
-            {
-                log?.Warn($"settings: {name} in {path} does not read ({node?.ToJsonString() ?? "null"}); keeping its default");
-            }
+        }
+    }
+
+    // null: not a setting of this version
+    private bool? ReadMember(string name, ref Utf8JsonReader r)
+    {
+        bool ok;
+        switch (name)
+        {
+            case nameof(PrivacyPolicyUrl): if (ok = SettingsFileReader.String(ref r, out var url)) PrivacyPolicyUrl = url!; return ok;
+            case nameof(FontPath): if (ok = SettingsFileReader.String(ref r, out var font)) FontPath = font; return ok;
+            case nameof(MouseYoke): if (ok = SettingsFileReader.Bool(ref r, out var b)) MouseYoke = b; return ok;
+            case nameof(Gamepad): if (ok = SettingsFileReader.Bool(ref r, out b)) Gamepad = b; return ok;
+            case nameof(KeyboardTilt): if (ok = SettingsFileReader.Bool(ref r, out b)) KeyboardTilt = b; return ok;
+            case nameof(BankSensitivity): if (ok = SettingsFileReader.Float(ref r, out var f)) BankSensitivity = f; return ok;
+            case nameof(PitchSensitivity): if (ok = SettingsFileReader.Float(ref r, out f)) PitchSensitivity = f; return ok;
+            case nameof(MouseDeadZone): if (ok = SettingsFileReader.Float(ref r, out f)) MouseDeadZone = f; return ok;
+            case nameof(StickDeadZone): if (ok = SettingsFileReader.Float(ref r, out f)) StickDeadZone = f; return ok;
+            case nameof(StickPitchDeadZone): if (ok = SettingsFileReader.Float(ref r, out f)) StickPitchDeadZone = f; return ok;
+            case nameof(InvertPitch): if (ok = SettingsFileReader.Bool(ref r, out b)) InvertPitch = b; return ok;
+            case nameof(InvertPitchAsked): if (ok = SettingsFileReader.Bool(ref r, out b)) InvertPitchAsked = b; return ok;
+            case nameof(WindowWidth): if (ok = SettingsFileReader.Int(ref r, out var i)) WindowWidth = i; return ok;
+            case nameof(WindowHeight): if (ok = SettingsFileReader.Int(ref r, out i)) WindowHeight = i; return ok;
+            case nameof(WindowX): if (ok = SettingsFileReader.Int(ref r, out i)) WindowX = i; return ok;
+            case nameof(WindowY): if (ok = SettingsFileReader.Int(ref r, out i)) WindowY = i; return ok;
+            case nameof(FullScreen): if (ok = SettingsFileReader.Bool(ref r, out b)) FullScreen = b; return ok;
+            case nameof(MasterVolume): if (ok = SettingsFileReader.Float(ref r, out f)) MasterVolume = f; return ok;
+            case nameof(Samples): if (ok = SettingsFileReader.Int(ref r, out i)) Samples = i; return ok;
+            // null is this one's default, but like any value type's null it does not read
+            case nameof(SoftwareRenderer): if (ok = SettingsFileReader.Bool(ref r, out b)) SoftwareRenderer = b; return ok;
+            case nameof(StereoWidth): if (ok = SettingsFileReader.Float(ref r, out f)) StereoWidth = f; return ok;
+            case nameof(FlyWithBest): if (ok = SettingsFileReader.Bool(ref r, out b)) FlyWithBest = b; return ok;
+            case nameof(GhostExplained): if (ok = SettingsFileReader.Bool(ref r, out b)) GhostExplained = b; return ok;
+            default: return null;
         }
     }
 

@@ -45,33 +45,9 @@ public sealed class CommandLineOptions
 
     public RootCommand Root { get; }
 
-    public LaunchOptions Read(ParseResult p)
-    {
-        var overrides = new Dictionary<string, string>();
-        if (p.GetValue(Window) is { } w && TryParseSize(w, out int ww, out int hh))
-            overrides["window"] = ww.ToString(CultureInfo.InvariantCulture) + "x" + hh.ToString(CultureInfo.InvariantCulture);
-        if (p.GetValue(FullScreen)) overrides["fullscreen"] = "true";
-        return new LaunchOptions
-        {
-            DataDirectory = p.GetValue(DataDir),
-            Scene = p.GetValue(Scene),
-            Screenshot = p.GetValue(Screenshot),
-            ScreenshotAfter = p.GetValue(After),
-            Demo = p.GetValue(Demo),
-            Flight = p.GetValue(Flight) is { } f ? FlightChoice.Parse(f) : null,
-            MenuPanel = p.GetValue(MenuPanel),
-            LogbookExport = p.GetValue(LogbookExport),
-            SettingsOverrides = overrides,
-        };
-    }
+    public LaunchOptions Read(ParseResult p) =>
+        PlainCommandLine.Launch(p.GetValue(DataDir), p.GetValue(Window), p.GetValue(FullScreen), p.GetValue(Scene), p.GetValue(Screenshot),
+            p.GetValue(After), p.GetValue(Demo), p.GetValue(Flight), p.GetValue(MenuPanel), p.GetValue(LogbookExport));
 
-    public static bool TryParseSize(string text, out int width, out int height)
-    {
-        width = height = 0;
-        var parts = text.Trim().ToLowerInvariant().Split('x');
-        return parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width > 0 && height > 0;
-    }
+    public static bool TryParseSize(string text, out int width, out int height) => PlainCommandLine.TryParseSize(text, out width, out height);
 }

@@ -10,6 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // the usual starts skip building the full parser (tens of milliseconds before the window can open)
+        if (PlainCommandLine.TryRead(args) is { } plain) return RunReportingCrash(plain);
         var cli = new CommandLineOptions();
         cli.Root.SetAction(parse => Run(cli.Read(parse)));
         return cli.Root.Parse(args).Invoke();
@@ -55,6 +57,20 @@ public static class Program
         host.Attach(engine);
         host.Run();
         return 0;
+    }
+
+    // as the full parser reports a crash of the game it started: the exception on the terminal, exit code 1
+    private static int RunReportingCrash(LaunchOptions launch)
+    {
+        try
+        {
+            return Run(launch);
+        }
+        catch (Exception e)
+        {
+            GameLog.Tell("Unhandled exception: " + e);
+            return 1;
+        }
     }
 
     private static int CannotOpen(WindowHost host, GameLog log)

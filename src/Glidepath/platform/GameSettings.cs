@@ -15,7 +15,15 @@ public sealed class GameSettings
     public const string FileName = "settings.json";
 
     /// <summary>Address of the privacy page; by default the page shipped with the game.</summary>
-    public string PrivacyPolicyUrl { get; set; } = DefaultPrivacyUrl();
+    public string PrivacyPolicyUrl
+    {
+        get => _privacyUrl ?? DefaultPrivacyUrl();
+        set => _privacyUrl = value;
+    }
+    // null: the shipped page, whose address is made when first asked for (building a file address
+    // takes about 10 ms at start-up, before the window could open)
+    private string? _privacyUrl;
+    private static string? _defaultPrivacyUrl;
     public string? FontPath { get; set; }
     // tilt device inputs
     public bool MouseYoke { get; set; } = true;
@@ -62,7 +70,7 @@ public sealed class GameSettings
     private static JsonSerializerOptions Json => GameSettingsJson.Default.Options;
 
     public static string DefaultPrivacyUrl() =>
-        new Uri(Path.Combine(AppContext.BaseDirectory, "privacy", "privacy.html")).AbsoluteUri;
+        _defaultPrivacyUrl ??= new Uri(Path.Combine(AppContext.BaseDirectory, "privacy", "privacy.html")).AbsoluteUri;
 
     /// <summary>Reads settings.json (if any), then applies environment and command-line overrides.</summary>
     public static GameSettings Load(string? dataDirectory, IReadOnlyDictionary<string, string>? commandLine, GameLog? log,
@@ -187,7 +195,7 @@ public sealed class GameSettings
         WindowWidth = Math.Clamp(WindowWidth, 640, 7680);
         WindowHeight = Math.Clamp(WindowHeight, 360, 4320);
         if (Samples is not (0 or 1 or 4)) Samples = 0;
-        if (string.IsNullOrWhiteSpace(PrivacyPolicyUrl)) PrivacyPolicyUrl = DefaultPrivacyUrl();
+        if (string.IsNullOrWhiteSpace(_privacyUrl)) _privacyUrl = null;
     }
 
     /// <summary>Writes settings.json next to the profile (temp file, then replace).</summary>

@@ -50,6 +50,53 @@ public class CommandLineTests
         else Assert.Contains(parse.Errors, e => e.Message.StartsWith(refused, StringComparison.Ordinal));
     }
 
+    // The usual command lines are read without building the full parser; whatever the quick
+    // reader takes must come out exactly as the parser reads it, and the rest is left to the parser.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(true, "--data-dir", "/tmp/x", "--screenshot", "/tmp/x/first.png", "--after", "0")]
+    [InlineData(true, "--data-dir", "/tmp/x", "--flight", "28,day,a320,level2", "--screenshot", "F.png", "--after", "12")]
+    [InlineData(true, "--window", "1600X900", "--fullscreen", "--scene", "FlyScene", "--demo", "--after", "2.5")]
+    [InlineData(true, "--demo", "--flight", "34,night,a330,level3", "--menu-panel", "602")]
+    [InlineData(true, "--logbook-export", "my flights.csv", "--data-dir", "C:\\Games\\Glidepath")]
+    [InlineData(false, "--help")]
+    [InlineData(false, "-h")]
+    [InlineData(false, "--version")]
+    [InlineData(false, "--data-dir=/tmp/x")]
+    [InlineData(false, "--data-dir")]
+    [InlineData(false, "--data-dir", "")]
+    [InlineData(false, "--data-dir", "/a", "--data-dir", "/b")]
+    [InlineData(false, "--data-dir", "/h")]
+    [InlineData(false, "--demo", "false")]
+    [InlineData(false, "--fullscreen", "true")]
+    [InlineData(false, "--scene", "--demo")]
+    [InlineData(false, "--after", "-1")]
+    [InlineData(false, "--after", "1e3")]
+    [InlineData(false, "--after", "4000")]
+    [InlineData(false, "--after", ".5")]
+    [InlineData(false, "--window", "wide")]
+    [InlineData(false, "--menu-panel", "99999")]
+    [InlineData(false, "--menu-panel", "+602")]
+    [InlineData(false, "--flight", ",,,,")]
+    [InlineData(false, "@more-options.rsp")]
+    [InlineData(false, "--Demo")]
+    [InlineData(false, "stray")]
+    public void Usual_command_lines_read_quickly_as_the_full_parser_reads_them(bool quick, params string[] args)
+    {
+        var cli = new CommandLineOptions();
+        var parse = cli.Root.Parse(args);
+        LaunchOptions? plain = PlainCommandLine.TryRead(args);
+        Assert.Equal(quick, plain != null);
+        if (plain == null) return;
+        Assert.Empty(parse.Errors);
+        var full = cli.Read(parse);
+        Assert.Equal(Describe(full), Describe(plain));
+    }
+
+    private static string Describe(LaunchOptions l) =>
+        string.Join(" | ", l.DataDirectory, l.Scene, l.Screenshot, l.ScreenshotAfter, l.Demo, l.Flight, l.MenuPanel, l.LogbookExport,
+            string.Join(",", l.SettingsOverrides.OrderBy(kv => kv.Key).Select(kv => kv.Key + "=" + kv.Value)));
+
     [Fact]
     public void First_scene_is_the_asked_one_else_the_menu_else_the_host_check_scene()
     {

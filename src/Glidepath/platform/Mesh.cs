@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Glidepath.Platform;
 
 /// <summary>
-/// Triangle mesh in local space (scene units). Counter-clockwise winding seen from outside
-/// in our left-handed frame is not required: the renderer draws both faces. Vertex colours
-/// multiply the material colour. At most 65,535 vertices per mesh (split larger ones).
+/// Triangle mesh in local space (scene units). The renderer draws both sides of each face
+/// unless the material is one-sided; then a face's front is the side (b − a) × (c − a) points
+/// to. Vertex colours multiply the material colour. At most 65,535 vertices per mesh (split
+/// larger ones).
 /// </summary>
 public sealed class Mesh
 {
@@ -19,6 +20,11 @@ public sealed class Mesh
     public Color[]? Colors { get; set; }
     public Vector2[]? UVs { get; set; }
     public int[] Indices { get; set; } = Array.Empty<int>();
+    /// <summary>
+    /// Each triangle takes its colour and normal (so its light) from its last vertex, unblended:
+    /// the faces of a flat-shaded solid can then share corners, each face keeping one of its own.
+    /// </summary>
+    public bool FlatFaces { get; set; }
 
     /// <summary>The backend's GPU copy (opaque to everything else).</summary>
     public object? NativeHandle { get; set; }

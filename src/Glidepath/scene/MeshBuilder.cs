@@ -23,6 +23,14 @@ public sealed class MeshBuilder
     /// <summary>Texture coordinates of faces added without UvAt (a plain texel of the material's texture).</summary>
     public Vector2 DefaultUv { get; set; }
 
+    /// <summary>
+    /// Boxes and cones share their corners between faces: each triangle takes its colour and
+    /// light from its last vertex (Mesh.FlatFaces), and every face ends on a corner of its own,
+    /// so the look is the same with less than half the vertices to shade. Faces with texture
+    /// coordinates or a Keep filter keep their own corners.
+    /// </summary>
+    public bool ShareCorners { get; set; }
+
     /// <summary>Vertex transform applied to everything added (for placing parts).</summary>
     public Matrix4x4 Frame { get; set; } = Matrix4x4.Identity;
 
@@ -80,12 +88,52 @@ public sealed class MeshBuilder
         Quad(new(cx - hx, height, cz - hz), new(cx - hx, height, cz + hz), new(cx + hx, height, cz + hz), new(cx + hx, height, cz - hz), col);
     }
 
+    private bool Sharing => ShareCorners && UvAt == null && Keep == null;
+
+    /// <summary>Adds a corner shared by faces (already in the frame); its normal and colour are those of the face that ends on it.</summary>
+    private int Corner(Vector3 p, Vector3 faceNormal, Color col)
+    {
+        _v.Add(p);
+        _n.Add(faceNormal);
+        _c.Add(col);
+        _uv.Add(DefaultUv);
+        return _v.Count - 1;
+    }
+
+    private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        return n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+    }
+
+    /// <summary>The two triangles of a quad (q0..q3 as for Quad), both ending on q0, the corner that carries the face.</summary>
+    private void SharedQuad(int q0, int q1, int q2, int q3)
+    {
+        _i.Add(q1); _i.Add(q2); _i.Add(q0);
+        _i.Add(q2); _i.Add(q3); _i.Add(q0);
+    }
+
     /// <summary>Axis-aligned box from min to max (in the current frame).</summary>
     public void Box(Vector3 min, Vector3 max, Color col, Color? top = null, bool bottom = false)
     {
         var t = top ?? col;
         Vector3 a = new(min.X, min.Y, min.Z), b = new(max.X, min.Y, min.Z), c = new(max.X, min.Y, max.Z), d = new(min.X, min.Y, max.Z);
         Vector3 e = new(min.X, max.Y, min.Z), f = new(max.X, max.Y, min.Z), g = new(max.X, max.Y, max.Z), h = new(min.X, max.Y, max.Z);
+        if (Sharing)
+        {
+            a = P(a); b = P(b); c = P(c); d = P(d); e = P(e); f = P(f); g = P(g); h = P(h);
+            // the roof ends on e, each wall on its first bottom corner, the floor on a copy of a
+            int ia = Corner(a, FaceNormal(a, e, f), col), ib = Corner(b, FaceNormal(b, f, g), col);
+            int ic = Corner(c, FaceNormal(c, g, h), col), id = Corner(d, FaceNormal(d, h, e), col);
+            int ie = Corner(e, FaceNormal(e, h, g), t), jf = Corner(f, Vector3.UnitY, t), jg = Corner(g, Vector3.UnitY, t), jh = Corner(h, Vector3.UnitY, t);
+            SharedQuad(ie, jh, jg, jf);
+            SharedQuad(ia, ie, jf, ib);
+            SharedQuad(ib, jf, jg, ic);
+            SharedQuad(ic, jg, jh, id);
+            SharedQuad(id, jh, ie, ia);
+            if (bottom) SharedQuad(Corner(a, FaceNormal(a, b, c), col), ib, ic, id);
+            return;
+        }
         Quad(e, h, g, f, t);
         Quad(a, e, f, b, col);
         Quad(b, f, g, c, col);
@@ -121,6 +169,25 @@ public sealed class MeshBuilder
     /// <summary>Vertical cylinder (or cone when r1 is 0) standing on (x, y0, z).</summary>
     public void Column(float x, float z, float y0, float y1, float r0, float r1, int sides, Color col, bool capTop = true)
     {
+        if (r1 < 1e-5f && Sharing && sides >= 3)
+        {
+            // a cone: the tip shared by all sides, each side ending on its own corner of the base
+            var tip = P(new Vector3(x, y1, z));
+            int first = _v.Count;
+            for (int k = 0; k < sides; k++)
+            {
+                float a0 = k * MathF.Tau / sides, a1 = (k + 1) * MathF.Tau / sides;
+                var b0 = P(new Vector3(x + MathF.Cos(a0) * r0, y0, z + MathF.Sin(a0) * r0));
+                var b1 = P(new Vector3(x + MathF.Cos(a1) * r0, y0, z + MathF.Sin(a1) * r0));
+                Corner(b0, FaceNormal(b0, tip, b1), col);
+            }
+            int top = Corner(tip, Vector3.UnitY, col);
+            for (int k = 0; k < sides; k++)
+            {
+                _i.Add(top); _i.Add(first + (k + 1) % sides); _i.Add(first + k);
+            }
+            return;
+        }
         for (int k = 0; k < sides; k++)
         {
             float a0 = k * MathF.Tau / sides, a1 = (k + 1) * MathF.Tau / sides;
@@ -141,7 +208,7 @@ public sealed class MeshBuilder
     public Mesh ToMesh(string name)
     {
         if (_v.Count > Mesh.MaxVertices) throw new InvalidOperationException($"mesh '{name}' has {_v.Count} vertices");
-        return new Mesh(name) { Vertices = _v.ToArray(), Normals = _n.ToArray(), Colors = _c.ToArray(), UVs = _anyUv ? _uv.ToArray() : null, Indices = _i.ToArray() };
+        return new Mesh(name) { Vertices = _v.ToArray(), Normals = _n.ToArray(), Colors = _c.ToArray(), UVs = _anyUv ? _uv.ToArray() : null, Indices = _i.ToArray(), FlatFaces = ShareCorners };
     }
 
     /// <summary>Adds the collected geometry to obj as one or more renderers (split at the vertex limit).</summary>
@@ -152,7 +219,7 @@ public sealed class MeshBuilder
             obj.AddComponent(new MeshRenderer { Mesh = ToMesh(name), Material = material, CullDistance = cullDistance });
             return;
         }
-        // split on triangle boundaries (flat-shaded: indices are local to their triangle or quad)
+        // split on triangle boundaries (a shared corner goes into each part that uses it)
         int start = 0, part = 0;
         while (start < _i.Count)
         {
@@ -169,7 +236,7 @@ public sealed class MeshBuilder
             var child = obj.AddChild($"{obj.Name}-{part++}");
             child.AddComponent(new MeshRenderer
             {
-                Mesh = new Mesh(name) { Vertices = v.ToArray(), Normals = n.ToArray(), Colors = c.ToArray(), UVs = _anyUv ? uv.ToArray() : null, Indices = idx.ToArray() },
+                Mesh = new Mesh(name) { Vertices = v.ToArray(), Normals = n.ToArray(), Colors = c.ToArray(), UVs = _anyUv ? uv.ToArray() : null, Indices = idx.ToArray(), FlatFaces = ShareCorners },
                 Material = material, CullDistance = cullDistance,
             });
             start = end;

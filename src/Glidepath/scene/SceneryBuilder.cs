@@ -82,7 +82,7 @@ public static class SceneryBuilder
     private static MeshBuilder Tile(Dictionary<(int, int), MeshBuilder> tiles, float x, float z)
     {
         var key = ((int)MathF.Floor(x / TileSize), (int)MathF.Floor(z / TileSize));
-        if (!tiles.TryGetValue(key, out var mb)) tiles[key] = mb = new MeshBuilder();
+        if (!tiles.TryGetValue(key, out var mb)) tiles[key] = mb = new MeshBuilder { ShareCorners = true };
         return mb;
     }
 

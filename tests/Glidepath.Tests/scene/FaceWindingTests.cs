@@ -6,7 +6,8 @@ namespace Glidepath.Tests.Scene;
 
 /// <summary>
 /// One-sided meshes are drawn without the faces that turn their backs to the eye, so every
-/// face of them must be wound with its front, (b − a) × (c − a), toward where it is seen from.
+/// face of them must be wound with its front, (b − a) × (c − a), toward where it is seen from;
+/// solids whose faces share corners must look as those with a corner set per face.
 /// </summary>
 public class FaceWindingTests
 {
@@ -19,25 +20,80 @@ public class FaceWindingTests
         }
     }
 
-    public static TheoryData<string> Solids => new() { "box", "box with bottom", "turned block", "cone", "capped column" };
-
-    [Theory]
-    [MemberData(nameof(Solids))]
-    public void Closed_shapes_face_outward(string shape)
+    public static TheoryData<string, bool> Solids => new()
     {
-        var mb = new MeshBuilder();
-        var centre = new Vector3(3f, 1f, -2f);
+        { "box", false }, { "box with bottom", false }, { "turned block", false }, { "cone", false }, { "capped column", false },
+        { "box", true }, { "box with bottom", true }, { "turned block", true }, { "cone", true },
+    };
+
+    private static readonly Vector3 Centre = new(3f, 1f, -2f);
+
+    private static Mesh Solid(string shape, bool share)
+    {
+        var mb = new MeshBuilder { ShareCorners = share };
+        var centre = Centre;
         switch (shape)
         {
             case "box": mb.Box(centre - new Vector3(1f, 1f, 2f), centre + new Vector3(1f, 1f, 2f), Color.White); break;
             case "box with bottom": mb.Box(centre - Vector3.One, centre + Vector3.One, Color.White, bottom: true); break;
-            case "turned block": BuildingKit.Block(mb, centre.X, centre.Z, centre.Y - 1f, 2f, 2f, 3f, 37f, Color.White); break;
+            case "turned block": BuildingKit.Block(mb, centre.X, centre.Z, centre.Y - 1f, 2f, 2f, 3f, 37f, Color.White, new Color(0.5f, 0.2f, 0.1f)); break;
             case "cone": mb.Column(centre.X, centre.Z, centre.Y - 1f, centre.Y + 1f, 0.8f, 0f, 6, Color.White); break;
             default: mb.Column(centre.X, centre.Z, centre.Y - 1f, centre.Y + 1f, 0.8f, 0.5f, 8, Color.White); break;
         }
-        var faces = Faces(mb.ToMesh(shape)).ToList();
+        return mb.ToMesh(shape);
+    }
+
+    [Theory]
+    [MemberData(nameof(Solids))]
+    public void Closed_shapes_face_outward(string shape, bool share)
+    {
+        var centre = Centre;
+        var faces = Faces(Solid(shape, share)).ToList();
         Assert.NotEmpty(faces);
         Assert.All(faces, f => Assert.True(Vector3.Dot(f.Normal, f.Centre - centre) > 0f, $"a face at {f.Centre} looks inward"));
+    }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("box with bottom")]
+    [InlineData("turned block")] // walls and roof in two colours
+    [InlineData("cone")]
+    public void Shared_corners_give_every_face_the_same_corners_colour_and_light_as_its_own_would(string shape)
+    {
+        var own = Solid(shape, false);
+        var shared = Solid(shape, true);
+        Assert.True(shared.FlatFaces);
+        Assert.True(shared.Vertices.Length < own.Vertices.Length * 0.6f, $"{shared.Vertices.Length} corners against {own.Vertices.Length}");
+        // each triangle as its corners from the last one round (the renderer reads colour and normal there)
+        static List<(Vector3 A, Vector3 B, Vector3 Last, Vector3 Normal, Color Colour)> Triangles(Mesh m)
+        {
+            var list = new List<(Vector3, Vector3, Vector3, Vector3, Color)>();
+            for (int i = 0; i + 2 < m.Indices.Length; i += 3)
+            {
+                int a = m.Indices[i], b = m.Indices[i + 1], c = m.Indices[i + 2];
+                list.Add((m.Vertices[a], m.Vertices[b], m.Vertices[c], m.Normals![c], m.Colors![c]));
+            }
+            return list;
+        }
+        var mine = Triangles(shared);
+        var theirs = Triangles(own);
+        Assert.Equal(theirs.Count, mine.Count);
+        foreach (var t in theirs)
+        {
+            // the same face: the same three corners in the same turn, starting anywhere
+            var match = mine.Where(m => Same(m, t)).ToList();
+            Assert.True(match.Count == 1, $"face {t.A} {t.B} {t.Last} found {match.Count} times");
+            Assert.True(Vector3.Distance(match[0].Normal, t.Normal) < 1e-4f, $"face at {t.Last} lit along {match[0].Normal}, not {t.Normal}");
+            Assert.Equal(t.Colour, match[0].Colour);
+        }
+
+        static bool Same((Vector3 A, Vector3 B, Vector3 Last, Vector3, Color) m, (Vector3 A, Vector3 B, Vector3 Last, Vector3, Color) t)
+        {
+            static bool Eq(Vector3 p, Vector3 q) => Vector3.DistanceSquared(p, q) < 1e-10f;
+            return (Eq(m.A, t.A) && Eq(m.B, t.B) && Eq(m.Last, t.Last))
+                || (Eq(m.A, t.B) && Eq(m.B, t.Last) && Eq(m.Last, t.A))
+                || (Eq(m.A, t.Last) && Eq(m.B, t.A) && Eq(m.Last, t.B));
+        }
     }
 
     [Theory]

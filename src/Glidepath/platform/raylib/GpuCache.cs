@@ -145,6 +145,7 @@ internal sealed unsafe class GpuCache : IDisposable
         g.Centre = (min + max) / 2;
         g.Radius = (max - min).Length() / 2;
         g.Extent = (max - min) / 2;
+        g.FlatFaces = mesh.FlatFaces;
         return g;
     }
 

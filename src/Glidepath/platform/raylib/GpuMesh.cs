@@ -12,6 +12,8 @@ internal sealed class GpuMesh
     public float Radius;
     /// <summary>Half extents of the axis-aligned box around the mesh, about Centre (local space).</summary>
     public Vector3 Extent;
+    /// <summary>Colour and normal per face, from each triangle's last vertex (Mesh.FlatFaces).</summary>
+    public bool FlatFaces;
     public long LastUsedFrame;
     public WeakReference<Mesh>? Source;
 }

@@ -16,6 +16,8 @@ internal sealed class LitShader : IDisposable
     public const int Grain = 1, Lamps = 2, Shine = 4, AllExtras = Grain | Lamps | Shine;
     /// <summary>Bench flag: the sun's light per pixel in every variant.</summary>
     public const int PixelLight = 8;
+    /// <summary>Not an extra but the kind of mesh: colour and normal from each triangle's last vertex (Mesh.FlatFaces).</summary>
+    public const int Flat = 16;
 
     // Without the beam, the floodlights and highlights (most of the screen: the ground, the
     // buildings), the sun's light is worked out per vertex: it changes slowly over a face, and a
@@ -23,6 +25,11 @@ internal sealed class LitShader : IDisposable
     private const string LitVertex = """
         #if defined(LAMPS) || defined(SHINE) || defined(FORCE_PIXEL)
         #define PIXEL_LIGHT
+        #endif
+        #ifdef FLAT
+        #define FACE flat
+        #else
+        #define FACE
         #endif
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -33,18 +40,18 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform vec3 viewPos;
         uniform float hazeDistance;
-        out vec4 fragColor;
+        FACE out vec4 fragColor;
         out vec2 fragUV;
         out float fragHaze;
         #ifdef PIXEL_LIGHT
         out vec3 fragWorld;
-        out vec3 fragNormal;
+        FACE out vec3 fragNormal;
         #else
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform int mode;
-        out vec3 fragLight;
+        FACE out vec3 fragLight;
         #endif
         #ifdef GRAIN
         uniform vec3 detail;
@@ -78,18 +85,23 @@ internal sealed class LitShader : IDisposable
         #if defined(LAMPS) || defined(SHINE) || defined(FORCE_PIXEL)
         #define PIXEL_LIGHT
         #endif
-        in vec4 fragColor;
+        #ifdef FLAT
+        #define FACE flat
+        #else
+        #define FACE
+        #endif
+        FACE in vec4 fragColor;
         in vec2 fragUV;
         in float fragHaze;
         #ifdef PIXEL_LIGHT
         in vec3 fragWorld;
-        in vec3 fragNormal;
+        FACE in vec3 fragNormal;
         uniform vec3 sunDir;      // direction the light travels
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         #else
-        in vec3 fragLight;
+        FACE in vec3 fragLight;
         #endif
         #ifdef GRAIN
         in vec3 fragGrain;
@@ -233,7 +245,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly LitProgram?[] _lit = new LitProgram?[(AllExtras | PixelLight) + 1];
+    private readonly LitProgram?[] _lit = new LitProgram?[(AllExtras | PixelLight | Flat) + 1];
 
     public LitShader()
     {
@@ -275,16 +287,18 @@ internal sealed class LitShader : IDisposable
     /// <summary>The lit variant with these extras (Grain, Lamps, Shine), compiled on first use.</summary>
     public LitProgram Lit(int extras)
     {
-        extras &= AllExtras | PixelLight;
+        extras &= AllExtras | PixelLight | Flat;
         if (_lit[extras] is { } made) return made;
         string defines = "#version 330\n"
             + ((extras & Grain) != 0 ? "#define GRAIN\n" : "")
             + ((extras & Lamps) != 0 ? "#define LAMPS\n" : "")
             + ((extras & Shine) != 0 ? "#define SHINE\n" : "")
-            + ((extras & PixelLight) != 0 ? "#define FORCE_PIXEL\n" : "");
+            + ((extras & PixelLight) != 0 ? "#define FORCE_PIXEL\n" : "")
+            + ((extras & Flat) != 0 ? "#define FLAT\n" : "");
         var program = new LitProgram(RL.LoadShaderFromMemory(defines + LitVertex, defines + LitFragment), extras);
-        // a variant that fails to build here falls back to the plain one (the extras are looks, not the scene)
-        if (extras != 0 && !program.Valid) { program.Dispose(); program = Plain; }
+        // a variant that fails to build here falls back to the plain one (the extras are looks, not the scene;
+        // a flat one to the flat variant without extras, a flat mesh lit smooth would show the wrong colours)
+        if (extras != 0 && !program.Valid) { program.Dispose(); program = extras != Flat && (extras & Flat) != 0 ? Lit(Flat) : Plain; }
         _lit[extras] = program;
         return program;
     }
@@ -293,7 +307,7 @@ internal sealed class LitShader : IDisposable
     {
         for (int i = 0; i < _lit.Length; i++)
         {
-            if (_lit[i] is { } p && (i == 0 || p != Plain)) p.Dispose();
+            if (_lit[i] is { } p && Array.IndexOf(_lit, p) == i) p.Dispose(); // a fallback fills several slots
             _lit[i] = null;
         }
         Sky.Dispose();

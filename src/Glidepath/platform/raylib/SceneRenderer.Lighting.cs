@@ -118,7 +118,7 @@ internal sealed unsafe partial class SceneRenderer
         var detail = GrainAllowed && mode != 2 && mat?.DetailTexture != null && mat.DetailScale > 0f && it.Distance - it.Radius < mat.DetailFade
             ? _cache.GetTiling(mat.DetailTexture) : null;
         int extras = (detail != null ? LitShader.Grain : 0) | (spot || floods > 0 ? LitShader.Lamps : 0) | (specular > 0f ? LitShader.Shine : 0);
-        var p = Use(_shader.Lit((VariantsAllowed ? extras : LitShader.AllExtras) | (VertexLightAllowed ? 0 : LitShader.PixelLight)));
+        var p = Use(_shader.Lit((VariantsAllowed ? extras : LitShader.AllExtras) | (VertexLightAllowed ? 0 : LitShader.PixelLight) | (it.Gpu.FlatFaces ? LitShader.Flat : 0)));
         if (floods != p.FloodsSet) { p.Set(p.FloodCount, floods); p.FloodsSet = floods; }
         int spotSet = spot ? 1 : 0;
         if (spotSet != p.SpotSet)

@@ -36,14 +36,18 @@ public static class TableWindow
             var empty = new List<double>(frames);
             long bytes = 0;
             int counted = 0;
-            var phases = new long[4];
+            var phases = new long[5];
             // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows|sort|filter|glows|boxes|flush|cull, or several split by commas:
             // blocks of flight frames take turns, all steps on, then each step off alone
             string[] toggles = (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_TOGGLE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             var off = new List<double>[toggles.Length];
             var phasesOff = new long[toggles.Length][];
-            for (int k = 0; k < toggles.Length; k++) { off[k] = new List<double>(frames); phasesOff[k] = new long[4]; }
+            for (int k = 0; k < toggles.Length; k++) { off[k] = new List<double>(frames); phasesOff[k] = new long[5]; }
             int turn = -1;
+            // GLIDEPATH_BENCH_ALLOC=1: every frame that allocates, with its bytes by phase
+            bool findAllocations = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_ALLOC") == "1";
+            var phaseBytes = new long[5];
+            if (findAllocations) host.PhaseBytes = phaseBytes;
             while (flight.Count < frames)
             {
                 turn = toggles.Length == 0 ? -1 : turn + 1 == toggles.Length ? -1 : turn + 1;
@@ -59,21 +63,23 @@ public static class TableWindow
                 for (int i = 0; i < block; i++)
                 {
                     host.PhaseTicks = i < skip ? null : turn >= 0 ? phasesOff[turn] : phases;
+                    if (findAllocations) Array.Clear(phaseBytes);
                     long a0 = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
                     host.Frame();
                     double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    long fb = GC.GetAllocatedBytesForCurrentThread() - a0;
                     if (i < skip) continue;
                     if (turn >= 0) { off[turn].Add(ms); continue; }
                     flight.Add(ms);
-                    long fb = GC.GetAllocatedBytesForCurrentThread() - a0;
+                    if (findAllocations && fb > 0)
+                        Console.WriteLine($"  frame {engine.Time.FrameCount} allocates {fb} B: scene {phaseBytes[1]}, overlay {phaseBytes[2]}, UI {phaseBytes[3]}, present {phaseBytes[4]}, the rest (input, ticks, scripts, layout) {fb - phaseBytes[1] - phaseBytes[2] - phaseBytes[3] - phaseBytes[4]}");
                     bytes += fb;
-                    if (fb > 0 && Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_ALLOC") == "1")
-                        Console.WriteLine($"  frame {engine.Time.FrameCount} allocates {fb} B");
                     counted++;
                 }
             }
             host.PhaseTicks = null;
+            host.PhaseBytes = null;
             for (int k = 0; k < toggles.Length; k++) SetToggle(toggles[k], true);
             if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_MESHES") == "1")
             {
@@ -108,8 +114,8 @@ public static class TableWindow
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@window {0} flight_ms={1:F3} empty_ms={2:F3} bytes_per_frame={3:F1} meshes={4} glows={5} triangles={6}",
                 scene, flight[flight.Count / 2], empty[empty.Count / 2], bytes / (double)counted, host.DrawnMeshes, host.DrawnGlows, host.DrawnTriangles));
             double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / counted;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@phases {0} scene_ms={1:F2} overlay_ms={2:F2} ui_ms={3:F2} present_ms={4:F2}",
-                scene, Ms(phases[0]), Ms(phases[1]), Ms(phases[2]), Ms(phases[3])));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@phases {0} scene_ms={1:F2} overlay_ms={2:F2} ui_ms={3:F2} present_ms={4:F2} glows_ms={5:F2}",
+                scene, Ms(phases[0]), Ms(phases[1]), Ms(phases[2]), Ms(phases[3]), Ms(phases[4])));
         }
         engine.Shutdown();
         return 0;

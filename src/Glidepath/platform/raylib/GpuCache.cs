@@ -17,7 +17,14 @@ internal sealed unsafe class GpuCache : IDisposable
     private readonly GameLog _log;
     private long _frame;
 
-    public GpuCache(GameLog log) => _log = log;
+    public GpuCache(GameLog log)
+    {
+        _log = log;
+        // the first call of a native function binds it, which allocates a little: make the calls
+        // that only freeing needs now (GL ignores the name 0), not in the flight that first frees
+        RL.UnloadMesh(default);
+        RL.UnloadTexture(default);
+    }
 
 
     public void BeginFrame()
@@ -37,6 +44,15 @@ internal sealed unsafe class GpuCache : IDisposable
         mesh.NativeHandle = g;
         _meshes.Add(g);
         return g.Drawable ? g : null;
+    }
+
+    /// <summary>Keeps a mesh already on the GPU from being freed as idle (a coarser copy not drawn
+    /// at the moment); false where it has not been uploaded.</summary>
+    public bool Keep(Mesh mesh)
+    {
+        if (mesh.NativeHandle is not GpuMesh g) return false;
+        g.LastUsedFrame = _frame;
+        return true;
     }
 
     public Texture2D? Get(Texture? texture)
@@ -185,9 +201,16 @@ internal sealed unsafe class GpuCache : IDisposable
         }
     }
 
+    // by reference, without the list's equality comparer (made on first use, mid-flight)
+    private static void Remove<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
+    }
+
     private void Free(GpuMesh g)
     {
-        _meshes.Remove(g);
+        Remove(_meshes, g);
         if (g.Native.VaoId != 0 || g.Native.Vertices != null) RL.UnloadMesh(g.Native);
         g.Native = default;
         g.Drawable = false;
@@ -195,7 +218,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private void Free(GpuTexture t)
     {
-        _textures.Remove(t);
+        Remove(_textures, t);
         if (t.Native.Id != 0) RL.UnloadTexture(t.Native);
         t.Native = default;
     }

@@ -6,21 +6,32 @@ namespace Glidepath.Platform.Raylib;
 
 internal sealed unsafe partial class SceneRenderer
 {
-    private void DrawGlows(Engine engine, in ViewVolume view, int height, RenderSettings settings, float from, float to)
+    // the glows of the far range (or of the only one) and of the near range, written once a frame
+    private readonly GlowBatch _farGlows = new(), _nearGlows = new();
+    private Raylib_cs.Material _glowMaterial;
+    private bool _glowsWarned;
+
+    /// <summary>
+    /// Works out this frame's glows once for both depth ranges: each lamp in view whose depth
+    /// falls in a range becomes a quad in that range's batch (one that lies in the overlap of
+    /// the two goes into both). Nothing is drawn yet.
+    /// </summary>
+    private void CollectGlows(Engine engine, in ViewVolume view, int height, RenderSettings settings, float farFrom, float farTo, float nearFrom, float nearTo)
     {
+        _farGlows.Clear();
+        _nearGlows.Clear();
         var lights = engine.Lights;
-        if (lights.Count == 0) return;
+        if (lights.Count == 0 || !GlowsAllowed) return;
         float focal = height * 0.5f / view.TanHalfV;
         float haze = float.IsFinite(settings.HazeDistance) && settings.HazeDistance > 0 ? settings.HazeDistance : 0f;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        RL.BeginBlendMode(BlendMode.Additive);
-        Rlgl.SetTexture(_glow.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        float from = nearTo > nearFrom ? MathF.Min(farFrom, nearFrom) : farFrom, to = nearTo > nearFrom ? MathF.Max(farTo, nearTo) : farTo;
+        var right = view.Right;
+        var up = view.Up;
         for (int i = 0; i < lights.Count; i++)
         {
+            // cheapest tests first: whether a lamp is live walks its object's hierarchy, which
+            // costs more than the view test for the thousands of lamps out of view
             var l = lights[i];
-            if (!l.IsLive) continue;
             float range = float.IsFinite(l.Range) ? MathF.Max(0f, l.Range) : 0f;
             float intensity = float.IsFinite(l.Intensity) ? Math.Clamp(l.Intensity, 0f, 8f) : 0f;
             if (range <= 0 || intensity <= 0) continue;
@@ -28,10 +39,12 @@ internal sealed unsafe partial class SceneRenderer
             var d = p - view.Position;
             float z = Vector3.Dot(d, view.Forward);
             if (z <= view.Near || z < from || z >= to) continue;
+            bool far = z >= farFrom && z < farTo, near = z >= nearFrom && z < nearTo;
+            if (!far && !near) continue;
             float radius = range * GlowPerRange;
             float minRadius = MinGlowPixels * z / focal;
             if (radius < minRadius) radius = minRadius;
-            if (!view.SphereVisible(p, radius)) continue;
+            if (!view.SphereVisible(p, radius) || !l.IsLive) continue;
             float dist = d.Length();
             float fade = haze > 0 ? 1f - 0.75f * (1f - MathF.Pow(2f, -dist / (haze * 1.5f))) : 1f;
             var c = l.Color;
@@ -45,29 +58,63 @@ internal sealed unsafe partial class SceneRenderer
             // the billboard stands in front of its lamp by its radius, so the ground under a lamp
             // does not cut the glow in half
             p += toEye * GlowLift(radius, z, view.Near);
+            var r = right * radius;
+            var u = up * radius;
+            var a = GlSpace.Mirror(p - r - u);
+            var b = GlSpace.Mirror(p + r - u);
+            var e = GlSpace.Mirror(p + r + u);
+            var f = GlSpace.Mirror(p - r + u);
+            byte cr = Byte(c.R * k), cg = Byte(c.G * k), cb = Byte(c.B * k);
+            if (far) _farGlows.Add(a, b, e, f, cr, cg, cb);
+            if (near) _nearGlows.Add(a, b, e, f, cr, cg, cb);
+        }
+        if ((_farGlows.Dropped > 0 || _nearGlows.Dropped > 0) && !_glowsWarned)
+        {
+            _glowsWarned = true;
+            engine.Log.Warn($"render: more than {GlowBatch.MaxQuads} glows in view; the rest are not drawn");
+        }
+    }
+
+    /// <summary>Draws the glows collected for one depth range: additive, depth-tested, writing no depth.</summary>
+    private void DrawGlows(bool nearRange)
+    {
+        var batch = nearRange ? _nearGlows : _farGlows;
+        if (batch.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        RL.BeginBlendMode(BlendMode.Additive);
+        if (batch.Drawable) batch.Draw(_glowMaterial);
+        else DrawGlowsImmediate(batch);
+        RL.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        DrawnGlows += batch.Count;
+    }
+
+    // where the batch has no GPU side (no vertex arrays), the same quads through the immediate-mode batch
+    private void DrawGlowsImmediate(GlowBatch batch)
+    {
+        Rlgl.SetTexture(_glow.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var (a, b, c, d, rgba) = batch.Quad(i);
             Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(Byte(c.R * k), Byte(c.G * k), Byte(c.B * k), 255);
-            var r = view.Right * radius;
-            var u = view.Up * radius;
-            Corner(p - r - u, 0, 1);
-            Corner(p + r - u, 1, 1);
-            Corner(p + r + u, 1, 0);
-            Corner(p - r + u, 0, 0);
-            DrawnGlows++;
+            Rlgl.Color4ub((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), 255);
+            Corner(a, 0, 1);
+            Corner(b, 1, 1);
+            Corner(c, 1, 0);
+            Corner(d, 0, 0);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        RL.EndBlendMode();
-        Rlgl.EnableDepthMask();
     }
 
     /// <summary>How far (units) a glow of this radius is drawn toward the camera: its radius, but never past the near plane.</summary>
     internal static float GlowLift(float radius, float depth, float near) => Math.Clamp(MathF.Min(radius, depth - near * 1.5f), 0f, radius);
 
-    private static void Corner(Vector3 p, float u, float v)
+    private static void Corner(Vector3 g, float u, float v)
     {
-        var g = GlSpace.Mirror(p);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(g.X, g.Y, g.Z);
     }

@@ -62,6 +62,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _skySphere = SkyDome.Make();
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _glow = MakeGlowTexture();
+        _glowMaterial = RL.LoadMaterialDefault();
+        _glowMaterial.Maps[0].Texture = _glow;
     }
 
     public bool ShaderValid => _shader.Valid;
@@ -113,6 +115,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public int FlushEvery { get; set; }
     private int _flushedAt;
 
+    /// <summary>Bench only: when set, Stopwatch ticks spent working out and drawing the glows are added to [4].</summary>
+    internal long[]? PhaseTicks { get; set; }
+
     /// <summary>True when last frame was drawn in two depth ranges.</summary>
     public bool SplitUsed { get; private set; }
 
@@ -151,7 +156,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
-        if (GlowsAllowed) DrawGlows(engine, view, height, settings, from, to);
+        if (GlowsAllowed)
+        {
+            long g0 = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
+            DrawGlows(_nearRange);
+            if (PhaseTicks != null) PhaseTicks[4] += Stopwatch.GetTimestamp() - g0;
+        }
     }
 
     // the near range is a thin slice of the view next to the eye: a mesh whose box lies farther
@@ -217,6 +227,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // depth, then the near range. Objects across the split are drawn in both, each clipped.
         float split = SplitDistance(near, far);
         SplitUsed = split > 0 && SplitAllowed && GlInfo.CanClearDepth;
+        long g0 = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
+        CollectGlows(engine, view, height, settings, SplitUsed ? split : near, far, near, SplitUsed ? split * 1.02f : near);
+        if (PhaseTicks != null) PhaseTicks[4] += Stopwatch.GetTimestamp() - g0;
         if (SplitUsed)
         {
             DrawRange(engine, view, height, settings, fov, aspect, split, far, sky: true);
@@ -235,6 +248,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void Collect(Engine engine, in ViewVolume view)
     {
         _opaqueCount = _transparentCount = 0;
+        _lodUploaded = false;
         _casters.Clear();
         bool shadows = engine.Render.Shadows;
         var list = engine.Renderers;
@@ -246,6 +260,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (mat is { Kind: MaterialKind.Sky }) continue;
             var g = _cache.Get(r.Mesh);
             if (g == null) continue;
+            if (r.Lods is { } lods) PrepareLods(lods);
             var world = r.Transform.WorldMatrix;
             var centre = Vector3.Transform(g.Centre, world);
             float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
@@ -270,6 +285,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (mat != null && mat.IsTransparent) Add(ref _transparent, ref _transparentCount, item);
             else Add(ref _opaque, ref _opaqueCount, item);
         }
+    }
+
+    private bool _lodUploaded;
+
+    // A renderer's coarser meshes go up one a frame in the first frames after it appears, and
+    // stay up while it lives: crossing a distance mid-approach then never uploads (or allocates)
+    // in that frame, and a copy not drawn for a while is not freed only to go up again.
+    private void PrepareLods(MeshLod[] lods)
+    {
+        for (int i = 0; i < lods.Length; i++)
+            if (lods[i].Mesh is { } m && !_cache.Keep(m) && !_lodUploaded)
+            {
+                _cache.Get(m);
+                _lodUploaded = true;
+            }
     }
 
     private static void Add(ref Item[] arr, ref int count, in Item item)
@@ -354,6 +384,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _shader.Dispose();
         RL.UnloadTexture(_glow);
+        _farGlows.Dispose();
+        _nearGlows.Dispose();
         RL.UnloadMesh(_skySphere);
     }
 }

@@ -77,8 +77,11 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     }
 
     public double LastFrameSeconds { get; private set; }
-    /// <summary>Bench only: when set, Stopwatch ticks spent in scene, overlay, UI and present are added to [0..3].</summary>
+    /// <summary>Bench only: when set, Stopwatch ticks spent in scene, overlay, UI and present are added to [0..3],
+    /// and those of the glows (part of the scene) to [4] where the array has room.</summary>
     internal long[]? PhaseTicks { get; set; }
+    /// <summary>Bench only: when set, bytes allocated in the frame outside the engine's run, in scene, overlay, UI and present are added to [0..4].</summary>
+    internal long[]? PhaseBytes { get; set; }
     /// <summary>Bench only: every frame advances the game by this much, whatever the clock says (same frames in every run).</summary>
     internal double? FixedFrameSeconds { get; set; }
     public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
@@ -341,25 +344,32 @@ public sealed class WindowHost : IFrameOutput, IDisposable
 
     public void RenderScene(Engine engine)
     {
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         if (_minimised) return;
-        _renderer!.Render(engine, ScreenWidth, ScreenHeight);
+        _renderer!.PhaseTicks = PhaseTicks is { Length: > 4 } ? PhaseTicks : null;
+        _renderer.Render(engine, ScreenWidth, ScreenHeight);
         if (PhaseTicks != null) PhaseTicks[0] += Stopwatch.GetTimestamp() - t0;
+        if (PhaseBytes != null) PhaseBytes[1] += GC.GetAllocatedBytesForCurrentThread() - a0;
     }
 
     public void DrawOverlay(Engine engine)
     {
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         if (!_minimised) _painter!.DrawOverlay(engine.Overlay);
         if (PhaseTicks != null) PhaseTicks[1] += Stopwatch.GetTimestamp() - t0;
+        if (PhaseBytes != null) PhaseBytes[2] += GC.GetAllocatedBytesForCurrentThread() - a0;
     }
 
     public void DrawUI(Engine engine)
     {
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         if (!_minimised) _painter!.DrawUI(engine.UI);
         if (PhaseTicks != null) PhaseTicks[2] += Stopwatch.GetTimestamp() - t0;
+        if (PhaseBytes != null) PhaseBytes[3] += GC.GetAllocatedBytesForCurrentThread() - a0;
     }
 
     /// <summary>Saves a PNG of the next frame presented (the bench's screenshot series); the loop goes on.</summary>
@@ -379,9 +389,11 @@ public sealed class WindowHost : IFrameOutput, IDisposable
             SaveScreenshot(path);
             _shotTaken = true;
         }
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         RL.EndDrawing();
         if (PhaseTicks != null) PhaseTicks[3] += Stopwatch.GetTimestamp() - t0;
+        if (PhaseBytes != null) PhaseBytes[4] += GC.GetAllocatedBytesForCurrentThread() - a0;
     }
 
     private unsafe void SaveScreenshot(string path)

@@ -80,6 +80,7 @@ internal sealed unsafe partial class SceneRenderer
     {
         var batch = nearRange ? _nearGlows : _farGlows;
         if (batch.Count == 0) return;
+        SetCulling(CullFace.None); // a billboard has no back
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         RL.BeginBlendMode(BlendMode.Additive);

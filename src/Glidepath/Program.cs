@@ -120,6 +120,7 @@ public static class Program
         if (launch.MenuPanel is { } panel) Glidepath.Menu.CanvasPanelManager.requestStartPanel(engine, panel);
         fontsChecked.GetAwaiter().GetResult();
         engine.LoadSceneNow(scene);
+        WindowHost.PrepareUploads(engine);
         return engine;
     }
 

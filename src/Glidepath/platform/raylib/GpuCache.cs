@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -71,12 +72,40 @@ internal sealed unsafe class GpuCache : IDisposable
         // a repainted texture goes up anew with its mipmaps (painting happens once or twice per texture)
         if (texture.NativeHandle is GpuTexture stale) Free(stale);
         var t = new GpuTexture { Version = texture.Version, LastUsedFrame = _frame, Source = new WeakReference<Texture>(texture) };
-        t.Native = TextureUpload.Rgba(texture.Pixels, texture.Width, texture.Height, texture.Smooth);
+        t.Native = TakePrepared(texture) is { } chain
+            ? TextureUpload.LoadChain(chain, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, TextureUpload.Levels(texture.Width, texture.Height))
+            : TextureUpload.Rgba(texture.Pixels, texture.Width, texture.Height, texture.Smooth);
         ApplyFilter(t, texture.Smooth);
         RL.SetTextureWrap(t.Native, TextureWrap.Clamp);
         texture.NativeHandle = t;
         _textures.Add(t);
         return t.Native;
+    }
+
+    // mipmap chains made ahead on a worker, each for the version of the pixels it was made from
+    private sealed record PreparedChain(int Version, byte[] Levels);
+    private static readonly ConditionalWeakTable<Texture, PreparedChain> Prepared = new();
+
+    /// <summary>Makes a smooth texture's mipmap chain now, on any thread, so its first upload only
+    /// copies it (a 1024² chain takes about 10 ms, which the first frame would otherwise spend).</summary>
+    /// <returns>Bytes of the chain made (0 when none was needed).</returns>
+    public static long Prepare(Texture? texture)
+    {
+        if (texture == null || !texture.Smooth || texture.Released || texture.NativeHandle != null) return 0;
+        int levels = TextureUpload.Levels(texture.Width, texture.Height);
+        if (levels == 1 || (Prepared.TryGetValue(texture, out var had) && had.Version == texture.Version)) return 0;
+        int version = texture.Version;
+        var chain = TextureUpload.Chain(texture.Pixels, texture.Width, texture.Height, levels);
+        Prepared.AddOrUpdate(texture, new PreparedChain(version, chain));
+        return chain.Length;
+    }
+
+    /// <summary>The chain made for the texture's pixels as they are now, handed over once; null if none was made or they changed since.</summary>
+    internal static byte[]? TakePrepared(Texture texture)
+    {
+        if (!Prepared.TryGetValue(texture, out var p)) return null;
+        Prepared.Remove(texture);
+        return p.Version == texture.Version && texture.Smooth ? p.Levels : null;
     }
 
     /// <summary>Bench switch: false samples mipmapped textures from the nearest level only.</summary>

@@ -67,6 +67,20 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         return prepared;
     });
 
+    /// <summary>On the worker that built the first scene: the mipmap chains of its meshes' textures
+    /// made there, so the first frame only copies them to the GPU. Up to a few megabytes (the
+    /// menu's fit): a flight's terrain would hold far more memory until it is drawn.</summary>
+    public static void PrepareUploads(Engine engine)
+    {
+        long budget = 16L << 20;
+        foreach (var r in engine.Renderers)
+        {
+            if (budget <= 0) return;
+            budget -= GpuCache.Prepare(r.Material?.Texture);
+            budget -= GpuCache.Prepare(r.Material?.DetailTexture);
+        }
+    }
+
     /// <summary>The engine this window shows, once the window is open (for the second constructor).</summary>
     public void Attach(Engine engine)
     {

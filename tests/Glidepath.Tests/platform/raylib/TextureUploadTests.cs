@@ -27,4 +27,23 @@ public class TextureUploadTests
         var wide = TextureUpload.Chain(new byte[] { 0, 0, 0, 0, 100, 100, 100, 100, 200, 200, 200, 200 }, 3, 1, 2);
         Assert.Equal(new byte[] { 50, 50, 50, 50 }, wide[12..16]);
     }
+
+    [Fact]
+    public void A_chain_made_ahead_is_handed_over_once_and_only_for_the_pixels_it_was_made_from()
+    {
+        var t = new Glidepath.Platform.Texture("ahead", 8, 4);
+        for (int i = 0; i < t.Pixels.Length; i++) t.Pixels[i] = (byte)(i * 7);
+        Assert.True(GpuCache.Prepare(t) > 0);
+        Assert.Equal(TextureUpload.Chain(t.Pixels, 8, 4, TextureUpload.Levels(8, 4)), GpuCache.TakePrepared(t));
+        Assert.Null(GpuCache.TakePrepared(t)); // uploaded once; a later upload makes its own
+
+        GpuCache.Prepare(t);
+        t.Pixels[0] = 1;
+        t.MarkChanged(); // repainted after the chain was made
+        Assert.Null(GpuCache.TakePrepared(t));
+
+        var sharp = new Glidepath.Platform.Texture("sharp", 8, 4) { Smooth = false };
+        Assert.Equal(0, GpuCache.Prepare(sharp));
+        Assert.Null(GpuCache.TakePrepared(sharp));
+    }
 }

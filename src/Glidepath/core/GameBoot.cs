@@ -20,9 +20,9 @@ public static class GameBoot
         if (engine.Services.TryGet(out GameController? live) && !live.Owner.IsDestroyed)
             return live;
         if (!engine.Services.Contains<SaveFileStore>())
-            engine.Services.Add(new SaveFileStore(engine.Files.Directory, engine.Log));
+            engine.Services.Add(new SaveFileStore(engine.Files.Directory, engine.Log, writer: engine.Writes));
         if (!engine.Services.Contains<Logbook>())
-            engine.Services.Add(new Logbook(engine.Files.Directory, engine.Log));
+            engine.Services.Add(new Logbook(engine.Files.Directory, engine.Log, writer: engine.Writes));
 
         SceneObject holder = engine.CreateObject(GameController.ObjectName);
         GameController created = holder.AddComponent(new GameController());

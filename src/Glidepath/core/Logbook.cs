@@ -12,7 +12,9 @@ namespace Glidepath.Core;
 /// fresh line, so a torn line costs that one flight and never the file. The recorded ticks of
 /// the last 50 flights, and of the best landing on each runway and level, are kept beside it,
 /// one file each ("logbook-track-000042.gpfr"), each written to a temporary file and renamed
-/// into place.
+/// into place. Given a background <see cref="DiskWriter"/>, an append numbers the flight and
+/// keeps it in the frame and leaves the line, the chart and the tidying to the writer; reading
+/// the files waits for it, and a line the disk refused takes its flight out again.
 /// </summary>
 [EngineService("GameBoot.Install(engine) makes it with the profile store")]
 public sealed class Logbook
@@ -26,16 +28,22 @@ public sealed class Logbook
 
     private readonly IFileSystem m_files;
     private readonly GameLog m_log;
+    private readonly DiskWriter m_writer;
     private List<LogbookEntry>? m_entries;
     private Task<FileRead>? m_reading;
+    // the file's state: set when it is read (nothing queued then), afterwards only by the writer's jobs
     private bool m_endsOnFreshLine = true;
+    private int m_highestTrack = -1;
+    // flights whose line the disk refused, reported by the writer
+    private readonly List<int> m_refused = new();
 
-    public Logbook(string directory, GameLog log, IFileSystem? files = null)
+    public Logbook(string directory, GameLog log, IFileSystem? files = null, DiskWriter? writer = null)
     {
         Directory = directory;
         Path = System.IO.Path.Combine(directory, FileName);
         m_log = log;
         m_files = files ?? DiskFileSystem.Instance;
+        m_writer = writer ?? new DiskWriter(log, background: false);
     }
 
     public string Directory { get; }
@@ -45,7 +53,31 @@ public sealed class Logbook
     public int SkippedLines { get; private set; }
 
     /// <summary>Every flight in the file, oldest first; read on first use.</summary>
-    public IReadOnlyList<LogbookEntry> Entries => Load();
+    public IReadOnlyList<LogbookEntry> Entries
+    {
+        get
+        {
+            Flush();
+            return Load();
+        }
+    }
+
+    /// <summary>Waits until the flights handed to the writer are on disk (or were refused).</summary>
+    public void Flush()
+    {
+        m_writer.Drain(Path);
+        if (m_entries == null)
+            return;
+        lock (m_refused)
+        {
+            foreach (int id in m_refused)
+            {
+                if (m_entries.RemoveAll(x => x.Id == id) > 0)
+                    Changes++;
+            }
+            m_refused.Clear();
+        }
+    }
 
     /// <summary>Changes each time an entry is added, so a panel can tell it is out of date.</summary>
     public int Changes { get; private set; }
@@ -53,18 +85,51 @@ public sealed class Logbook
     public static Logbook Of(Engine engine) => engine.Services.Get<Logbook>();
 
     /// <summary>Writes a flight: numbers and dates it, appends its line and keeps its recorded
-    /// ticks if given. False (and logged) when the disk refused; the entry is then not kept.</summary>
-    public bool Append(LogbookEntry entry, byte[]? track)
+    /// ticks if given. False (and logged) when the disk refused; the entry is then not kept.
+    /// With a background writer the flight is kept at once and true returned; a refusal is
+    /// logged by the writer and takes the flight out at the next read.</summary>
+    public bool Append(LogbookEntry entry, byte[]? track) => Append(entry, track == null ? null : () => track);
+
+    /// <summary>The same, with the recorded ticks made where the line is written (on the writer,
+    /// when there is one), so packing them costs the frame nothing.</summary>
+    public bool Append(LogbookEntry entry, Func<byte[]>? track)
     {
         List<LogbookEntry> entries = Load();
         // past every kept chart too: a logbook whose lines were lost (unreadable, cut short) must not
         // number a new flight like one whose chart is still kept, or the new chart would replace it
-        entry.Id = Math.Max(entries.Count == 0 ? 1 : entries[^1].Id + 1, HighestTrackId() + 1);
+        if (m_highestTrack < 0)
+            m_highestTrack = HighestTrackId();
+        entry.Id = Math.Max(entries.Count == 0 ? 1 : entries[^1].Id + 1, m_highestTrack + 1);
         entry.When = m_files.UtcNow;
+        if (track != null)
+            m_highestTrack = entry.Id;
+        // what the chart tidying needs to know of the flights, as they stand with this one
+        LogbookEntry[] kept = [.. entries, entry];
+        bool written = true;
+        m_writer.Enqueue(Path, () =>
+        {
+            written = WriteLine(entry);
+            if (!written)
+            {
+                lock (m_refused) m_refused.Add(entry.Id);
+                return;
+            }
+            if (track != null)
+                WriteTrack(entry.Id, track(), kept);
+        });
+        if (!written)
+            return false;
+        entries.Add(entry);
+        Changes++;
+        return true;
+    }
+
+    private bool WriteLine(LogbookEntry entry)
+    {
         byte[] line = ToLine(entry);
-        bool created = !m_files.FileExists(Path);
         try
         {
+            bool created = !m_files.FileExists(Path);
             using (Stream s = m_files.OpenAppend(Path))
             {
                 if (!m_endsOnFreshLine)
@@ -75,6 +140,7 @@ public sealed class Logbook
             m_endsOnFreshLine = true;
             if (created)
                 m_files.TryFlushFolder(Directory, m_log, LogPrefix);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -83,16 +149,12 @@ public sealed class Logbook
             m_endsOnFreshLine = false;
             return false;
         }
-        entries.Add(entry);
-        Changes++;
-        if (track != null)
-            WriteTrack(entry.Id, track);
-        return true;
     }
 
     /// <summary>The recorded ticks kept for a flight, or null when they were not kept.</summary>
     public byte[]? ReadTrack(int id)
     {
+        Flush();
         string path = TrackPath(id);
         try
         {
@@ -111,8 +173,10 @@ public sealed class Logbook
     /// <summary>Forgets what was read, so the next use reads the file again.</summary>
     public void Reload()
     {
+        Flush();
         m_entries = null;
         m_reading = null;
+        m_highestTrack = -1;
     }
 
     /// <summary>Starts reading the file on a worker, so the panel opens on a logbook already read
@@ -121,7 +185,11 @@ public sealed class Logbook
     public void Preload()
     {
         if (m_entries == null && m_reading == null)
-            m_reading = Task.Run(Read);
+            m_reading = Task.Run(() =>
+            {
+                m_writer.Drain(Path);
+                return Read();
+            });
     }
 
     private List<LogbookEntry> Load()
@@ -130,6 +198,8 @@ public sealed class Logbook
             return m_entries;
         Task<FileRead>? reading = m_reading;
         m_reading = null;
+        if (reading == null)
+            m_writer.Drain(Path);
         FileRead read = reading != null ? reading.GetAwaiter().GetResult() : Read();
         m_entries = read.Entries;
         SkippedLines = read.Skipped;
@@ -160,7 +230,7 @@ public sealed class Logbook
         }
     }
 
-    private void WriteTrack(int id, byte[] track)
+    private void WriteTrack(int id, byte[] track, IReadOnlyList<LogbookEntry> entries)
     {
         string path = TrackPath(id);
         string temp = path + ".tmp";
@@ -173,17 +243,30 @@ public sealed class Logbook
         {
             m_log.Warn("logbook: cannot keep the chart of flight " + id.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
         }
-        PruneTracks(id);
+        PruneTracks(id, entries);
     }
 
     /// <summary>Whether a flight's ticks are kept: one of the newest TracksKept, or the best
     /// landing (the first to reach the best score) of its runway and level.</summary>
     public bool KeepsTrack(int id)
     {
-        List<LogbookEntry> entries = Load();
+        Flush();
+        return KeepsTrack(id, Load());
+    }
+
+    private static bool KeepsTrack(int id, IReadOnlyList<LogbookEntry> entries)
+    {
         if (entries.Count > 0 && id > entries[^1].Id - TracksKept)
             return true;
-        LogbookEntry? e = entries.Find(x => x.Id == id);
+        LogbookEntry? e = null;
+        foreach (LogbookEntry x in entries)
+        {
+            if (x.Id == id)
+            {
+                e = x;
+                break;
+            }
+        }
         if (e == null || !e.Landed)
             return false;
         foreach (LogbookEntry o in entries)
@@ -195,7 +278,7 @@ public sealed class Logbook
     }
 
     // the kept flights keep their ticks; temporaries left by a crash go
-    private void PruneTracks(int newest)
+    private void PruneTracks(int newest, IReadOnlyList<LogbookEntry> entries)
     {
         try
         {
@@ -204,7 +287,7 @@ public sealed class Logbook
                 string name = System.IO.Path.GetFileName(f);
                 bool temp = name.EndsWith(".tmp", StringComparison.Ordinal);
                 int id = TrackId(name);
-                if (temp || (id > 0 && id <= newest - TracksKept && !KeepsTrack(id)))
+                if (temp || (id > 0 && id <= newest - TracksKept && !KeepsTrack(id, entries)))
                     m_files.TryDelete(f, m_log, LogPrefix);
             }
         }

@@ -10,6 +10,8 @@ namespace Glidepath.Core;
 /// would refuse. A file that cannot be read is kept aside under a timestamped name, never
 /// deleted; a partly readable one is copied aside first and then replaced by what could be
 /// recovered, and such a copy is used at the next start should the profile itself be gone.
+/// Given a background <see cref="DiskWriter"/>, a save takes the profile's bytes in the frame
+/// and leaves the check and the forced write to the writer; reading the file waits for it.
 /// </summary>
 [EngineService("GameBoot.Install(engine) makes it with the game controller")]
 public sealed class SaveFileStore
@@ -21,6 +23,10 @@ public sealed class SaveFileStore
 
     private readonly IFileSystem m_files;
     private readonly GameLog m_log;
+    private readonly DiskWriter m_writer;
+    private readonly object m_outcome = new();
+    private string? m_lastSaveError;
+    private int m_failedSaves;
 
     /// <summary>The profile in memory (the one the game controller holds).</summary>
     public GameData gameData = new GameData();
@@ -28,22 +34,33 @@ public sealed class SaveFileStore
     /// <summary>A table of its own; its keys name the score rows.</summary>
     public readonly AircraftRecords aircraftRecords = new AircraftRecords();
 
-    public SaveFileStore(string directory, GameLog log, IFileSystem? files = null)
+    public SaveFileStore(string directory, GameLog log, IFileSystem? files = null, DiskWriter? writer = null)
     {
         Directory = directory;
         Path = System.IO.Path.Combine(directory, FileName);
         m_log = log;
         m_files = files ?? DiskFileSystem.Instance;
+        m_writer = writer ?? new DiskWriter(log, background: false);
     }
 
     public string Directory { get; }
     public string Path { get; }
 
-    /// <summary>Why the last save failed, or null after a good one.</summary>
-    public string? LastSaveError { get; private set; }
+    /// <summary>Why the last finished save failed, or null after a good one (a save still with
+    /// the writer counts once it is done; <see cref="Flush"/> waits for it).</summary>
+    public string? LastSaveError
+    {
+        get { lock (m_outcome) return m_lastSaveError; }
+    }
 
     /// <summary>Saves that failed or were refused since the store was made.</summary>
-    public int FailedSaves { get; private set; }
+    public int FailedSaves
+    {
+        get { lock (m_outcome) return m_failedSaves; }
+    }
+
+    /// <summary>Waits until the saves handed to the writer are on disk (or have failed).</summary>
+    public void Flush() => m_writer.Drain(Path);
 
     /// <summary>Where the last unreadable or damaged file was put aside, if anywhere.</summary>
     public string? KeptAsidePath { get; private set; }
@@ -53,6 +70,7 @@ public sealed class SaveFileStore
 
     public GameData Load()
     {
+        Flush();
         m_log.Info("save file: " + Path);
         RemoveStaleTemps();
 
@@ -264,9 +282,15 @@ public sealed class SaveFileStore
         }
     }
 
+    // the bytes are the profile as it is now; checking and writing them is the writer's
     private void TryWrite(GameData data)
     {
         byte[] bytes = GameDataNrbfWriter.ToBytes(data);
+        m_writer.Enqueue(Path, () => CheckAndWrite(bytes));
+    }
+
+    private void CheckAndWrite(byte[] bytes)
+    {
         // what the next start would refuse is not written: the old file is worth more
         ProfileReadResult check = GameDataNrbfReader.Read(bytes);
         if (check.Status == ProfileReadStatus.Unreadable)
@@ -277,7 +301,7 @@ public sealed class SaveFileStore
         try
         {
             WriteReplacing(Path, bytes, overwrite: true);
-            LastSaveError = null;
+            lock (m_outcome) m_lastSaveError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -287,8 +311,11 @@ public sealed class SaveFileStore
 
     private void Failed(string why)
     {
-        LastSaveError = why;
-        FailedSaves++;
+        lock (m_outcome)
+        {
+            m_lastSaveError = why;
+            m_failedSaves++;
+        }
         m_log.Error("saving the profile failed, it stays in memory and the old file as it was: " + why);
     }
 

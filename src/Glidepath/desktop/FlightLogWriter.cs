@@ -37,7 +37,9 @@ public sealed class FlightLogWriter : Script
             return;
         FlightRecording r = recorder.Recording;
         LogbookEntry entry = EntryOf(r, game);
-        if (logbook.Append(entry, FlightRecordingFormat.Write(r)))
+        // the chart is packed where the line is written, off the frame
+        byte[] body = FlightRecordingFormat.Body(r);
+        if (logbook.Append(entry, () => FlightRecordingFormat.Pack(body)))
             Written = entry;
     }
 

@@ -62,7 +62,7 @@ public sealed class GhostFlight : Script
     public override void Start() => m_session = FlightSession.Of(this);
 
     /// <summary>The store of the engine's data folder.</summary>
-    public static GhostStore StoreOf(Engine engine) => new GhostStore(engine.Files.Directory, engine.Log);
+    public static GhostStore StoreOf(Engine engine) => new GhostStore(engine.Files.Directory, engine.Log, writer: engine.Writes);
 
     public override void FixedTick()
     {
@@ -195,12 +195,13 @@ public sealed class GhostFlight : Script
         int kept = m_track != null ? m_trackScore : store.Load(runway, level, aircraft)?.Score ?? -1;
         if (score <= kept)
             return;
-        byte[]? recording = GhostRecording.OfLastFlight(Engine, runway, level, aircraft);
-        if (recording == null)
+        byte[]? body = GhostRecording.BodyOfLastFlight(Engine, runway, level, aircraft);
+        if (body == null)
         {
             Log.Warn("ghost: the flight's recording is not there, no ghost kept");
             return;
         }
-        store.Save(new GhostFile { Score = score, Runway = runway, Level = level, Aircraft = aircraft, Recording = recording });
+        // packed and written by the engine's writer, off the frame
+        store.Save(score, runway, level, aircraft, body);
     }
 }

@@ -9,7 +9,8 @@ namespace Glidepath.Flight;
 /// temporary file, is forced to disk and renamed over the old one, so a crash or a kill
 /// during the write leaves the old ghost or the new one. A file that cannot be read (damaged,
 /// another version, another flight's) is ignored with a log line and left where it is; the
-/// next best landing replaces it.
+/// next best landing replaces it. Given a background <see cref="DiskWriter"/>, a save is
+/// encoded and written there; loading a ghost waits for the writes queued for its file.
 /// </summary>
 public sealed class GhostStore
 {
@@ -19,12 +20,14 @@ public sealed class GhostStore
 
     private readonly IFileSystem m_files;
     private readonly GameLog m_log;
+    private readonly DiskWriter m_writer;
 
-    public GhostStore(string directory, GameLog log, IFileSystem? files = null)
+    public GhostStore(string directory, GameLog log, IFileSystem? files = null, DiskWriter? writer = null)
     {
         Directory = directory;
         m_log = log;
         m_files = files ?? DiskFileSystem.Instance;
+        m_writer = writer ?? new DiskWriter(log, background: false);
     }
 
     public string Directory { get; }
@@ -45,8 +48,13 @@ public sealed class GhostStore
     public string? PathOf(int runway, int level, string aircraft) =>
         FileName(runway, level, aircraft) is { } name ? System.IO.Path.Combine(Directory, name) : null;
 
-    public bool Exists(int runway, int level, string aircraft) =>
-        PathOf(runway, level, aircraft) is { } path && SafeExists(path);
+    public bool Exists(int runway, int level, string aircraft)
+    {
+        if (PathOf(runway, level, aircraft) is not { } path)
+            return false;
+        m_writer.Drain(path);
+        return SafeExists(path);
+    }
 
     /// <summary>The ghost of a choice, or null when there is none or it cannot be used (logged).</summary>
     public GhostFile? Load(int runway, int level, string aircraft)
@@ -54,6 +62,7 @@ public sealed class GhostStore
         string? path = PathOf(runway, level, aircraft);
         if (path == null)
             return null;
+        m_writer.Drain(path);
         RemoveStaleTemp(path);
         if (!SafeExists(path))
             return null;
@@ -89,8 +98,30 @@ public sealed class GhostStore
     public bool Save(GhostFile ghost)
     {
         string? path = PathOf(ghost.Runway, ghost.Level, ghost.Aircraft);
+        return path != null && Write(path, ghost);
+    }
+
+    /// <summary>Saves a landing as the ghost of its runway, level and aircraft, its recording
+    /// packed from <paramref name="body"/> (see FlightRecordingFormat.Body) and written by the
+    /// writer. False only for a choice that has no file name; a refusal of the disk is logged.</summary>
+    public bool Save(int score, int runway, int level, string aircraft, byte[] body)
+    {
+        string? path = PathOf(runway, level, aircraft);
         if (path == null)
             return false;
+        m_writer.Enqueue(path, () => Write(path, new GhostFile
+        {
+            Score = score,
+            Runway = runway,
+            Level = level,
+            Aircraft = aircraft,
+            Recording = FlightRecordingFormat.Pack(body),
+        }));
+        return true;
+    }
+
+    private bool Write(string path, GhostFile ghost)
+    {
         byte[] bytes = ghost.ToBytes();
         string temp = path + TempSuffix;
         try

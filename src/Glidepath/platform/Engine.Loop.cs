@@ -175,6 +175,8 @@ public sealed partial class Engine
         RefreshScripts();
         foreach (var s in _scriptSnapshot)
             if (s.IsLive) Guard(s, "quit", static x => x.Quit());
+        // a save handed over in the last frames reaches the disk before the game goes
+        Writes.Drain();
         Log.Close();
     }
 }

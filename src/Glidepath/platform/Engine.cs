@@ -41,6 +41,7 @@ public sealed partial class Engine
         Scenes = new SceneRegistry();
         System = Options.System ?? new NullSystemServices(Log);
         Files = new DataFiles(Options.DataDirectory, Log);
+        Writes = new DiskWriter(Log, Options.WriteInBackground);
         _current = this;
         ContentCatalog.RegisterAll(this);
     }
@@ -65,6 +66,8 @@ public sealed partial class Engine
     public ISystemServices System { get; }
     public GameSettings Settings { get; }
     public DataFiles Files { get; }
+    /// <summary>The data folder's forced writes, in order, off the frame; drained at shutdown.</summary>
+    public DiskWriter Writes { get; }
     /// <summary>The game's services of this engine (installed by the game, see EngineServices).</summary>
     public EngineServices Services { get; } = new();
 

@@ -15,4 +15,7 @@ public sealed class EngineOptions
     public GameLog? Log { get; init; }
     /// <summary>Started with --demo: the game shows its attract mode.</summary>
     public bool Demo { get; init; }
+    /// <summary>The profile, logbook and ghost writes leave the frame for a worker (see DiskWriter);
+    /// false runs them on the caller as they are asked for.</summary>
+    public bool WriteInBackground { get; init; } = true;
 }

@@ -92,7 +92,9 @@ public sealed class Logbook
 
     /// <summary>The same, with the recorded ticks made where the line is written (on the writer,
     /// when there is one), so packing them costs the frame nothing.</summary>
-    public bool Append(LogbookEntry entry, Func<byte[]>? track)
+    public bool AppendWithTrack(LogbookEntry entry, Func<byte[]> makeTrack) => Append(entry, makeTrack);
+
+    private bool Append(LogbookEntry entry, Func<byte[]>? track)
     {
         List<LogbookEntry> entries = Load();
         // past every kept chart too: a logbook whose lines were lost (unreadable, cut short) must not

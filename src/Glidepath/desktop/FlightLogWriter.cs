@@ -39,7 +39,7 @@ public sealed class FlightLogWriter : Script
         LogbookEntry entry = EntryOf(r, game);
         // the chart is packed where the line is written, off the frame
         byte[] body = FlightRecordingFormat.Body(r);
-        if (logbook.Append(entry, () => FlightRecordingFormat.Pack(body)))
+        if (logbook.AppendWithTrack(entry, () => FlightRecordingFormat.Pack(body)))
             Written = entry;
     }
 

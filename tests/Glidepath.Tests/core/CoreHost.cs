@@ -20,9 +20,18 @@ public sealed class CoreHost : IDisposable
 
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
-    public TempDir Dir => m_dir;
+    // the test reads or touches the files itself: what the engine's writer still holds goes first
+    public TempDir Dir
+    {
+        get
+        {
+            Engine.Writes.Drain();
+            return m_dir;
+        }
+    }
+
     public List<string> Built { get; } = new();
-    public string SavePath => m_dir.File(SaveFileStore.FileName);
+    public string SavePath => Dir.File(SaveFileStore.FileName);
 
     public GameController Game
     {

@@ -89,16 +89,21 @@ public class LogbookTests : IDisposable
         Assert.Equal(1, last.SkippedLines); // the torn fragment stays apart, never glued to the new line
     }
 
-    [Fact]
-    public void An_append_that_dies_half_way_loses_only_its_own_flight()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the game's writer: the refusal is known once the writer is done
+    public void An_append_that_dies_half_way_loses_only_its_own_flight(bool background)
     {
         var files = new DyingFileSystem();
-        Logbook book = Book(files);
+        var book = new Logbook(m_dir.Path, m_log, files, new DiskWriter(m_log, background));
         Assert.True(book.Append(Landing(score: 100), null));
+        book.Flush();
         files.DieAfter = 30;
-        Assert.False(book.Append(Landing(score: 101), null));
+        Assert.Equal(background, book.Append(Landing(score: 101), null));
+        book.Flush();
         files.DieAfter = -1;
         Assert.True(book.Append(Landing(score: 102), null));
+        Assert.Equal(new[] { 100, 102 }, book.Entries.Select(e => e.Score));
 
         Logbook reopened = Book();
         Assert.Equal(new[] { 100, 102 }, reopened.Entries.Select(e => e.Score));

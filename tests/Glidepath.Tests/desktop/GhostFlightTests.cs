@@ -30,7 +30,12 @@ public class GhostFlightTests
         return path;
     }
 
-    private static string GhostPath(FlightRig rig) => Path.Combine(rig.Engine.Files.Directory, GhostName);
+    // the test touches the file itself: the engine's writer finishes first
+    private static string GhostPath(FlightRig rig)
+    {
+        rig.Engine.Writes.Drain();
+        return Path.Combine(rig.Engine.Files.Directory, GhostName);
+    }
 
     private static void CopyGhost(FlightRig from, FlightRig to) => File.Copy(GhostPath(from), GhostPath(to));
 

@@ -16,7 +16,7 @@ public class SaveNoticeTests : IDisposable
     {
         m_host = new HeadlessHost(new EngineOptions { DataDirectory = m_dir.Path, RandomSeed = 1, LogToStandardError = false });
         m_host.Engine.MakeCurrent();
-        m_host.Engine.Services.Add(new SaveFileStore(m_dir.Path, m_host.Engine.Log, m_fs));
+        m_host.Engine.Services.Add(new SaveFileStore(m_dir.Path, m_host.Engine.Log, m_fs, m_host.Engine.Writes));
         GameBoot.Install(m_host.Engine);
         m_host.Engine.Settings.InvertPitchAsked = true;
         m_host.LoadScene(SceneNames.Setup);
@@ -36,10 +36,14 @@ public class SaveNoticeTests : IDisposable
     {
         m_host.Type("Kim");
         m_host.PressKey(Key.Enter); // saves the name: fine
+        GameSaveLoad.StoreOf(m_host.Engine).Flush();
+        m_host.Step();
         Assert.False(Notice.IsShown);
 
         m_fs.ReadOnly = true;
         GameController.Instance.setLanguage("de");
+        // the writer reports the refusal; the next frame tells the player
+        GameSaveLoad.StoreOf(m_host.Engine).Flush();
         m_host.Step();
         Assert.True(Notice.IsShown);
         Assert.Contains(m_dir.Path, Notice.Text);
@@ -53,6 +57,7 @@ public class SaveNoticeTests : IDisposable
         m_host.RunFor(SaveNotice.ShowSeconds);
         Assert.False(Notice.IsShown);
         GameController.Instance.setLanguage("en");
+        GameSaveLoad.StoreOf(m_host.Engine).Flush();
         m_host.Step(3);
         Assert.False(Notice.IsShown);
         Assert.Equal(2, GameSaveLoad.StoreOf(m_host.Engine).FailedSaves);

@@ -36,7 +36,15 @@ public sealed class DisplayHost : IDisposable
 
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
-    public string SavePath => m_dir.File(SaveFileStore.FileName);
+    // the test reads or touches the files itself: what the engine's writer still holds goes first
+    public string SavePath
+    {
+        get
+        {
+            Host.Engine.Writes.Drain();
+            return m_dir.File(SaveFileStore.FileName);
+        }
+    }
 
     public GameController Game
     {

@@ -24,7 +24,15 @@ public sealed class MenuHost : IDisposable
 
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
-    public TempDir Dir => m_dir;
+    // the test reads or touches the files itself: what the engine's writer still holds goes first
+    public TempDir Dir
+    {
+        get
+        {
+            Engine.Writes.Drain();
+            return m_dir;
+        }
+    }
 
     public GameController Game
     {

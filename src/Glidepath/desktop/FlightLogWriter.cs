@@ -37,9 +37,9 @@ public sealed class FlightLogWriter : Script
             return;
         FlightRecording r = recorder.Recording;
         LogbookEntry entry = EntryOf(r, game);
-        // the chart is packed where the line is written, off the frame
-        byte[] body = FlightRecordingFormat.Body(r);
-        if (logbook.AppendWithTrack(entry, () => FlightRecordingFormat.Pack(body)))
+        // the chart is serialised where the line is written, off the frame
+        FlightRecording copy = r.Snapshot();
+        if (logbook.AppendWithTrack(entry, () => FlightRecordingFormat.Write(copy)))
             Written = entry;
     }
 

@@ -195,13 +195,13 @@ public sealed class GhostFlight : Script
         int kept = m_track != null ? m_trackScore : store.Load(runway, level, aircraft)?.Score ?? -1;
         if (score <= kept)
             return;
-        byte[]? body = GhostRecording.BodyOfLastFlight(Engine, runway, level, aircraft);
-        if (body == null)
+        FlightRecording? recording = GhostRecording.LastFlight(Engine, runway, level, aircraft);
+        if (recording == null)
         {
             Log.Warn("ghost: the flight's recording is not there, no ghost kept");
             return;
         }
-        // packed and written by the engine's writer, off the frame
-        store.Save(score, runway, level, aircraft, body);
+        // serialised and written by the engine's writer, off the frame
+        store.Save(score, runway, level, aircraft, recording);
     }
 }

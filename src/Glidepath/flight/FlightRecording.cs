@@ -132,6 +132,17 @@ public sealed class FlightRecording
     }
 
     /// <summary>Copies the header of another recording (not its samples).</summary>
+    /// <summary>A copy of the header and the samples in one array copy, for a worker to encode
+    /// while this one goes on recording.</summary>
+    public FlightRecording Snapshot()
+    {
+        var copy = new FlightRecording(Count);
+        copy.CopyHeader(this);
+        Samples.CopyTo(copy.m_samples);
+        copy.Count = Count;
+        return copy;
+    }
+
     public void CopyHeader(FlightRecording from)
     {
         Runway = from.Runway;

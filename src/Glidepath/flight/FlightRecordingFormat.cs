@@ -26,11 +26,7 @@ public static class FlightRecordingFormat
     public const int MaxBodyBytes = 64 << 20;
     public const int MaxSamples = 1 << 22;
 
-    public static byte[] Write(FlightRecording r) => Pack(Body(r));
-
-    /// <summary>The recording's body before packing: quick, and all that needs the recording
-    /// itself, so the frame can take it and leave <see cref="Pack"/> to a worker.</summary>
-    public static byte[] Body(FlightRecording r)
+    public static byte[] Write(FlightRecording r)
     {
         using var body = new MemoryStream();
         using (var w = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
@@ -66,17 +62,12 @@ public static class FlightRecordingFormat
             Column(w, s, static x => x.Mode);
             Column(w, s, static x => (long)x.Flags);
         }
-        return body.ToArray();
-    }
 
-    /// <summary>The file bytes of a body made by <see cref="Body"/>: the mark, the version and the body deflated.</summary>
-    public static byte[] Pack(byte[] body)
-    {
         using var file = new MemoryStream();
         file.Write(s_magic);
         file.WriteByte(Version);
         using (var deflate = new DeflateStream(file, CompressionLevel.Optimal, leaveOpen: true))
-            deflate.Write(body, 0, body.Length);
+            deflate.Write(body.GetBuffer(), 0, (int)body.Length);
         return file.ToArray();
     }
 

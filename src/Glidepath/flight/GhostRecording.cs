@@ -6,17 +6,16 @@ namespace Glidepath.Flight;
 /// flight just flown, and the ghost's track read back from that form.</summary>
 public static class GhostRecording
 {
-    /// <summary>The last live flight of this runway, level and aircraft, finished, as the body of
-    /// its serialised form (<see cref="FlightRecordingFormat.Body"/>; a writer packs it); null
-    /// when the recorder holds no such flight.</summary>
-    public static byte[]? BodyOfLastFlight(Engine engine, int runway, int level, string aircraft)
+    /// <summary>A copy of the last live flight of this runway, level and aircraft, finished, for a
+    /// writer to serialise; null when the recorder holds no such flight.</summary>
+    public static FlightRecording? LastFlight(Engine engine, int runway, int level, string aircraft)
     {
         if (!engine.Services.TryGet(out FlightRecorder? recorder) || !recorder.Finished)
             return null;
         FlightRecording r = recorder.Recording;
         if (r.Count == 0 || r.Runway != runway || r.Level != level || r.Aircraft != aircraft)
             return null;
-        return FlightRecordingFormat.Body(r);
+        return r.Snapshot();
     }
 
     /// <summary>The track of a serialised recording, or null with the reason.</summary>

@@ -101,10 +101,10 @@ public sealed class GhostStore
         return path != null && Write(path, ghost);
     }
 
-    /// <summary>Saves a landing as the ghost of its runway, level and aircraft, its recording
-    /// packed from <paramref name="body"/> (see FlightRecordingFormat.Body) and written by the
-    /// writer. False only for a choice that has no file name; a refusal of the disk is logged.</summary>
-    public bool Save(int score, int runway, int level, string aircraft, byte[] body)
+    /// <summary>Saves a landing as the ghost of its runway, level and aircraft; the writer
+    /// serialises <paramref name="recording"/> (a copy no one changes any more) and writes it.
+    /// False only for a choice that has no file name; a refusal of the disk is logged.</summary>
+    public bool Save(int score, int runway, int level, string aircraft, FlightRecording recording)
     {
         string? path = PathOf(runway, level, aircraft);
         if (path == null)
@@ -115,7 +115,7 @@ public sealed class GhostStore
             Runway = runway,
             Level = level,
             Aircraft = aircraft,
-            Recording = FlightRecordingFormat.Pack(body),
+            Recording = FlightRecordingFormat.Write(recording),
         }));
         return true;
     }

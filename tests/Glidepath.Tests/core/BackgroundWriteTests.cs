@@ -65,22 +65,25 @@ public class BackgroundWriteTests : IDisposable
         var store = new SaveFileStore(m_dir.Path, m_log, files, m_writer);
         var book = new Logbook(m_dir.Path, m_log, files, m_writer);
         var ghosts = new GhostStore(m_dir.Path, m_log, files, m_writer);
-        byte[] body = FlightRecordingFormat.Body(new FlightRecording(4) { Runway = 28, Level = 2, Aircraft = "a320" });
+        var flown = new FlightRecording(4) { Runway = 28, Level = 2, Aircraft = "a320" };
+        flown.Add(new FlightSample { Tick = 0 });
+        flown.Add(new FlightSample { Tick = 1, Position = new System.Numerics.Vector3(1, 2, 3) });
+        byte[] packed = FlightRecordingFormat.Write(flown);
 
         store.Save(Named("pilot"));
         Assert.True(book.AppendWithTrack(new LogbookEntry { Runway = 28, Level = 2, Aircraft = "a320", Result = LogbookEntry.ResultLanded, Score = 200 },
-            () => FlightRecordingFormat.Pack(body)));
-        Assert.True(ghosts.Save(200, 28, 2, "a320", body));
+            () => FlightRecordingFormat.Write(flown)));
+        Assert.True(ghosts.Save(200, 28, 2, "a320", flown.Snapshot()));
 
         // the ghost's read waits for its own write, which is behind the other two
         GhostFile? ghost = ghosts.Load(28, 2, "a320");
         Assert.NotNull(ghost);
-        Assert.Equal(FlightRecordingFormat.Pack(body), ghost.Recording);
+        Assert.Equal(packed, ghost.Recording);
         int profile = files.Operations.IndexOf("move savedGames.gd.tmp savedGames.gd");
         int chart = files.Operations.IndexOf("move logbook-track-000001.gpfr.tmp logbook-track-000001.gpfr");
         int ghostMove = files.Operations.IndexOf("move ghost-28-level2-a320.gpgh.tmp ghost-28-level2-a320.gpgh");
         Assert.True(profile >= 0 && profile < chart && chart < ghostMove, string.Join(", ", files.Operations));
-        Assert.Equal(FlightRecordingFormat.Pack(body), book.ReadTrack(1));
+        Assert.Equal(packed, book.ReadTrack(1));
         Assert.Equal(200, Assert.Single(new Logbook(m_dir.Path, m_log).Entries).Score);
     }
 

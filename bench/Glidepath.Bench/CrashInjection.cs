@@ -108,21 +108,24 @@ public static class CrashInjection
             for (int i = 1; i <= 3; i++) first.Append(Flight(i), Track(i));
             _ = new Logbook(warmBook, log).Entries;
             Directory.Delete(warmBook, true);
-            var book = new Logbook(args[1], log);
+            // on a background writer as in the game: a flight counts as finished once the
+            // logbook read after it (which waits for the writer) holds it
+            var book = new Logbook(args[1], log, writer: new DiskWriter(log));
             _ = book.Entries;
             output.WriteLine("ready");
             output.Flush();
             for (; ; )
             {
                 int id = book.Entries.Count == 0 ? 1 : book.Entries[^1].Id + 1;
-                if (!book.Append(Flight(id), Track(id))) { output.WriteLine("error " + string.Join(" | ", log.Lines)); output.Flush(); return 1; }
+                if (!book.Append(Flight(id), Track(id)) || book.Entries[^1].Id != id) { output.WriteLine("error " + string.Join(" | ", log.Lines)); output.Flush(); return 1; }
                 output.WriteLine(book.Entries[^1].Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 output.Flush();
             }
         }
         if (args[0] == "save")
         {
-            var store = new SaveFileStore(args[1], log);
+            // on a background writer as in the game: a save counts as finished once Flush is back
+            var store = new SaveFileStore(args[1], log, writer: new DiskWriter(log));
             GameData d = store.Load();
             output.WriteLine("ready");
             output.Flush();
@@ -130,6 +133,7 @@ public static class CrashInjection
             {
                 d.gameDataScore[4].scoreLevel_1 = BaseScore + k;
                 store.Save(d);
+                store.Flush();
                 if (store.LastSaveError != null) { output.WriteLine("error " + store.LastSaveError); output.Flush(); return 1; }
                 output.WriteLine(k);
                 output.Flush();

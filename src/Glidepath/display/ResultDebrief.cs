@@ -112,6 +112,7 @@ public sealed class ResultDebrief : Script
         GameController game = m_session.Game;
         m_previousBest = game.getScoreForAircraft(game.m_GameData.aircraft, game.m_userSelectedGameDifficultLevel);
         m_levelBefore = game.m_GameData.gameDifficultLevel;
+        LandingWarmUp.Rehearse(m_detailsChart, game.getLanguage(), Log);
     }
 
     public override void FrameTick()

@@ -35,6 +35,21 @@ public class DebriefScreensTests
     }
 
     [Fact]
+    public void The_landing_rehearsed_at_the_build_leaves_nothing_to_see_or_on_disk()
+    {
+        using var rig = new FlightRig(runway: 28, level: 1, seed: 5);
+        string dir = rig.Engine.Files.Directory;
+        string[] before = Directory.GetFiles(dir).Order().ToArray();
+        rig.OpenFlying();
+        rig.Host.Step(3);
+        rig.Engine.Writes.Drain();
+        Assert.Equal(before, Directory.GetFiles(dir).Order().ToArray());
+        ApproachChart chart = ResultDebrief.Find(rig.Engine)!.DetailsChart!;
+        Assert.False(chart.Root.ActiveSelf);
+        Assert.DoesNotContain(rig.Engine.UI.Draws, x => x.Kind == UIDrawKind.Polyline && x.Element == chart.HeightFlown);
+    }
+
+    [Fact]
     public void The_charts_points_are_the_recorded_ticks()
     {
         using FlightRig rig = Landed();

@@ -38,10 +38,12 @@ public sealed class FlightLogWriter : Script
         FlightRecording r = recorder.Recording;
         LogbookEntry entry = EntryOf(r, game);
         // the chart is serialised where the line is written, off the frame
-        FlightRecording copy = r.Snapshot();
-        if (logbook.AppendWithTrack(entry, () => FlightRecordingFormat.Write(copy)))
+        if (logbook.AppendWithTrack(entry, ChartOf(r.Snapshot())))
             Written = entry;
     }
+
+    // apart, so the frame hook makes no closure on the frames that write nothing
+    private static Func<byte[]> ChartOf(FlightRecording copy) => () => FlightRecordingFormat.Write(copy);
 
     /// <summary>The logbook's line for a finished recording, scored as the result panel scores it.</summary>
     public static LogbookEntry EntryOf(FlightRecording r, GameController game)

@@ -13,7 +13,11 @@ public sealed class GameLog
     public bool DebugEnabled { get; set; }
 
     /// <summary>The last 1,000 to 2,000 lines.</summary>
-    public IReadOnlyList<string> Lines => _recent;
+    public IReadOnlyList<string> Lines
+    {
+        // a copy: the disk writer's thread may be adding a line meanwhile
+        get { lock (_recent) return _recent.ToArray(); }
+    }
 
     /// <summary>Error and warning lines written since the log was made, however many have left <see cref="Lines"/>.</summary>
     public long ErrorCount { get; private set; }
@@ -72,7 +76,10 @@ public sealed class GameLog
         }
     }
 
-    public bool Contains(string fragment) => _recent.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
+    public bool Contains(string fragment)
+    {
+        lock (_recent) return _recent.Exists(l => l.Contains(fragment, StringComparison.Ordinal));
+    }
 
     public void Close()
     {

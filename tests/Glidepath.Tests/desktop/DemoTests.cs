@@ -29,7 +29,15 @@ public class DemoTests : IDisposable
         }
     }
     private DemoDirector Director => DemoDirector.Find(Engine)!;
-    private string SavePath => m_dir.File(SaveFileStore.FileName);
+    // the test reads the file itself: what the engine's writer still holds goes first
+    private string SavePath
+    {
+        get
+        {
+            Engine.Writes.Drain();
+            return m_dir.File(SaveFileStore.FileName);
+        }
+    }
 
     /// <summary>A player with a name and one best score, saved; the menu open on its main panel.</summary>
     private GameData OpenMenuWithProfile(bool demo = false)

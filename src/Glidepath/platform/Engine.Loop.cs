@@ -84,6 +84,11 @@ public sealed partial class Engine
         _scriptsDirty = false;
         if (_scriptSnapshot.Length != _scripts.Count) _scriptSnapshot = new Script[_scripts.Count];
         _scripts.CopyTo(_scriptSnapshot);
+        // the scripts still to start, in the snapshot's order (most frames start none)
+        if (_unstarted.Length < _scriptSnapshot.Length) _unstarted = new Script[_scriptSnapshot.Length];
+        _unstartedCount = 0;
+        foreach (var s in _scriptSnapshot)
+            if (!s.Started) _unstarted[_unstartedCount++] = s;
         if (!_scriptListChanged) return;
         _scriptListChanged = false;
         // the per-hook lists: in the same order, only the scripts whose type has that hook (a
@@ -108,14 +113,37 @@ public sealed partial class Engine
             if ((ScriptHooksOf.Type(s.GetType()) & hook) != 0) into[i++] = s;
     }
 
+    private Script[] _unstarted = Array.Empty<Script>();
+    private int _unstartedCount;
+    private bool _starting;
+
     private void StartPending()
     {
-        for (int i = 0; i < _scriptSnapshot.Length; i++)
+        if (_unstartedCount == 0) return;
+        // a start that leads to another pass (it runs frames) leaves the list to the outer pass
+        bool outer = !_starting;
+        _starting = true;
+        try
         {
-            var s = _scriptSnapshot[i];
-            if (s.Started || !s.IsLive) continue;
-            s.Started = true;
-            Guard(s, "start", static x => x.Start());
+            for (int i = 0; i < _unstartedCount; i++)
+            {
+                var s = _unstarted[i];
+                if (s.Started || !s.IsLive) continue;
+                s.Started = true;
+                Guard(s, "start", static x => x.Start());
+            }
+        }
+        finally
+        {
+            if (outer)
+            {
+                _starting = false;
+                int n = 0;
+                for (int i = 0; i < _unstartedCount; i++)
+                    if (!_unstarted[i].Started) _unstarted[n++] = _unstarted[i];
+                Array.Clear(_unstarted, n, _unstartedCount - n);
+                _unstartedCount = n;
+            }
         }
     }
 

@@ -60,6 +60,8 @@ public sealed class PapiLights : Script
 
     public override void FrameTick()
     {
+        // colours and glow sizes matter only to a drawn frame, and each frame sets them afresh
+        if (!Engine.Draws) return;
         var cam = Engine.ActiveCamera;
         Vector3? eye = cam?.Transform.Position;
         Vector3? aircraft = m_aircraft != null && m_aircraft.InScene ? m_aircraft.Transform.Position : eye;

@@ -24,6 +24,7 @@ public class PapiTests
     public void Lamps_show_white_above_and_red_below_their_setting_as_the_aircraft_sees_them(int rwy, float distance, float angle, string expected)
     {
         using var w = new WorldHost(rwy).BuildWorld();
+        w.Host.Draws = true; // the lamps are kept up in drawn frames
         var r = LszhRunways.ByNumber(rwy)!;
         var path = w.Get(WorldNames.FlightAnimationObject);
         path.Transform.Position = r.TouchPoint - r.Direction * distance + new Vector3(0f, distance * MathF.Tan(angle * MathF.PI / 180f), 0f);
@@ -67,6 +68,7 @@ public class PapiTests
                 var toStart = Vector3.Normalize(start - lamp.Transform.Position);
                 Assert.True(PointLight.BeamSeen(Vector3.Transform(light.Facing, lamp.Transform.Rotation), toStart, light.BeamDegrees) > 0.9f, $"{r.Number} {side}");
             }
+        w.Host.Draws = true;
         var camera = w.Get(WorldNames.CameraGame);
         var far = w.Get("PAPI-28-1");
         camera.Transform.Position = far.Transform.Position - LszhRunways.Rwy28.Direction * 730f + new Vector3(0f, 30f, 0f);

@@ -25,4 +25,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public byte G8 => (byte)Math.Clamp((int)MathF.Round(G * 255f), 0, 255);
     public byte B8 => (byte)Math.Clamp((int)MathF.Round(B * 255f), 0, 255);
     public byte A8 => (byte)Math.Clamp((int)MathF.Round(A * 255f), 0, 255);
+
+    // written out for the same reason as RectF's: precompiled, float.Equals per component
+    public bool Equals(Color other) => R.Equals(other.R) && G.Equals(other.G) && B.Equals(other.B) && A.Equals(other.A);
+
+    public override int GetHashCode() => HashCode.Combine(R, G, B, A);
 }

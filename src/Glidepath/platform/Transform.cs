@@ -110,6 +110,10 @@ public sealed class Transform
 
     /// <summary>Drops the cached world values when the local pose, the parent or anything above
     /// changed since they were computed; returns the parent.</summary>
+    // compiled optimised at its first call: it runs up the parent chain on every read of a world
+    // value, and the stage that profiles hot code on its way to the optimised one costs the
+    // first flight more here than anywhere else
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Transform? Refresh()
     {
         Transform? parent = Owner.Parent?.Transform;

@@ -5,6 +5,21 @@ namespace Glidepath.Tests.Platform;
 public class SystemTests
 {
     [Theory]
+    [InlineData(1f, 1f, true)]
+    [InlineData(1f, 1.0000001f, false)]
+    [InlineData(float.NaN, float.NaN, true)] // a value holding NaN still equals itself, so it is not placed again every frame
+    [InlineData(0f, -0f, true)]
+    public void Rectangles_and_colours_compare_component_by_component(float a, float b, bool equal)
+    {
+        Assert.Equal(equal, new RectF(a, 0f, 5f, 6f) == new RectF(b, 0f, 5f, 6f));
+        Assert.Equal(equal, new RectF(3f, 4f, 5f, a).Equals(new RectF(3f, 4f, 5f, b)));
+        Assert.Equal(equal, new Color(0.5f, a, 0.2f) == new Color(0.5f, b, 0.2f));
+        Assert.Equal(equal, new Color(0.5f, 0.1f, 0.2f, a).Equals((object)new Color(0.5f, 0.1f, 0.2f, b)));
+        Assert.NotEqual(new Color(0.5f, a, 0.2f), new Color(0.5f, a, 0.2f, 0.5f));
+        if (equal) Assert.Equal(new RectF(a, a, a, a).GetHashCode(), new RectF(b, b, b, b).GetHashCode());
+    }
+
+    [Theory]
     [InlineData("https://example.org/privacy", true)]
     [InlineData("http://example.org/a?b=c", true)]
     [InlineData("file:///opt/glidepath/privacy/privacy.html", true)]

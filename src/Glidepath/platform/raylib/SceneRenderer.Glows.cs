@@ -65,6 +65,7 @@ internal sealed unsafe partial class SceneRenderer
             var e = GlSpace.Mirror(p + r + u);
             var f = GlSpace.Mirror(p - r + u);
             byte cr = Byte(c.R * k), cg = Byte(c.G * k), cb = Byte(c.B * k);
+            if ((cr | cg | cb) == 0) continue; // adds nothing to the frame
             if (far) _farGlows.Add(a, b, e, f, cr, cg, cb);
             if (near) _nearGlows.Add(a, b, e, f, cr, cg, cb);
         }

@@ -33,6 +33,8 @@ public sealed class ResultDebrief : Script
     private UIText? m_missedTitle, m_missedLimit;
 
     private bool m_filled1001, m_filled1002;
+    // the details' chart is drawn when the details are first shown, not in the touchdown frame
+    private string? m_chartLanguage;
     private int m_previousBest = -1;
     private int m_levelBefore;
     private FlightSession? m_session;
@@ -129,6 +131,11 @@ public sealed class ResultDebrief : Script
         if (m_details == null || m_card1001 == null)
             return;
         bool show = !m_details.ActiveSelf;
+        if (show && m_chartLanguage != null)
+        {
+            m_detailsChart?.Show(Session.Recorder.Recording, m_chartLanguage);
+            m_chartLanguage = null;
+        }
         m_details.SetActive(show);
         m_card1001.Rect = m_card1001.Rect with { X = show ? AsideX : CardX1001, Y = show ? AsideY1001 : CardY1001 };
         if (m_toggle != null)
@@ -176,7 +183,12 @@ public sealed class ResultDebrief : Script
                 m_verdicts[i].Color = ToneColor(rows[i].Tone);
             }
         }
-        m_detailsChart?.Show(r, lang);
+        m_chartLanguage = lang;
+        if (m_details?.ActiveSelf == true)
+        {
+            m_detailsChart?.Show(r, lang);
+            m_chartLanguage = null;
+        }
     }
 
     private void FillMissed(GameController game)

@@ -11,7 +11,7 @@ public sealed class CommandLineOptions
     public readonly Option<bool> FullScreen = new("--fullscreen") { Description = "Start in full screen (F11 or Alt+Enter toggles)" };
     public readonly Option<string?> Scene = new("--scene") { Description = "Scene to start with (Setup, Loader, FlyScene, ...)" };
     public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window to FILE, then quit" };
-    public readonly Option<double> After = new("--after") { Description = "Seconds to run before the screenshot", DefaultValueFactory = _ => 2.0 };
+    public readonly Option<double> After = new("--after") { Description = "Seconds to run before the screenshot", DefaultValueFactory = _ => PlainCommandLine.DefaultAfter };
     public readonly Option<bool> Demo = new("--demo") { Description = "Attract mode: the game flies itself (with --flight, always that flight)" };
     public readonly Option<int?> MenuPanel = new("--menu-panel") { Description = "Open the menu on a panel number, e.g. 602 (for screenshots)" };
     public readonly Option<string?> Flight = new("--flight") { Description = "Start straight in a flight, e.g. 34,night,a330,level2 (runway 14/28/34, day/night, aircraft key, level1-3)" };
@@ -23,12 +23,12 @@ public sealed class CommandLineOptions
         Window.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<string?>();
-            if (v != null && !TryParseSize(v, out _, out _)) r.AddError($"--window expects WIDTHxHEIGHT, e.g. 1280x720 (got '{v}')");
+            if (v != null && !PlainCommandLine.TryParseSize(v, out _, out _)) r.AddError($"--window expects WIDTHxHEIGHT, e.g. 1280x720 (got '{v}')");
         });
         After.Validators.Add(r =>
         {
             var v = r.GetValueOrDefault<double>();
-            if (!double.IsFinite(v) || v < 0 || v > 3600) r.AddError("--after expects seconds between 0 and 3600");
+            if (!double.IsFinite(v) || v < 0 || v > PlainCommandLine.MostAfter) r.AddError($"--after expects seconds between 0 and {PlainCommandLine.MostAfter}");
         });
         Flight.Validators.Add(r =>
         {
@@ -49,5 +49,4 @@ public sealed class CommandLineOptions
         PlainCommandLine.Launch(p.GetValue(DataDir), p.GetValue(Window), p.GetValue(FullScreen), p.GetValue(Scene), p.GetValue(Screenshot),
             p.GetValue(After), p.GetValue(Demo), p.GetValue(Flight), p.GetValue(MenuPanel), p.GetValue(LogbookExport));
 
-    public static bool TryParseSize(string text, out int width, out int height) => PlainCommandLine.TryParseSize(text, out width, out height);
 }

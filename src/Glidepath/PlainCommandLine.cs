@@ -11,6 +11,10 @@ namespace Glidepath;
 /// </summary>
 internal static class PlainCommandLine
 {
+    /// <summary>Seconds before the screenshot when --after is not given, and the most it takes.</summary>
+    internal const double DefaultAfter = 2.0;
+    internal const int MostAfter = 3600;
+
     internal static LaunchOptions Launch(string? dataDir, string? window, bool fullScreen, string? scene, string? screenshot,
         double after, bool demo, string? flight, int? menuPanel, string? logbookExport)
     {
@@ -36,7 +40,7 @@ internal static class PlainCommandLine
     public static LaunchOptions? TryRead(IReadOnlyList<string> args)
     {
         string? dataDir = null, window = null, scene = null, screenshot = null, flight = null, export = null;
-        double after = 2.0;
+        double after = DefaultAfter;
         bool fullScreen = false, demo = false;
         int? menuPanel = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -56,7 +60,7 @@ internal static class PlainCommandLine
                 case "--screenshot": screenshot = value; break;
                 case "--logbook-export": export = value; break;
                 case "--window" when TryParseSize(value, out _, out _): window = value; break;
-                case "--after" when PlainDecimal(value, out after) && after <= 3600: break;
+                case "--after" when PlainDecimal(value, out after) && after <= MostAfter: break;
                 case "--menu-panel" when value.Length <= 9 && value.All(char.IsAsciiDigit)
                     && Menu.CanvasPanelManager.isMessageCode(int.Parse(value, CultureInfo.InvariantCulture)):
                     menuPanel = int.Parse(value, CultureInfo.InvariantCulture);

@@ -23,14 +23,6 @@ internal sealed class LitShader : IDisposable
     // buildings), the sun's light is worked out per vertex: it changes slowly over a face, and a
     // software rasteriser pays for every operation of the fragment stage on every pixel.
     private const string LitVertex = """
-        #if defined(LAMPS) || defined(SHINE) || defined(FORCE_PIXEL)
-        #define PIXEL_LIGHT
-        #endif
-        #ifdef FLAT
-        #define FACE flat
-        #else
-        #define FACE
-        #endif
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -82,14 +74,6 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string LitFragment = """
-        #if defined(LAMPS) || defined(SHINE) || defined(FORCE_PIXEL)
-        #define PIXEL_LIGHT
-        #endif
-        #ifdef FLAT
-        #define FACE flat
-        #else
-        #define FACE
-        #endif
         FACE in vec4 fragColor;
         in vec2 fragUV;
         in float fragHaze;
@@ -293,8 +277,10 @@ internal sealed class LitShader : IDisposable
             + ((extras & Grain) != 0 ? "#define GRAIN\n" : "")
             + ((extras & Lamps) != 0 ? "#define LAMPS\n" : "")
             + ((extras & Shine) != 0 ? "#define SHINE\n" : "")
-            + ((extras & PixelLight) != 0 ? "#define FORCE_PIXEL\n" : "")
-            + ((extras & Flat) != 0 ? "#define FLAT\n" : "");
+            // both stages: the light per pixel (beam, floodlights, highlights, or the bench's switch)
+            // and the qualifier of the per-face interpolants
+            + ((extras & (Lamps | Shine | PixelLight)) != 0 ? "#define PIXEL_LIGHT\n" : "")
+            + ((extras & Flat) != 0 ? "#define FACE flat\n" : "#define FACE\n");
         var program = new LitProgram(RL.LoadShaderFromMemory(defines + LitVertex, defines + LitFragment), extras);
         // a variant that fails to build here falls back to the plain one (the extras are looks, not the scene;
         // a flat one to the flat variant without extras, a flat mesh lit smooth would show the wrong colours)

@@ -17,7 +17,7 @@ public class CommandLineTests
     [InlineData("1e3x720", false, 0, 0)]
     public void Window_sizes_parse_as_width_x_height(string text, bool ok, int w, int h)
     {
-        Assert.Equal(ok, CommandLineOptions.TryParseSize(text, out int pw, out int ph));
+        Assert.Equal(ok, PlainCommandLine.TryParseSize(text, out int pw, out int ph));
         if (ok) Assert.Equal((w, h), (pw, ph));
     }
 

@@ -132,20 +132,18 @@ public sealed class ApproachChart
         Root.SetActive(true);
         ReadOnlySpan<FlightSample> s = r.Samples;
         float touchKm = r.TouchPointAlongMetres / 1000f;
-        // the runway's axes once, not once per sample (the same sums as AlongMetres and CrossMetres)
-        Vector3 ahead = r.Ahead, right = r.Right, threshold = r.Threshold;
 
         // the distance axis: from the first sample to the end, whole kilometres
         float minX = 0f, maxX = touchKm + 0.3f, maxHeight = 0f, minHeight = 0f, maxCross = 0f;
         foreach (FlightSample x in s)
         {
-            float along = Vector3.Dot(x.Position - threshold, ahead) * FlightRecording.MetresPerUnit / 1000f;
+            float along = r.AlongMetres(x.Position) / 1000f;
             minX = MathF.Min(minX, along);
             maxX = MathF.Max(maxX, along);
             float ft = r.HeightFeet(x.Position);
             maxHeight = MathF.Max(maxHeight, ft);
             minHeight = MathF.Min(minHeight, ft);
-            maxCross = MathF.Max(maxCross, MathF.Abs(Vector3.Dot(x.Position - threshold, right) * FlightRecording.MetresPerUnit));
+            maxCross = MathF.Max(maxCross, MathF.Abs(r.CrossMetres(x.Position)));
         }
         minX = MathF.Floor(minX);
         maxX = MathF.Ceiling(maxX * 2f) / 2f;
@@ -163,9 +161,9 @@ public sealed class ApproachChart
         flownT.Clear();
         foreach (FlightSample x in s)
         {
-            float along = Vector3.Dot(x.Position - threshold, ahead) * FlightRecording.MetresPerUnit / 1000f;
+            float along = r.AlongMetres(x.Position) / 1000f;
             flownH.Add(new Vector2(along, r.HeightFeet(x.Position)));
-            flownT.Add(new Vector2(along, Vector3.Dot(x.Position - threshold, right) * FlightRecording.MetresPerUnit));
+            flownT.Add(new Vector2(along, r.CrossMetres(x.Position)));
         }
 
         // guides: the 3° path and the wedge meet the runway at the touch point

@@ -31,7 +31,15 @@ public sealed class FlightRecording
 
     // the runway as the flight scene had it, scene units and degrees
     public Vector3 Threshold;
-    public float RunwayHeading;
+    public float RunwayHeading
+    {
+        get => m_runwayHeading;
+        set
+        {
+            m_runwayHeading = value;
+            m_ahead = AheadOf(value);
+        }
+    }
     public Vector3 TouchPoint;
     /// <summary>Usable length from the threshold, scene units; 0 when the scene did not say.</summary>
     public float LandingLength;
@@ -61,8 +69,14 @@ public sealed class FlightRecording
 
     public ReadOnlySpan<FlightSample> Samples => m_samples.AsSpan(0, Count);
 
+    // the landing direction, worked out when the heading is set: the debrief measures thousands
+    // of samples against it
+    private float m_runwayHeading;
+    private Vector3 m_ahead = AheadOf(0f);
+    private static Vector3 AheadOf(float heading) => Angles.Rotate(Angles.FromEuler(0f, heading, 0f), Vector3.UnitZ);
+
     /// <summary>Unit vectors of the landing direction and to its right, on the ground.</summary>
-    public Vector3 Ahead => Angles.Rotate(Angles.FromEuler(0f, RunwayHeading, 0f), Vector3.UnitZ);
+    public Vector3 Ahead => m_ahead;
     public Vector3 Right { get { Vector3 a = Ahead; return new Vector3(a.Z, 0f, -a.X); } }
 
     /// <summary>Distance past the threshold along the centre line, m (negative before it).</summary>
@@ -131,7 +145,6 @@ public sealed class FlightRecording
         Stride *= 2;
     }
 
-    /// <summary>Copies the header of another recording (not its samples).</summary>
     /// <summary>A copy of the header and the samples in one array copy, for a worker to encode
     /// while this one goes on recording.</summary>
     public FlightRecording Snapshot()
@@ -143,6 +156,7 @@ public sealed class FlightRecording
         return copy;
     }
 
+    /// <summary>Copies the header of another recording (not its samples).</summary>
     public void CopyHeader(FlightRecording from)
     {
         Runway = from.Runway;

@@ -25,6 +25,8 @@ public sealed class Mesh
     /// the faces of a flat-shaded solid can then share corners, each face keeping one of its own.
     /// </summary>
     public bool FlatFaces { get; set; }
+    /// <summary>Other ways of drawing the borders, so a coarser neighbour's borders can be met (see MeshSeams).</summary>
+    public MeshSeams? Seams { get; set; }
 
     /// <summary>The backend's GPU copy (opaque to everything else).</summary>
     public object? NativeHandle { get; set; }

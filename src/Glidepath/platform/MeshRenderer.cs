@@ -18,14 +18,31 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public Mesh? MeshAt(float distance, float nearest = 0f, float errorPerUnit = -1f)
     {
-        var mesh = Mesh;
+        int level = LevelAt(distance, nearest, errorPerUnit);
+        return level == 0 ? Mesh : Lods![level - 1].Mesh;
+    }
+
+    /// <summary>As MeshAt, the level to draw: 0 for Mesh, i + 1 for Lods[i].</summary>
+    public int LevelAt(float distance, float nearest = 0f, float errorPerUnit = -1f)
+    {
+        int level = 0;
         if (Lods is { } lods)
             for (int i = 0; i < lods.Length; i++)
                 if (distance >= lods[i].Distance
                     || (errorPerUnit >= 0f && lods[i].Error >= 0f && lods[i].Error <= nearest * errorPerUnit))
-                    mesh = lods[i].Mesh;
-        return mesh;
+                    level = i + 1;
+        return level;
     }
+
+    /// <summary>
+    /// The patches beyond each border of this one (south, north, west, east, or however its
+    /// meshes' MeshSeams number them), null where none: a border is drawn at the finer of the
+    /// two patches' levels.
+    /// </summary>
+    public MeshRenderer?[]? Neighbours { get; set; }
+
+    /// <summary>The level the renderer chose for this frame (also while culled: a neighbour's seams follow it).</summary>
+    internal int LevelChosen { get; set; }
 
     /// <summary>Throws a sun shadow on the ground below it when the scene has shadows on.</summary>
     public bool CastsShadow { get; set; }

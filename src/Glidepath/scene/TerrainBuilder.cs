@@ -60,6 +60,7 @@ public static class TerrainBuilder
         field.SetHeights(heights, n, n);
         var chunks = Chunks();
         var detail = GroundDetail.Texture();
+        var renderers = new MeshRenderer[chunks.Count];
         for (int k = 0; k < chunks.Count; k++)
         {
             var (ci, cj) = chunks[k];
@@ -68,34 +69,59 @@ public static class TerrainBuilder
             var texture = new Texture($"Ground-{k}", size, size, pixels[k]) { Smooth = true };
             var ground = new Material("Ground") { Kind = MaterialKind.Lit, DoubleSided = false, Color = Color.White, Texture = texture, DetailTexture = detail, DetailScale = GroundDetail.Scale, DetailFade = GroundDetail.Fade };
             // full detail near the camera, every second sample beyond, every fifth far out (haze hides it)
-            chunk.AddComponent(new MeshRenderer
+            renderers[k] = chunk.AddComponent(new MeshRenderer
             {
-                Mesh = Chunk(heights, n, ci, cj, 1), Material = ground,
-                Lods = [new MeshLod(Chunk(heights, n, ci, cj, 2), HalfDetailFrom, CoarseError(heights, n, ci, cj, 2)),
-                        new MeshLod(Chunk(heights, n, ci, cj, 5), FifthDetailFrom, CoarseError(heights, n, ci, cj, 5))],
+                Mesh = Chunk(heights, n, ci, cj, 0), Material = ground,
+                Lods = [new MeshLod(Chunk(heights, n, ci, cj, 1), HalfDetailFrom, CoarseError(heights, n, ci, cj, Steps[1])),
+                        new MeshLod(Chunk(heights, n, ci, cj, 2), FifthDetailFrom, CoarseError(heights, n, ci, cj, Steps[2]))],
             });
+        }
+        // each chunk's borders follow the coarser of it and the chunk beyond
+        int perSide = (n - 1 + ChunkCells - 1) / ChunkCells;
+        MeshRenderer? At(int x, int z) => x < 0 || z < 0 || x >= perSide || z >= perSide ? null : renderers[z * perSide + x];
+        for (int k = 0; k < chunks.Count; k++)
+        {
+            int x = chunks[k].I / ChunkCells, z = chunks[k].J / ChunkCells;
+            renderers[k].Neighbours = [At(x, z - 1), At(x, z + 1), At(x - 1, z), At(x + 1, z)];
         }
         BuildWater(terrain);
         FarHillsBuilder.Build(terrain);
         return terrain;
     }
 
-    /// <summary>
-    /// One chunk's mesh, every 'step'-th grid sample (the coarser ones are drawn far away). A
-    /// skirt hangs from the chunk's border, deeper for coarser steps, so no gap opens where a
-    /// coarse chunk meets a fine one.
-    /// </summary>
-    internal static Mesh Chunk(float[] heights, int n, int ci, int cj, int step)
+    /// <summary>Grid samples between two mesh samples at each level of detail (full, half, fifth).</summary>
+    internal static readonly int[] Steps = [1, 2, 5];
+
+    /// <summary>Where a chunk side's samples lie at a step (grid cells from its corner): every step-th, and the far corner.</summary>
+    private static List<int> SideSamples(int step)
     {
-        int cells = (ChunkCells + step - 1) / step;
+        var at = new List<int>();
+        for (int t = 0; t < ChunkCells; t += step) at.Add(t);
+        at.Add(ChunkCells);
+        return at;
+    }
+
+    /// <summary>
+    /// One chunk's mesh at a level of detail (an index into Steps): every step-th grid sample.
+    /// Chunks of one level share their border samples. Where a neighbour is finer, the renderer
+    /// draws the shared border at that neighbour's samples instead (see MeshSeams), so no crack
+    /// opens between them and the finer chunk is drawn just as it is; a coarse mesh carries
+    /// those samples and the strips between its inner part and each border at each finer level.
+    /// On the edge of the map, where the far hills start a little lower, a skirt hangs from the
+    /// border, facing into the map.
+    /// </summary>
+    internal static Mesh Chunk(float[] heights, int n, int ci, int cj, int level)
+    {
+        int step = Steps[level];
+        var own = SideSamples(step);
+        int cells = own.Count - 1;
         int w = cells + 1;
         var v = new List<Vector3>(w * w + 4 * w * 2);
         var nor = new List<Vector3>(v.Capacity);
         var uv = new List<Vector2>(v.Capacity);
-        for (int j = 0; j <= cells; j++)
-        for (int i = 0; i <= cells; i++)
+        int Add(int oi, int oj)
         {
-            int gi = Math.Min(ci + Math.Min(i * step, ChunkCells), n - 1), gj = Math.Min(cj + Math.Min(j * step, ChunkCells), n - 1);
+            int gi = Math.Min(ci + oi, n - 1), gj = Math.Min(cj + oj, n - 1);
             float x = -TerrainShape.HalfSize + gi * TerrainShape.CellSize;
             float z = -TerrainShape.HalfSize + gj * TerrainShape.CellSize;
             v.Add(new Vector3(x, heights[gj * n + gi], z));
@@ -103,20 +129,24 @@ public static class TerrainBuilder
             float hd = heights[Math.Max(gj - 1, 0) * n + gi], hu = heights[Math.Min(gj + 1, n - 1) * n + gi];
             nor.Add(Vector3.Normalize(new Vector3(hl - hr, 2f * TerrainShape.CellSize, hd - hu)));
             uv.Add(new Vector2((float)(gi - ci) / ChunkCells, (float)(gj - cj) / ChunkCells));
+            return v.Count - 1;
         }
-        var idx = new List<int>(cells * cells * 6 + 4 * cells * 6);
+        for (int j = 0; j <= cells; j++)
+            for (int i = 0; i <= cells; i++) Add(own[i], own[j]);
+        var idx = new List<int>(cells * cells * 6);
+        var inner = new List<int>(cells * cells * 6);
         for (int j = 0; j < cells; j++)
         for (int i = 0; i < cells; i++)
         {
             int a = j * w + i, b = a + 1, c = a + w, d = c + 1;
-            idx.Add(a); idx.Add(c); idx.Add(d);
-            idx.Add(a); idx.Add(d); idx.Add(b);
+            int[] quad = [a, c, d, a, d, b];
+            idx.AddRange(quad);
+            if (i > 0 && j > 0 && i < cells - 1 && j < cells - 1) inner.AddRange(quad);
         }
-        // skirts along the four borders, 3 units deep per step, facing out of the chunk: the
-        // ground is drawn from above only, and a gap at a border is seen from the other side of it.
-        // On the edge of the map they face in: the far hills beyond start a little lower, and
-        // the eye is always on this side
+
+        // on the map's edge nothing lies beyond: a skirt, facing in, 3 units deep per step
         var drop = new Vector3(0f, 3f * step, 0f);
+        var skirts = new List<int>();
         void Skirt(Func<int, int> at, bool flip)
         {
             for (int t = 0; t < cells; t++)
@@ -126,16 +156,70 @@ public static class TerrainBuilder
                 int s0 = v.Count;
                 v.Add(v[p0] - drop); nor.Add(nor[p0]); uv.Add(uv[p0]);
                 v.Add(v[p1] - drop); nor.Add(nor[p1]); uv.Add(uv[p1]);
-                idx.Add(p0); idx.Add(p1); idx.Add(s0 + 1);
-                idx.Add(p0); idx.Add(s0 + 1); idx.Add(s0);
+                skirts.Add(p0); skirts.Add(p1); skirts.Add(s0 + 1);
+                skirts.Add(p0); skirts.Add(s0 + 1); skirts.Add(s0);
             }
         }
-        bool lastI = ci + ChunkCells >= n - 1, lastJ = cj + ChunkCells >= n - 1;
-        Skirt(t => t, cj == 0);
-        Skirt(t => cells * w + t, !lastJ);
-        Skirt(t => t * w, ci != 0);
-        Skirt(t => t * w + cells, lastI);
-        return new Mesh("Terrain") { Vertices = v.ToArray(), Normals = nor.ToArray(), UVs = uv.ToArray(), Indices = idx.ToArray() };
+        if (cj == 0) Skirt(t => t, true);
+        if (cj + ChunkCells >= n - 1) Skirt(t => cells * w + t, false);
+        if (ci == 0) Skirt(t => t * w, false);
+        if (ci + ChunkCells >= n - 1) Skirt(t => t * w + cells, true);
+        // the borders, south (z low), north, west, east: where each runs in grid cells from the
+        // chunk's corner, and where the row of samples just inside it lies
+        (int I, int J) Border(int e, int t) => e switch { 0 => (t, 0), 1 => (t, ChunkCells), 2 => (0, t), _ => (ChunkCells, t) };
+        int OnBorder(int e, int k) => e switch { 0 => k, 1 => cells * w + k, 2 => k * w, _ => k * w + cells };
+        int Inside(int e, int k) => e switch { 0 => w + k, 1 => (cells - 1) * w + k, 2 => k * w + 1, _ => k * w + cells - 1 };
+        var borders = new int[]?[4][];
+        for (int e = 0; e < 4; e++)
+        {
+            borders[e] = new int[]?[Steps.Length];
+            for (int m = 0; m <= level; m++)
+            {
+                // the border's samples at level m, each already in the mesh where the chunk's own grid has it
+                // (the others come after every vertex the mesh draws as built)
+                var line = new List<(int T, int V)>();
+                foreach (int t in SideSamples(Steps[m]))
+                {
+                    int k = own.IndexOf(t);
+                    var (bi, bj) = Border(e, t);
+                    line.Add((t, k >= 0 ? OnBorder(e, k) : Add(bi, bj)));
+                }
+                var row = new List<(int T, int V)>();
+                for (int k = 1; k < cells; k++) row.Add((own[k], Inside(e, k)));
+                borders[e][m] = cells < 3 ? null : Zip(line, row, v);
+            }
+        }
+        idx.AddRange(skirts);
+        inner.AddRange(skirts);
+        var seams = level > 0 && cells >= 3 ? new MeshSeams { Level = level, Inner = inner.ToArray(), Borders = borders } : null;
+        return new Mesh("Terrain") { Vertices = v.ToArray(), Normals = nor.ToArray(), UVs = uv.ToArray(), Indices = idx.ToArray(), Seams = seams };
+    }
+
+    /// <summary>
+    /// Triangles between a border (samples from corner to corner) and the row just inside it
+    /// (from inner corner to inner corner), facing up: the strip begins and ends on the diagonal
+    /// from a corner to the inner corner beside it, which the next border's strip shares.
+    /// </summary>
+    private static int[] Zip(List<(int T, int V)> line, List<(int T, int V)> row, List<Vector3> v)
+    {
+        var tris = new List<int>((line.Count + row.Count) * 3);
+        void Tri(int a, int b, int c)
+        {
+            var (pa, pb, pc) = (v[a], v[b], v[c]);
+            bool up = (pb.Z - pa.Z) * (pc.X - pa.X) - (pb.X - pa.X) * (pc.Z - pa.Z) > 0f;
+            tris.Add(a);
+            if (up) { tris.Add(b); tris.Add(c); }
+            else { tris.Add(c); tris.Add(b); }
+        }
+        int p = 0, q = 0;
+        while (p < line.Count - 1 || q < row.Count - 1)
+        {
+            // step along whichever side's next sample comes first (the inside row on a tie)
+            bool inside = p == line.Count - 1 || (q < row.Count - 1 && row[q + 1].T <= line[p + 1].T);
+            if (inside) { Tri(line[p].V, row[q].V, row[q + 1].V); q++; }
+            else { Tri(line[p].V, row[q].V, line[p + 1].V); p++; }
+        }
+        return tris.ToArray();
     }
 
     /// <summary>

@@ -97,17 +97,17 @@ public class FaceWindingTests
     }
 
     [Theory]
-    [InlineData(0, 1)]  // the map's corner at its low x and z
-    [InlineData(0, 5)]
-    [InlineData(25, 2)] // the opposite corner
-    [InlineData(25, 5)]
-    public void Terrain_faces_up_and_its_skirts_out_of_the_chunk_but_into_the_map_on_its_edge(int corner, int step)
+    [InlineData(0, 0)]  // the map's corner at its low x and z
+    [InlineData(0, 2)]
+    [InlineData(25, 1)] // the opposite corner
+    [InlineData(25, 2)]
+    public void Terrain_faces_up_with_skirts_only_on_the_map_edge_facing_in(int corner, int level)
     {
         const int n = 51; // two chunks a side
         var heights = new float[n * n];
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++) heights[j * n + i] = 3f * MathF.Sin(i * 0.7f) * MathF.Cos(j * 0.4f);
-        var mesh = TerrainBuilder.Chunk(heights, n, corner, corner, step);
+        var mesh = TerrainBuilder.Chunk(heights, n, corner, corner, level);
         float mid = -TerrainShape.HalfSize + (corner + 12.5f) * TerrainShape.CellSize;
         int skirts = 0;
         foreach (var (normal, at) in Faces(mesh))
@@ -118,13 +118,16 @@ public class FaceWindingTests
                 continue;
             }
             skirts++;
-            // the side of the chunk the skirt hangs from, and whether that side is the map's edge
+            // the side of the chunk the skirt hangs from: the map's edge, and it faces into the map
             var outward = new Vector3(at.X - mid, 0f, at.Z - mid);
             outward = MathF.Abs(outward.X) > MathF.Abs(outward.Z) ? new Vector3(MathF.Sign(outward.X), 0f, 0f) : new Vector3(0f, 0f, MathF.Sign(outward.Z));
-            bool mapEdge = (outward.X + outward.Z < 0f) == (corner == 0);
-            float facing = Vector3.Dot(normal, outward);
-            Assert.True(mapEdge ? facing < 0f : facing > 0f, $"skirt at {at} faces {(facing > 0f ? "out" : "in")}");
+            Assert.True((outward.X + outward.Z < 0f) == (corner == 0), $"a skirt at {at} inside the map");
+            Assert.True(Vector3.Dot(normal, outward) < 0f, $"skirt at {at} faces out of the map");
         }
-        Assert.Equal(4 * 2 * ((25 + step - 1) / step), skirts);
+        Assert.Equal(2 * 2 * ((25 + TerrainBuilder.Steps[level] - 1) / TerrainBuilder.Steps[level]), skirts);
+        // and so do the strips that meet coarser neighbours
+        if (mesh.Seams is { } seams)
+            foreach (var strip in seams.Borders.SelectMany(b => b).OfType<int[]>())
+                Assert.All(Faces(new Mesh { Vertices = mesh.Vertices, Indices = strip }), f => Assert.True(f.Normal.Y > 0f, $"a strip's face at {f.Centre} faces down"));
     }
 }

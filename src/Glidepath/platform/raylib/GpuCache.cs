@@ -155,7 +155,20 @@ internal sealed unsafe class GpuCache : IDisposable
                 return g;
             }
         var normals = mesh.Normals is { } mn && mn.Length == n ? mn : FaceNormals(v, idx, tris);
-        var native = new Raylib_cs.Mesh(n, tris);
+        // room in the index buffer for the longest way of drawing the borders, when the mesh has others
+        int room = tris * 3;
+        var seams = mesh.Seams;
+        if (seams != null)
+        {
+            int longest = LongestSeams(seams, n);
+            if (longest < 0)
+            {
+                _log.Warn($"render: mesh '{mesh.Name}' has seams that do not fit it; drawn as built");
+                seams = null;
+            }
+            else room = Math.Max(room, longest);
+        }
+        var native = new Raylib_cs.Mesh(n, room / 3);
         native.AllocVertices();
         native.AllocNormals();
         native.AllocTexCoords();
@@ -184,14 +197,43 @@ internal sealed unsafe class GpuCache : IDisposable
             }
         }
         for (int i = 0; i < tris * 3; i++) pi[i] = (ushort)idx[i];
+        for (int i = tris * 3; i < room; i++) pi[i] = 0;
         RL.UploadMesh(ref native, false);
+        native.TriangleCount = tris;
         g.Native = native;
         g.Drawable = native.VaoId != 0;
         g.Centre = (min + max) / 2;
         g.Radius = (max - min).Length() / 2;
         g.Extent = (max - min) / 2;
         g.FlatFaces = mesh.FlatFaces;
+        g.IndexCapacity = room - room % 3;
+        if (seams != null)
+        {
+            g.Seams = seams;
+            g.PlainIndices = idx.Length == tris * 3 ? idx : idx[..(tris * 3)];
+        }
         return g;
+    }
+
+    // the most indices any way of drawing the borders takes, or -1 where a list is not whole
+    // triangles of the mesh's own vertices or a border lacks its strip at the mesh's own level
+    private static int LongestSeams(MeshSeams seams, int vertices)
+    {
+        static bool Fits(int[]? list, int vertices) => list == null || (list.Length % 3 == 0 && Array.TrueForAll(list, i => (uint)i < (uint)vertices));
+        if (seams.Level < 0 || seams.Inner == null || !Fits(seams.Inner, vertices)) return -1;
+        int longest = seams.Inner.Length;
+        foreach (var border in seams.Borders)
+        {
+            if (border == null || seams.Level >= border.Length || border[seams.Level] == null) return -1;
+            int most = 0;
+            foreach (var strip in border)
+            {
+                if (!Fits(strip, vertices)) return -1;
+                most = Math.Max(most, strip?.Length ?? 0);
+            }
+            longest += most;
+        }
+        return longest;
     }
 
     private static Vector3[] FaceNormals(Vector3[] v, int[] idx, int tris)

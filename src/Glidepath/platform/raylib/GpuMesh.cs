@@ -14,6 +14,12 @@ internal sealed class GpuMesh
     public Vector3 Extent;
     /// <summary>Colour and normal per face, from each triangle's last vertex (Mesh.FlatFaces).</summary>
     public bool FlatFaces;
+    /// <summary>Other ways of drawing the borders (Mesh.Seams), the indices as built, how many
+    /// indices the buffer holds, and which borders it has now (0: as built).</summary>
+    public MeshSeams? Seams;
+    public int[]? PlainIndices;
+    public int IndexCapacity;
+    public int SeamKey;
     public long LastUsedFrame;
     public WeakReference<Mesh>? Source;
 }

@@ -267,14 +267,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             float radius = g.Radius * scale;
             float dist = Vector3.Distance(centre, view.Position);
+            var (boxCentre, extent) = ViewVolume.WorldBox(g.Centre, g.Extent, world);
+            float nearest = BoxesAllowed ? ViewVolume.BoxDistance(view.Position, boxCentre, extent) : 0f;
+            // the level is chosen before culling: a neighbour's borders follow it even while it is out of view
+            int level = r.Lods != null && LodAllowed ? r.LevelAt(dist, nearest, _errorPerUnit) : 0;
+            r.LevelChosen = level;
             // a caster's shadow may be in view while the caster is not
             if (shadows && r.CastsShadow && dist < 600f) _casters.Add((r, g, world));
             if (r.CullDistance > 0 && dist - radius > r.CullDistance) continue;
             if (!float.IsFinite(dist) || !view.SphereVisible(centre, radius)) continue;
-            var (boxCentre, extent) = ViewVolume.WorldBox(g.Centre, g.Extent, world);
             if (BoxesAllowed && !view.BoxVisible(boxCentre, extent)) continue;
-            float nearest = BoxesAllowed ? ViewVolume.BoxDistance(view.Position, boxCentre, extent) : 0f;
-            if (r.Lods != null && LodAllowed && r.MeshAt(dist, nearest, _errorPerUnit) is { } lod && lod != r.Mesh && _cache.Get(lod) is { } coarse) g = coarse;
+            if (level > 0)
+            {
+                if (_cache.Get(r.Lods![level - 1].Mesh) is { } coarse) g = coarse;
+                else r.LevelChosen = 0;
+            }
             var item = new Item
             {
                 Renderer = r, Gpu = g, World = world, Distance = dist, Radius = radius,
@@ -327,11 +334,42 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Maps[0].Color = ToNative(mat?.Color ?? Color.White);
         long t0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
         SetCulling(mat is { DoubleSided: false } && CullingAllowed ? (it.World.GetDeterminant() < 0f ? CullFace.MirroredBacks : CullFace.Backs) : CullFace.None);
+        if (it.Gpu.Seams != null) FitSeams(it.Renderer, it.Gpu);
         RL.DrawMesh(it.Gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(it.World)));
         MeshTimes?.Add(($"{it.Renderer.Mesh?.Name}/{it.Gpu.Native.VertexCount}/{(_nearRange ? "near" : "far")}", it.Gpu.Native.TriangleCount, Stopwatch.GetElapsedTime(t0).TotalMicroseconds));
         DrawnMeshes++;
         DrawnTriangles += it.Gpu.Native.TriangleCount;
     }
+
+    /// <summary>
+    /// Draws each border of a patch at the finer of its own level and its neighbour's, so the
+    /// two meet in the same points. The index buffer is rewritten only when that changes (a
+    /// neighbour crossed a level distance), from lists made when the mesh was built.
+    /// </summary>
+    private void FitSeams(MeshRenderer r, GpuMesh g)
+    {
+        var seams = g.Seams!;
+        int sides = seams.Borders.Length;
+        Span<int> near = stackalloc int[sides];
+        Span<int> levels = stackalloc int[sides];
+        var neighbours = r.Neighbours;
+        for (int e = 0; e < sides; e++)
+            near[e] = neighbours != null && e < neighbours.Length && neighbours[e] is { IsLive: true } nb ? nb.LevelChosen : -1;
+        int key = seams.Choose(near, levels);
+        if (key == g.SeamKey) return;
+        int count = seams.Count(g.PlainIndices!, levels, key);
+        if (count > g.IndexCapacity) return; // never more than the buffer holds: drawn as it was
+        if (_seamIndices.Length < count) _seamIndices = new ushort[Math.Max(count, 2 * _seamIndices.Length)];
+        count = seams.Write(g.PlainIndices!, levels, key, _seamIndices);
+        fixed (ushort* p = _seamIndices) RL.UpdateMeshBuffer(g.Native, IndexBuffer, p, count * sizeof(ushort), 0);
+        g.Native.TriangleCount = count / 3;
+        g.SeamKey = key;
+    }
+
+    /// <summary>Where a mesh's index buffer sits among its buffers.</summary>
+    private const int IndexBuffer = 6;
+    // indices of a patch with its borders fitted, on their way up
+    private ushort[] _seamIndices = new ushort[8192];
 
     private enum CullFace { None, Backs, MirroredBacks }
     private CullFace _culling;

@@ -15,6 +15,8 @@ public static class FarHillsBuilder
     /// <summary>Separate meshes around the ring (each a culling unit).</summary>
     internal const int Sectors = 16;
     /// <summary>Ring radii (units); the first ring is stretched onto the square edge of the height field.</summary>
+    /// <summary>How far the skirt under the ring's inner edge hangs (units): below the map's coarsest edge.</summary>
+    private const float SkirtDepth = 15f;
     private static readonly float[] Radii = { 1600f, 1750f, 1950f, 2200f, 2500f, 2850f, 3250f, 3700f, 4200f };
 
     public static void Build(SceneObject terrain)
@@ -72,14 +74,17 @@ public static class FarHillsBuilder
         }
         // drawn in sectors, so the renderer culls the part of the ring behind the camera and
         // the near depth range never takes the whole ring; normals and colours come from the
-        // whole ring, so the seams between sectors do not show
-        var material = new Material("FarHills") { Kind = MaterialKind.Lit };
+        // whole ring, so the seams between sectors do not show. Seen from above only: where the
+        // map's coarse edge dips below the ring's inner edge, the eye looks under the ring, and
+        // meets a skirt hanging from that edge, facing into the map
+        var material = new Material("FarHills") { Kind = MaterialKind.Lit, DoubleSided = false };
         var o = terrain.AddChild("FarHills");
         for (int q = 0; q < Sectors; q++)
         {
             int from = q * Segments / Sectors, to = (q + 1) * Segments / Sectors; // columns from..to, the last shared with the next sector
             int cols = to - from + 1;
-            var sv = new Vector3[cols * rings];
+            int skirt = cols * rings; // the skirt's lower edge after the ring's columns
+            var sv = new Vector3[skirt + cols];
             var sn = new Vector3[sv.Length];
             var sc = new Color[sv.Length];
             for (int col = 0; col < cols; col++)
@@ -88,16 +93,24 @@ public static class FarHillsBuilder
                 Array.Copy(v, src * rings, sv, col * rings, rings);
                 Array.Copy(n, src * rings, sn, col * rings, rings);
                 Array.Copy(c, src * rings, sc, col * rings, rings);
+                sv[skirt + col] = v[src * rings] - new Vector3(0f, SkirtDepth, 0f);
+                sn[skirt + col] = n[src * rings];
+                sc[skirt + col] = c[src * rings];
             }
-            var si = new int[(cols - 1) * (rings - 1) * 6];
+            var si = new int[(cols - 1) * rings * 6];
             int w = 0;
             for (int col = 0; col + 1 < cols; col++)
+            {
                 for (int k = 0; k + 1 < rings; k++)
                 {
                     int a = col * rings + k, b = (col + 1) * rings + k, d = a + 1, e = b + 1;
-                    si[w++] = a; si[w++] = b; si[w++] = e;
-                    si[w++] = a; si[w++] = e; si[w++] = d;
+                    si[w++] = a; si[w++] = e; si[w++] = b;
+                    si[w++] = a; si[w++] = d; si[w++] = e;
                 }
+                int top = col * rings, next = (col + 1) * rings, low = skirt + col;
+                si[w++] = top; si[w++] = next; si[w++] = low + 1;
+                si[w++] = top; si[w++] = low + 1; si[w++] = low;
+            }
             o.AddChild($"FarHills-{q}").AddComponent(new MeshRenderer
             {
                 Mesh = new Mesh("FarHills") { Vertices = sv, Normals = sn, Colors = sc, Indices = si },

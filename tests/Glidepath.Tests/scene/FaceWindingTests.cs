@@ -130,4 +130,23 @@ public class FaceWindingTests
             foreach (var strip in seams.Borders.SelectMany(b => b).OfType<int[]>())
                 Assert.All(Faces(new Mesh { Vertices = mesh.Vertices, Indices = strip }), f => Assert.True(f.Normal.Y > 0f, $"a strip's face at {f.Centre} faces down"));
     }
+
+    [Fact]
+    public void Far_hills_face_up_and_their_skirt_into_the_map()
+    {
+        using var world = new WorldHost();
+        FarHillsBuilder.Build(world.Engine.CreateObject("Terrain"));
+        int skirts = 0;
+        foreach (var r in world.Engine.Renderers.Where(r => r.Mesh?.Name == "FarHills"))
+        {
+            Assert.False(r.Material!.DoubleSided);
+            foreach (var (normal, at) in Faces(r.Mesh!))
+            {
+                if (MathF.Abs(normal.Y) > 1e-3f * normal.Length()) { Assert.True(normal.Y > 0f, $"a hill at {at} faces down"); continue; }
+                skirts++;
+                Assert.True(Vector3.Dot(normal, new Vector3(at.X, 0f, at.Z)) < 0f, $"the skirt at {at} faces out of the map");
+            }
+        }
+        Assert.Equal(288 * 2, skirts);
+    }
 }

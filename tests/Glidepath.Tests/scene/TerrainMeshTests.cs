@@ -43,20 +43,22 @@ public class TerrainMeshTests
         FarHillsBuilder.Build(terrain);
         var sectors = world.Engine.Renderers.Where(r => r.Mesh?.Name == "FarHills").Select(r => r.Mesh!).ToList();
         Assert.Equal(FarHillsBuilder.Sectors, sectors.Count);
-        Assert.Equal(288 * 8 * 2, sectors.Sum(m => m.Indices.Length / 3)); // every quad of the ring once
+        Assert.Equal(288 * 8 * 2 + 288 * 2, sectors.Sum(m => m.Indices.Length / 3)); // every quad of the ring and its inner skirt once
         for (int q = 0; q < sectors.Count; q++)
         {
             // the last column of one sector is the first of the next, normals and colours included
             var a = sectors[q];
             var b = sectors[(q + 1) % sectors.Count];
             const int rings = 9;
+            int cols = (a.Vertices.Length) / (rings + 1);
             for (int k = 0; k < rings; k++)
             {
-                int last = a.Vertices.Length - rings + k;
+                int last = (cols - 1) * rings + k;
                 Assert.Equal(a.Vertices[last], b.Vertices[k]);
                 Assert.Equal(a.Normals![last], b.Normals![k]);
                 Assert.Equal(a.Colors![last], b.Colors![k]);
             }
+            Assert.Equal(a.Vertices[cols * rings + cols - 1], b.Vertices[cols * rings]); // the skirt runs on
             // a sector spans a sixteenth of the ring, so the renderer can leave out those behind the camera
             var centre = a.Vertices.Aggregate(Vector3.Zero, (s, v) => s + v) / a.Vertices.Length;
             Assert.True(a.Vertices.Max(v => Vector3.Distance(v, centre)) < 2500f);

@@ -7,6 +7,9 @@ using Glidepath.Bench;
 // `display` the display's texture painting and its per-tick costs;
 // `window [frames] [scenes...]` times the window host (needs a display);
 // anything else goes to BenchmarkDotNet.
+// what times the game's code runs under the game's runtime settings
+if (args.Length > 0 && GameRuntimeConfig.Commands.Contains(args[0]) && GameRuntimeConfig.Relaunch(args) is { } relaunched)
+    return relaunched;
 if (args.Length > 0 && args[0] == "fuzz")
 {
     int cases = args.Length > 1 ? int.Parse(args[1]) : 100_000;

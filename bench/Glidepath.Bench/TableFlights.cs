@@ -73,6 +73,10 @@ public static class TableFlights
                 if (trace && (a > 1024 || (a > 0 && frameBytes.Count(b => b > 0) <= 12)))
                     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  frame {0} at {1:F2} s allocates {2} B", frameBytes.Count - 1, e.Time.GameTime - sim0, a));
             }
+            // the live part ends with its last frame: what the bench sums and prints below is not the game's time
+            // (in a fresh process its first LINQ calls over these lists alone took ~10 ms)
+            double wall = Stopwatch.GetElapsedTime(w0).TotalSeconds;
+            double sim = e.Time.GameTime - sim0;
             if (e.HookAllocations != null)
             {
                 foreach (var kv in e.HookAllocations.Where(k => k.Value > 0).OrderByDescending(k => k.Value).Take(10)) Console.WriteLine($"  hook {kv.Key} allocates {kv.Value} B");
@@ -88,8 +92,6 @@ public static class TableFlights
             if (frameBytes.Count > 0) frameBytes.RemoveAt(frameBytes.Count - 1);
             long bytes = frameBytes.Sum(), maxBytes = frameBytes.Count > 0 ? frameBytes.Max() : 0;
             int allocating = frameBytes.Count(b => b > 0);
-            double wall = Stopwatch.GetElapsedTime(w0).TotalSeconds;
-            double sim = e.Time.GameTime - sim0;
             times.Sort();
             int ticks = times.Count * ticksPerFrame;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,

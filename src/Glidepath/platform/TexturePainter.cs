@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Glidepath.Platform;
 
@@ -134,7 +135,7 @@ public sealed class TexturePainter
             minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
             minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
         }
-        Cover(minX, minY, maxX, maxY, c, (x, y) =>
+        Cover(minX, minY, maxX, maxY, c, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             int inside = 0;
             for (int sy = 0; sy < 4; sy++)
@@ -268,8 +269,13 @@ public sealed class TexturePainter
 
     /// <summary>Blends c by a signed distance (negative inside) evaluated at pixel centres.</summary>
     private void Shade(float minX, float minY, float maxX, float maxY, Color c, Shape distance) =>
-        Cover(minX, minY, maxX, maxY, c, (x, y) => Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0, 1));
+        Cover(minX, minY, maxX, maxY, c, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0, 1));
 
+    // The per-pixel steps below run millions of times while the start paints its art on worker threads, so
+    // they are compiled fully optimised at their first call. The runtime counts calls from the start (see the
+    // project file); tiered, these loops spent the start in their profiling stage and the runtime's helpers,
+    // ~45 ms later to the first menu frame. The same float operations either way, so the same pixels.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Cover(float minX, float minY, float maxX, float maxY, Color c, Func<int, int, float> coverage)
     {
         int x0 = Math.Max(0, (int)MathF.Floor(minX)), x1 = Math.Min(Width, (int)MathF.Ceiling(maxX));
@@ -283,6 +289,7 @@ public sealed class TexturePainter
     }
 
     /// <summary>Source-over blend of c with coverage k into pixel (x, y).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int x, int y, Color c, float k)
     {
         float sa = Math.Clamp(c.A, 0, 1) * Math.Clamp(k, 0, 1);
@@ -298,12 +305,14 @@ public sealed class TexturePainter
         px[i + 3] = ToByte(oa);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>
     /// Each untouched pixel (clear black) next to painted ones takes their mean colour, alpha
     /// left at 0: one pixel further per call.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BleedIntoClear()
     {
         var px = Target.Pixels;
@@ -327,8 +336,10 @@ public sealed class TexturePainter
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Untouched(byte[] px, int i) => px[i + 3] == 0 && px[i] == 0 && px[i + 1] == 0 && px[i + 2] == 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Winding(Vector2[] pts, float x, float y)
     {
         int wn = 0;

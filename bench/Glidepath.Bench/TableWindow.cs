@@ -37,7 +37,7 @@ public static class TableWindow
             long bytes = 0;
             int counted = 0;
             var phases = new long[5];
-            // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows|sort|filter|glows|boxes|flush|cull, or several split by commas:
+            // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows|sort|filter|glows|boxes|flush|cull|fixed, or several split by commas:
             // blocks of flight frames take turns, all steps on, then each step off alone
             string[] toggles = (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_TOGGLE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             var off = new List<double>[toggles.Length];
@@ -139,6 +139,7 @@ public static class TableWindow
         ["boxes"] = on => SceneRenderer.BoxesAllowed = on,
         ["flush"] = on => SceneRenderer.FlushAllowed = on,
         ["cull"] = on => SceneRenderer.CullingAllowed = on,
+        ["fixed"] = on => SceneRenderer.FixedLampsAllowed = on,
     };
 
     private static void SetToggle(string? toggle, bool on)

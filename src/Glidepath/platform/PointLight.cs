@@ -13,6 +13,53 @@ public sealed class PointLight : Component
     /// <summary>Half-angle of the beam (degrees): full inside half of it, dark beyond it.</summary>
     public float BeamDegrees { get; set; } = 180f;
 
+    /// <summary>
+    /// Set on a lamp that stays where its scene put it (the airfield's): its world pose is then
+    /// kept, and read again through its parents only when the lamp's own pose is set. A lamp that
+    /// moves with something (the aircraft's) must leave it off.
+    /// </summary>
+    public bool Fixed { get; set; }
+
+    // a fixed lamp's world pose, and the transform and version it was read from
+    private Transform? _poseOf;
+    private int _poseVersion;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+
+    /// <summary>World position as the renderer reads it every frame: kept for a fixed lamp.</summary>
+    internal Vector3 WorldPosition
+    {
+        get
+        {
+            if (!Fixed) return Transform.Position;
+            if (_poseOf == null || _poseVersion != _poseOf.Version) ReadPose();
+            return _worldPosition;
+        }
+    }
+
+    /// <summary>World rotation as the renderer reads it: kept for a fixed lamp.</summary>
+    internal Quaternion WorldRotation
+    {
+        get
+        {
+            if (!Fixed) return Transform.Rotation;
+            if (_poseOf == null || _poseVersion != _poseOf.Version) ReadPose();
+            return _worldRotation;
+        }
+    }
+
+    private void ReadPose()
+    {
+        var t = Transform;
+        _worldPosition = t.Position;
+        _worldRotation = t.Rotation;
+        _poseOf = t;
+        _poseVersion = t.Version;
+    }
+
+    // a copy sits on another object: its pose is read afresh
+    protected internal override void OnCloned(Component original) => _poseOf = null;
+
     /// <summary>0..1: how much of a beam a viewer sees, from the beam's world axis and the unit direction to the viewer.</summary>
     public static float BeamSeen(Vector3 axis, Vector3 toViewer, float beamDegrees)
     {

@@ -139,6 +139,9 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Moves on whenever this transform's own local pose is set (not its parents').</summary>
+    internal int Version => _version;
+
     /// <summary>Product of the scales up the chain (exact for uniform scales).</summary>
     public Vector3 LossyScale => Parent is { } p ? p.LossyScale * _localScale : _localScale;
 

@@ -47,6 +47,6 @@ public static class ApproachLightsBuilder
     {
         var o = root.AddChild("ALS-" + n++);
         o.Transform.LocalPosition = local;
-        o.AddComponent(new PointLight { Color = c, Range = 0.2f, Intensity = 1.2f });
+        o.AddComponent(new PointLight { Color = c, Range = 0.2f, Intensity = 1.2f, Fixed = true });
     }
 }

@@ -33,7 +33,7 @@ public static class FloodlightsBuilder
             mb.Box(new Vector3(m.X - 0.18f, y0 + MastHeight, m.Y - 0.06f), new Vector3(m.X + 0.18f, y0 + MastHeight + 0.12f, m.Y + 0.06f), BuildingKit.Steel, bottom: true);
             var lamp = engine.CreateObject("Flood-" + (i + 1), group);
             lamp.Transform.Position = new Vector3(m.X, y0 + MastHeight - 0.02f, m.Y);
-            lamp.AddComponent(new PointLight { Color = Lamp, Range = 0.5f, Intensity = 1f });
+            lamp.AddComponent(new PointLight { Color = Lamp, Range = 0.5f, Intensity = 1f, Fixed = true });
         }
         mb.AddTo(engine.CreateObject("LSZH-FloodlightMasts", airport), new Material("Masts") { Kind = MaterialKind.Lit }, "Masts", 600f);
     }

@@ -28,7 +28,7 @@ public static class PapiBuilder
                 float x = -(r.Width * 0.5f + EdgeGap + i * Spacing);
                 var lamp = engine.CreateObject($"PAPI-{r.Number}-{i + 1}", unit);
                 lamp.Transform.LocalPosition = new Vector3(x, LampHeight, 0f);
-                lamp.AddComponent(new PointLight { Color = PapiLights.Red, Range = 0.3f, Intensity = 1.3f, Facing = -Vector3.UnitZ, BeamDegrees = BeamDegrees });
+                lamp.AddComponent(new PointLight { Color = PapiLights.Red, Range = 0.3f, Intensity = 1.3f, Facing = -Vector3.UnitZ, BeamDegrees = BeamDegrees, Fixed = true });
                 var p = lamp.Transform.Position;
                 BuildingKit.Block(housings, p.X, p.Z, AirportBuilder.TaxiwayY, 0.12f, LampHeight + 0.02f - AirportBuilder.TaxiwayY, 0.08f, r.Heading, new Color(0.85f, 0.85f, 0.82f), new Color(0.3f, 0.3f, 0.3f));
             }

@@ -68,6 +68,6 @@ public static class RunwayLights
     {
         var o = engine.CreateObject("L" + n++, parent);
         o.Transform.LocalPosition = local;
-        o.AddComponent(new PointLight { Color = c, Range = BaseRange, Intensity = 1f });
+        o.AddComponent(new PointLight { Color = c, Range = BaseRange, Intensity = 1f, Fixed = true });
     }
 }

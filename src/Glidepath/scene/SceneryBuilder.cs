@@ -69,7 +69,7 @@ public static class SceneryBuilder
                 var l = engine.CreateObject("TL" + lit++, lights);
                 l.Transform.Position = new Vector3(h.X + w * 0.6f, h.Y + 0.3f, h.Z);
                 float warm = WorldNoise.Hash(h.I, h.J, 89);
-                l.AddComponent(new PointLight { Color = new Color(1f, 0.72f + 0.15f * warm, 0.4f + 0.2f * warm), Range = 0.55f, Intensity = 1f });
+                l.AddComponent(new PointLight { Color = new Color(1f, 0.72f + 0.15f * warm, 0.4f + 0.2f * warm), Range = 0.55f, Intensity = 1f, Fixed = true });
             }
         }
         AddTiles(engine.CreateObject("Villages", parent), houses, new Material(WorldLook.HousesName) { Kind = MaterialKind.Lit, DoubleSided = false }, 1200f);

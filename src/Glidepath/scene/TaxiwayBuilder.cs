@@ -69,7 +69,7 @@ public static class TaxiwayBuilder
         {
             var o = engine.CreateObject("TX" + n++, group);
             o.Transform.Position = new Vector3(p.X, AirportBuilder.TaxiwayY + 0.04f, p.Z);
-            o.AddComponent(new PointLight { Color = c, Range = 0.1f, Intensity = 1f });
+            o.AddComponent(new PointLight { Color = c, Range = 0.1f, Intensity = 1f, Fixed = true });
         }
         foreach (var s in strips)
         {

@@ -62,6 +62,26 @@ public class NightLightingTests
     }
 
     [Fact]
+    public void The_airfields_lamps_are_fixed_where_the_scene_put_them_and_the_aircrafts_are_not()
+    {
+        using var w = new WorldHost(dayNight: 1).BuildWorld().WithSession();
+        SceneDressing.Build(w.Engine);
+        var aircraft = w.Engine.Instantiate(w.Engine.Resources.Load<SceneObject>(WorldNames.AircraftFolder + "a320")!);
+        // a renderer reading every pose before the scripts start (the approach lights are put on the ground then)
+        foreach (var l in w.Engine.Lights) _ = l.WorldPosition;
+        w.Host.Step(3);
+        aircraft.Transform.Position += new Vector3(0f, 10f, 40f);
+        var lamps = w.Engine.Lights.Where(l => l.IsLive).ToList();
+        Assert.True(lamps.Count(l => l.Fixed) > 1000, "runway, approach, taxiway, PAPI, apron and town lamps");
+        Assert.All(lamps.Where(l => l.Fixed), l => Assert.True(Vector3.Distance(l.Transform.Position, l.WorldPosition) < 1e-4f, l.Owner.Name));
+        var onAircraft = new List<PointLight>();
+        aircraft.GetComponentsInChildren(onAircraft);
+        Assert.NotEmpty(onAircraft);
+        Assert.All(onAircraft, l => Assert.False(l.Fixed, l.Owner.Name));
+        Assert.All(onAircraft, l => Assert.Equal(l.Transform.Position, l.WorldPosition));
+    }
+
+    [Fact]
     public void By_day_the_sun_casts_shadows_and_nothing_else_lights_the_field()
     {
         using var w = Dressed(0);

@@ -10,6 +10,8 @@ internal sealed unsafe partial class SceneRenderer
     private readonly GlowBatch _farGlows = new(), _nearGlows = new();
     private Raylib_cs.Material _glowMaterial;
     private bool _glowsWarned;
+    /// <summary>Bench switch: false reads every lamp's world pose through its parents, fixed or not.</summary>
+    internal static bool FixedLampsAllowed = true;
 
     /// <summary>
     /// Works out this frame's glows once for both depth ranges: each lamp in view whose depth
@@ -35,7 +37,7 @@ internal sealed unsafe partial class SceneRenderer
             float range = float.IsFinite(l.Range) ? MathF.Max(0f, l.Range) : 0f;
             float intensity = float.IsFinite(l.Intensity) ? Math.Clamp(l.Intensity, 0f, 8f) : 0f;
             if (range <= 0 || intensity <= 0) continue;
-            var p = l.Transform.Position;
+            var p = FixedLampsAllowed ? l.WorldPosition : l.Transform.Position;
             var d = p - view.Position;
             float z = Vector3.Dot(d, view.Forward);
             if (z <= view.Near || z < from || z >= to) continue;
@@ -52,7 +54,7 @@ internal sealed unsafe partial class SceneRenderer
             var toEye = dist > 1e-6f ? -d / dist : Vector3.UnitY;
             if (l.Facing != Vector3.Zero)
             {
-                k *= PointLight.BeamSeen(Vector3.Transform(l.Facing, l.Transform.Rotation), toEye, l.BeamDegrees);
+                k *= PointLight.BeamSeen(Vector3.Transform(l.Facing, FixedLampsAllowed ? l.WorldRotation : l.Transform.Rotation), toEye, l.BeamDegrees);
                 if (k < 0.004f) continue;
             }
             // the billboard stands in front of its lamp by its radius, so the ground under a lamp

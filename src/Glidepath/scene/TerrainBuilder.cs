@@ -139,9 +139,11 @@ public static class TerrainBuilder
         for (int i = 0; i < cells; i++)
         {
             int a = j * w + i, b = a + 1, c = a + w, d = c + 1;
-            int[] quad = [a, c, d, a, d, b];
-            idx.AddRange(quad);
-            if (i > 0 && j > 0 && i < cells - 1 && j < cells - 1) inner.AddRange(quad);
+            var to = i > 0 && j > 0 && i < cells - 1 && j < cells - 1 ? inner : null;
+            idx.Add(a); idx.Add(c); idx.Add(d);
+            idx.Add(a); idx.Add(d); idx.Add(b);
+            to?.Add(a); to?.Add(c); to?.Add(d);
+            to?.Add(a); to?.Add(d); to?.Add(b);
         }
 
         // on the map's edge nothing lies beyond: a skirt, facing in, 3 units deep per step
@@ -180,7 +182,7 @@ public static class TerrainBuilder
                 var line = new List<(int T, int V)>();
                 foreach (int t in SideSamples(Steps[m]))
                 {
-                    int k = own.IndexOf(t);
+                    int k = t == ChunkCells ? cells : t % step == 0 ? t / step : -1;
                     var (bi, bj) = Border(e, t);
                     line.Add((t, k >= 0 ? OnBorder(e, k) : Add(bi, bj)));
                 }

@@ -36,13 +36,15 @@ public static class TableWindow
             var empty = new List<double>(frames);
             long bytes = 0;
             int counted = 0;
-            var phases = new long[5];
-            // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows|sort|filter|glows|boxes|flush|cull|fixed, or several split by commas:
+            var phases = new long[6];
+            long runNs = 0, queuedNs = 0, rastNs = 0, emptyRastNs = 0;
+            // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows|sort|filter|glows|boxes|flush|cull|fixed|grainbox|every=N, or several split by commas:
             // blocks of flight frames take turns, all steps on, then each step off alone
             string[] toggles = (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_TOGGLE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             var off = new List<double>[toggles.Length];
+            var rastOff = new long[toggles.Length];
             var phasesOff = new long[toggles.Length][];
-            for (int k = 0; k < toggles.Length; k++) { off[k] = new List<double>(frames); phasesOff[k] = new long[5]; }
+            for (int k = 0; k < toggles.Length; k++) { off[k] = new List<double>(frames); phasesOff[k] = new long[6]; }
             int turn = -1;
             // GLIDEPATH_BENCH_ALLOC=1: every frame that allocates, with its bytes by phase
             bool findAllocations = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_ALLOC") == "1";
@@ -51,24 +53,30 @@ public static class TableWindow
             while (flight.Count < frames)
             {
                 turn = toggles.Length == 0 ? -1 : turn + 1 == toggles.Length ? -1 : turn + 1;
-                for (int k = 0; k < toggles.Length; k++) SetToggle(toggles[k], k != turn);
+                for (int k = 0; k < toggles.Length; k++) SetToggle(host, toggles[k], k != turn);
                 for (int i = 0; i < block; i++)
                 {
+                    long e0 = RasteriserNs();
                     long t0 = Stopwatch.GetTimestamp();
                     RL.BeginDrawing();
                     RL.ClearBackground(Raylib_cs.Color.Black);
                     RL.EndDrawing();
-                    if (i >= skip) empty.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    if (i >= skip) { empty.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds); emptyRastNs += RasteriserNs() - e0; }
                 }
                 for (int i = 0; i < block; i++)
                 {
                     host.PhaseTicks = i < skip ? null : turn >= 0 ? phasesOff[turn] : phases;
                     if (findAllocations) Array.Clear(phaseBytes);
+                    var (run0, queued0) = ThreadTimes();
+                    long r0 = RasteriserNs();
                     long a0 = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
                     host.Frame();
                     double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                     long fb = GC.GetAllocatedBytesForCurrentThread() - a0;
+                    var (run1, queued1) = ThreadTimes();
+                    long r1 = RasteriserNs();
+                    if (i >= skip) { if (turn < 0) { runNs += run1 - run0; queuedNs += queued1 - queued0; rastNs += r1 - r0; } else rastOff[turn] += r1 - r0; }
                     if (i < skip) continue;
                     if (turn >= 0) { off[turn].Add(ms); continue; }
                     flight.Add(ms);
@@ -80,7 +88,7 @@ public static class TableWindow
             }
             host.PhaseTicks = null;
             host.PhaseBytes = null;
-            for (int k = 0; k < toggles.Length; k++) SetToggle(toggles[k], true);
+            for (int k = 0; k < toggles.Length; k++) SetToggle(host, toggles[k], true);
             if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_MESHES") == "1")
             {
                 // where the scene phase goes: submission time per mesh (name/vertices/depth range), 20 frames
@@ -100,8 +108,8 @@ public static class TableWindow
                 off[k].Sort();
                 int n = off[k].Count;
                 double OffMs(long t) => t * 1000.0 / Stopwatch.Frequency / n;
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@toggle {0} {1} off: flight_ms={2:F3} scene_ms={3:F2} present_ms={4:F2}",
-                    scene, toggles[k], off[k][n / 2], OffMs(phasesOff[k][0]), OffMs(phasesOff[k][3])));
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@toggle {0} {1} off: flight_ms={2:F3} scene_ms={3:F2} present_ms={4:F2} flushes_ms={5:F2} rasterisers_ms={6:F2}",
+                    scene, toggles[k], off[k][n / 2], OffMs(phasesOff[k][0]), OffMs(phasesOff[k][3]), OffMs(phasesOff[k][5]), rastOff[k] / 1e6 / n));
             }
             // GLIDEPATH_BENCH_SHOTS=DIR: a picture of the view just timed
             if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_SHOTS") is { Length: > 0 } shots)
@@ -114,8 +122,10 @@ public static class TableWindow
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@window {0} flight_ms={1:F3} empty_ms={2:F3} bytes_per_frame={3:F1} meshes={4} glows={5} triangles={6}",
                 scene, flight[flight.Count / 2], empty[empty.Count / 2], bytes / (double)counted, host.DrawnMeshes, host.DrawnGlows, host.DrawnTriangles));
             double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / counted;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@phases {0} scene_ms={1:F2} overlay_ms={2:F2} ui_ms={3:F2} present_ms={4:F2} glows_ms={5:F2}",
-                scene, Ms(phases[0]), Ms(phases[1]), Ms(phases[2]), Ms(phases[3]), Ms(phases[4])));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@phases {0} scene_ms={1:F2} overlay_ms={2:F2} ui_ms={3:F2} present_ms={4:F2} glows_ms={5:F2} flushes_ms={6:F2}",
+                scene, Ms(phases[0]), Ms(phases[1]), Ms(phases[2]), Ms(phases[3]), Ms(phases[4]), Ms(phases[5])));
+            // this thread's share of the flight frame: on a core, waiting for one; the rest it slept (waits on the rasteriser)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@thread {0} running_ms={1:F2} runnable_ms={2:F2} rasterisers_ms={3:F2} empty_rasterisers_ms={4:F2}", scene, runNs / 1e6 / counted, queuedNs / 1e6 / counted, rastNs / 1e6 / counted, emptyRastNs / 1e6 / empty.Count));
         }
         engine.Shutdown();
         return 0;
@@ -129,6 +139,7 @@ public static class TableWindow
         ["split"] = on => SceneRenderer.SplitAllowed = on,
         ["variants"] = on => SceneRenderer.VariantsAllowed = on,
         ["grain"] = on => SceneRenderer.GrainAllowed = on,
+        ["grainbox"] = on => SceneRenderer.GrainByBoxAllowed = on,
         ["shadows"] = on => SceneRenderer.ShadowsAllowed = on,
         ["sort"] = on => SceneRenderer.SortAllowed = on,
         ["glows"] = on => SceneRenderer.GlowsAllowed = on,
@@ -142,8 +153,47 @@ public static class TableWindow
         ["fixed"] = on => SceneRenderer.FixedLampsAllowed = on,
     };
 
-    private static void SetToggle(string? toggle, bool on)
+    private static int? _flushEvery;
+
+    private static string[]? _rasterisers;
+
+    // nanoseconds the software rasteriser's threads (llvmpipe-N) have run, summed
+    private static long RasteriserNs()
     {
+        try
+        {
+            _rasterisers ??= Directory.GetDirectories("/proc/self/task")
+                .Where(t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal))
+                .Select(t => Path.Combine(t, "schedstat")).ToArray();
+            long sum = 0;
+            foreach (var f in _rasterisers) sum += long.Parse(File.ReadAllText(f).Split(' ')[0], CultureInfo.InvariantCulture);
+            return sum;
+        }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
+    }
+
+    // nanoseconds this thread has run, and waited runnable for a core (Linux; zeros elsewhere)
+    private static (long Run, long Queued) ThreadTimes()
+    {
+        try
+        {
+            var f = File.ReadAllText("/proc/thread-self/schedstat").Split(' ');
+            return (long.Parse(f[0], CultureInfo.InvariantCulture), long.Parse(f[1], CultureInfo.InvariantCulture));
+        }
+        catch (IOException) { return (0, 0); }
+        catch (UnauthorizedAccessException) { return (0, 0); }
+    }
+
+    private static void SetToggle(WindowHost host, string? toggle, bool on)
+    {
+        // every=N: flush the frame to the rasteriser every N triangles instead of the game's choice
+        if (toggle != null && toggle.StartsWith("every=", StringComparison.Ordinal))
+        {
+            _flushEvery ??= host.FlushEvery;
+            host.FlushEvery = on ? _flushEvery.Value : int.Parse(toggle.AsSpan(6), CultureInfo.InvariantCulture);
+            return;
+        }
         if (toggle == null || !Toggles.TryGetValue(toggle, out var set))
             throw new ArgumentException($"table-window: no renderer step '{toggle}' to switch");
         set(on);

@@ -32,6 +32,8 @@ internal sealed unsafe partial class SceneRenderer
     internal static bool VariantsAllowed = true;
     /// <summary>Bench switches: false leaves the ground grain out; false draws no shadows.</summary>
     internal static bool GrainAllowed = true, ShadowsAllowed = true;
+    /// <summary>Bench switch: false gives a mesh the grain by its bounding sphere's distance, not its box's.</summary>
+    internal static bool GrainByBoxAllowed = true;
     /// <summary>Bench switch: false works out the sun's light per pixel on every mesh.</summary>
     internal static bool VertexLightAllowed = true;
     /// <summary>Bench switch: false lights no mesh with the beam or the floodlights.</summary>
@@ -115,7 +117,10 @@ internal sealed unsafe partial class SceneRenderer
             spot = _spotOn && Vector3.Distance(_spotPos, centre) < _spotRange + it.Radius;
         }
         if (mode == 0) specular = mat?.Specular ?? 0f;
-        var detail = GrainAllowed && mode != 2 && mat?.DetailTexture != null && mat.DetailScale > 0f && it.Distance - it.Radius < mat.DetailFade
+        // the grain fades to nothing at DetailFade: a mesh whose box lies farther off (a ground chunk seen
+        // from the approach's height, whose bounding sphere reaches nearer) does not need its fetch on every pixel
+        float nearest = BoxesAllowed && GrainByBoxAllowed ? it.Nearest : it.Distance - it.Radius;
+        var detail = GrainAllowed && mode != 2 && mat?.DetailTexture != null && mat.DetailScale > 0f && nearest < mat.DetailFade
             ? _cache.GetTiling(mat.DetailTexture) : null;
         int extras = (detail != null ? LitShader.Grain : 0) | (spot || floods > 0 ? LitShader.Lamps : 0) | (specular > 0f ? LitShader.Shine : 0);
         var p = Use(_shader.Lit((VariantsAllowed ? extras : LitShader.AllExtras) | (VertexLightAllowed ? 0 : LitShader.PixelLight) | (it.Gpu.FlatFaces ? LitShader.Flat : 0)));

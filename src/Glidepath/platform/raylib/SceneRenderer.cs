@@ -115,7 +115,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public int FlushEvery { get; set; }
     private int _flushedAt;
 
-    /// <summary>Bench only: when set, Stopwatch ticks spent working out and drawing the glows are added to [4].</summary>
+    /// <summary>Bench only: when set, Stopwatch ticks spent working out and drawing the glows are added to [4], and those in the mid-frame flushes to [5] (if there).</summary>
     internal long[]? PhaseTicks { get; set; }
 
     /// <summary>True when last frame was drawn in two depth ranges.</summary>
@@ -132,9 +132,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 DrawItem(ref _opaque[i]);
                 if (FlushEvery > 0 && FlushAllowed && DrawnTriangles - _flushedAt >= FlushEvery)
                 {
+                    long f0 = PhaseTicks is { Length: > 5 } ? Stopwatch.GetTimestamp() : 0;
                     Rlgl.DrawRenderBatchActive();
                     GlInfo.Flush();
                     _flushedAt = DrawnTriangles;
+                    if (PhaseTicks is { Length: > 5 }) PhaseTicks[5] += Stopwatch.GetTimestamp() - f0;
                 }
             }
         // shadows, sky, glows and the see-through meshes show both sides
@@ -180,7 +182,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var cam = engine.ActiveCamera;
         bool drawn = cam != null && width >= 1 && height >= 1;
         // the sky dome covers every pixel no opaque mesh does: clearing the colour would be a full-screen pass for nothing
-        if (drawn && SkyLast && settings.Sky != null && GlInfo.CanClearDepth) GlInfo.ClearDepth();
+        if (drawn && settings.Sky != null && GlInfo.CanClearDepth) GlInfo.ClearDepth();
         else RL.ClearBackground(ToNative(settings.ClearColor));
         if (!drawn || cam == null) return;
 
@@ -209,6 +211,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.DisableDepthTest();
             DrawSky(first, pos, near, far);
             Rlgl.EnableDepthTest();
+            if (FlushEvery > 0 && FlushAllowed)
+            {
+                Rlgl.DrawRenderBatchActive();
+                GlInfo.Flush();
+            }
         }
 
         _frame++;

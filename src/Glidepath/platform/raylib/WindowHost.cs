@@ -98,6 +98,8 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     internal long[]? PhaseBytes { get; set; }
     /// <summary>Bench only: every frame advances the game by this much, whatever the clock says (same frames in every run).</summary>
     internal double? FixedFrameSeconds { get; set; }
+    /// <summary>Bench only: triangles between two mid-frame flushes (0: none).</summary>
+    internal int FlushEvery { get => _renderer?.FlushEvery ?? 0; set { if (_renderer != null) _renderer.FlushEvery = value; } }
     public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
     public int DrawnGlows => _renderer?.DrawnGlows ?? 0;
     public int DrawnTriangles => _renderer?.DrawnTriangles ?? 0;

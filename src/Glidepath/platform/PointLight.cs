@@ -32,7 +32,7 @@ public sealed class PointLight : Component
         get
         {
             if (!Fixed) return Transform.Position;
-            if (_poseOf == null || _poseVersion != _poseOf.Version) ReadPose();
+            KeepPose();
             return _worldPosition;
         }
     }
@@ -43,13 +43,15 @@ public sealed class PointLight : Component
         get
         {
             if (!Fixed) return Transform.Rotation;
-            if (_poseOf == null || _poseVersion != _poseOf.Version) ReadPose();
+            KeepPose();
             return _worldRotation;
         }
     }
 
-    private void ReadPose()
+    // reads the pose again when the lamp's own pose was set (or it was copied) since it was kept
+    private void KeepPose()
     {
+        if (_poseOf != null && _poseVersion == _poseOf.Version) return;
         var t = Transform;
         _worldPosition = t.Position;
         _worldRotation = t.Rotation;

@@ -14,9 +14,9 @@ public static class FarHillsBuilder
     private const int Segments = 288;
     /// <summary>Separate meshes around the ring (each a culling unit).</summary>
     internal const int Sectors = 16;
-    /// <summary>Ring radii (units); the first ring is stretched onto the square edge of the height field.</summary>
     /// <summary>How far the skirt under the ring's inner edge hangs (units): below the map's coarsest edge.</summary>
     private const float SkirtDepth = 15f;
+    /// <summary>Ring radii (units); the first ring is stretched onto the square edge of the height field.</summary>
     private static readonly float[] Radii = { 1600f, 1750f, 1950f, 2200f, 2500f, 2850f, 3250f, 3700f, 4200f };
 
     public static void Build(SceneObject terrain)

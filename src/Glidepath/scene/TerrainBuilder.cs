@@ -76,7 +76,7 @@ public static class TerrainBuilder
                         new MeshLod(Chunk(heights, n, ci, cj, 2), FifthDetailFrom, CoarseError(heights, n, ci, cj, Steps[2]))],
             });
         }
-        // each chunk's borders follow the coarser of it and the chunk beyond
+        // each chunk knows the chunks beyond its borders: a border is drawn at the finer of the two levels
         int perSide = (n - 1 + ChunkCells - 1) / ChunkCells;
         MeshRenderer? At(int x, int z) => x < 0 || z < 0 || x >= perSide || z >= perSide ? null : renderers[z * perSide + x];
         for (int k = 0; k < chunks.Count; k++)

@@ -13,6 +13,9 @@ public sealed class DesktopContent : IContentProvider
         DesktopArt.PrepareGear();
         engine.Resources.Register(DesktopArt.GhostMarkerPath, _ => DesktopArt.GhostMarker());
         engine.Scenes.AddPart("FlyScene", 400, "desktop", BuildFlight);
+        // a flight nobody sees, flown while the first flight scene of a run builds
+        engine.Scenes.AddPart("FlyScene", -100, "rehearsal", FlightRehearsal.Start);
+        engine.Scenes.AddPart("FlyScene", int.MaxValue, "rehearsal's end", FlightRehearsal.SceneBuilt);
         engine.Scenes.AddPart("Setup", 400, "desktop", BuildMenu);
     }
 

@@ -16,6 +16,11 @@ public sealed class DataFiles
         _log = log;
     }
 
+    /// <summary>A data folder that is never created: a fresh name under the system's temp folder,
+    /// so nothing reads a file there and every write fails.</summary>
+    public static DataFiles None(GameLog log) =>
+        new(null, log) { _resolved = Path.Combine(Path.GetTempPath(), "glidepath-none-" + Guid.NewGuid().ToString("N")) };
+
     /// <summary>Absolute path of the data directory, created if missing.</summary>
     public string Directory
     {

@@ -40,7 +40,7 @@ public sealed partial class Engine
         Render = new RenderSettings();
         Scenes = new SceneRegistry();
         System = Options.System ?? new NullSystemServices(Log);
-        Files = new DataFiles(Options.DataDirectory, Log);
+        Files = Options.NoDataFolder ? DataFiles.None(Log) : new DataFiles(Options.DataDirectory, Log);
         Writes = new DiskWriter(Log, Options.WriteInBackground);
         _current = this;
         ContentCatalog.RegisterAll(this);

@@ -5,6 +5,9 @@ public sealed class EngineOptions
 {
     /// <summary>Persistent data directory; null resolves the OS convention (see DataFiles).</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>The engine keeps nothing (a flight nobody sees): its data folder is a name that
+    /// is never created, so reads find no file and writes fail (and are logged); DataDirectory is ignored.</summary>
+    public bool NoDataFolder { get; init; }
     public int RandomSeed { get; init; } = Environment.TickCount;
     public bool LogToStandardError { get; init; } = true;
     public int ScreenWidth { get; init; } = 1280;

@@ -3,7 +3,8 @@ namespace Glidepath.Platform;
 /// <summary>
 /// Scene builders by scene name ("Setup", "Loader", "FlyScene"). A scene is its builder plus
 /// any parts other subsystems add to it (their scripts and panels), run after the builder in
-/// ascending order, so each subsystem registers its own share of a scene.
+/// ascending order, so each subsystem registers its own share of a scene. A part with a
+/// negative order runs before the builder (work to start while the scene builds).
 /// </summary>
 public sealed class SceneRegistry
 {
@@ -12,7 +13,8 @@ public sealed class SceneRegistry
 
     public void Register(string name, Action<Engine> build) => _builders[name] = build;
 
-    /// <summary>Adds a part to a scene: runs after the scene's builder, parts by ascending order.</summary>
+    /// <summary>Adds a part to a scene: runs after the scene's builder, parts by ascending order;
+    /// one with a negative order runs before the builder.</summary>
     public void AddPart(string name, int order, string label, Action<Engine> build)
     {
         if (!_parts.TryGetValue(name, out var list)) _parts[name] = list = new();
@@ -24,9 +26,14 @@ public sealed class SceneRegistry
 
     internal void Build(string name, Engine engine)
     {
+        _parts.TryGetValue(name, out var parts);
+        if (parts != null)
+            foreach (var p in parts)
+                if (p.Order < 0) Run(engine, name, p.Label, p.Build);
         if (_builders.TryGetValue(name, out var build)) Run(engine, name, "builder", build);
-        if (_parts.TryGetValue(name, out var parts))
-            foreach (var p in parts) Run(engine, name, p.Label, p.Build);
+        if (parts != null)
+            foreach (var p in parts)
+                if (p.Order >= 0) Run(engine, name, p.Label, p.Build);
     }
 
     private static void Run(Engine engine, string scene, string label, Action<Engine> build)

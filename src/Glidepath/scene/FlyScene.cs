@@ -13,6 +13,27 @@ public static class FlyScene
 {
     public static void Build(Engine engine)
     {
+        BuildNamedObjects(engine);
+        TerrainBuilder.Build(engine);
+        AirportBuilder.Build(engine);
+        BuildingsBuilder.Build(engine);
+    }
+
+    /// <summary>
+    /// The same world for a flight nobody sees (a rehearsal of the flight's ticks): every object
+    /// the flight looks up and the airfield with its colliders and lamps; the ground is a coarse
+    /// height field of the same shape, without the terrain's meshes and textures, and there are
+    /// no buildings.
+    /// </summary>
+    public static void BuildBare(Engine engine)
+    {
+        BuildNamedObjects(engine);
+        TerrainBuilder.BuildBare(engine);
+        AirportBuilder.Build(engine);
+    }
+
+    private static void BuildNamedObjects(Engine engine)
+    {
         int rwy = SelectedRunway(engine);
         var runway = LszhRunways.ByNumber(rwy) ?? LszhRunways.Rwy28;
 
@@ -42,10 +63,6 @@ public static class FlyScene
         engine.Render.Sky = WorldLook.DaySky();
         engine.Render.HazeColor = WorldLook.DayHaze;
         engine.Render.HazeDistance = WorldLook.DayHazeDistance;
-
-        TerrainBuilder.Build(engine);
-        AirportBuilder.Build(engine);
-        BuildingsBuilder.Build(engine);
     }
 
     /// <summary>The runway of the saved game, 28 when the game is not installed (tests of the bare world).</summary>

@@ -47,6 +47,27 @@ public static class TerrainBuilder
         return chunks;
     }
 
+    /// <summary>Cell size (units) of the bare terrain's height field.</summary>
+    public const float BareCellSize = 8f * TerrainShape.CellSize;
+
+    /// <summary>The terrain object with only its height field, eight times coarser than the
+    /// real one and of the same shape (no meshes, no textures, no water, no hills).</summary>
+    public static SceneObject BuildBare(Engine engine)
+    {
+        var terrain = engine.CreateObject(WorldNames.Terrain);
+        int n = (int)(2 * TerrainShape.HalfSize / BareCellSize) + 1;
+        var heights = new float[n * n];
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+                heights[j * n + i] = TerrainShape.Height(-TerrainShape.HalfSize + i * BareCellSize, -TerrainShape.HalfSize + j * BareCellSize);
+        terrain.AddComponent(new HeightFieldCollider
+        {
+            Origin = new Vector2(-TerrainShape.HalfSize, -TerrainShape.HalfSize),
+            CellSize = BareCellSize,
+        }).SetHeights(heights, n, n);
+        return terrain;
+    }
+
     public static SceneObject Build(Engine engine)
     {
         var terrain = engine.CreateObject(WorldNames.Terrain);

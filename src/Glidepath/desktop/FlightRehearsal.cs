@@ -30,8 +30,8 @@ public static class FlightRehearsal
     private static Thread? s_thread;
     private static readonly ManualResetEventSlim s_sceneBuilt = new(false);
 
-    /// <summary>What a rehearsal did: live ticks flown, and its own log.</summary>
-    public readonly record struct Outcome(int LiveTicks, GameLog Log);
+    /// <summary>What a rehearsal did: live ticks flown, its own log, the data folder it never made.</summary>
+    public readonly record struct Outcome(int LiveTicks, GameLog Log, string DataFolder);
 
     /// <summary>Opening part of the flight scene: starts the rehearsal, once per process.</summary>
     public static void Start(Engine engine)
@@ -63,6 +63,7 @@ public static class FlightRehearsal
         Engine? current = Engine.CurrentOrNull;
         var log = new GameLog { ToStandardError = false };
         int live = 0;
+        string folder = "";
         try
         {
             using var host = new HeadlessHost(new EngineOptions { NoDataFolder = true, Log = log, RandomSeed = 1, LogToStandardError = false, WriteInBackground = false })
@@ -71,6 +72,7 @@ public static class FlightRehearsal
             };
             Engine e = host.Engine;
             e.MakeCurrent();
+            folder = e.Files.Directory;
             e.Scenes.Register(SceneNames.FlyScene, FlyScene.BuildBare);
             // what only the picture needs stands in blank: the instruments' art, the terminal models
             foreach (string path in DisplayContent.TexturePaths)
@@ -102,6 +104,6 @@ public static class FlightRehearsal
             log.Error("flight rehearsal: " + e);
         }
         current?.MakeCurrent();
-        return new Outcome(live, log);
+        return new Outcome(live, log, folder);
     }
 }

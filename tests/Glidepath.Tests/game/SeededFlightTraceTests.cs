@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Glidepath.Core;
+using Glidepath.Desktop;
 using Glidepath.Flight;
 using Glidepath.Platform;
 using Glidepath.Tests.Flight;
@@ -64,6 +65,26 @@ public class SeededFlightTraceTests
         Assert.True(trace.Run(rig.Host, 300, () => GameModes.IsResult(rig.Game.m_gameMode)), "the flight ends");
         trace.Run(rig.Host, 3);
         trace.Compare($"pilot-{runway}-level{level}-{aircraft}");
+    }
+
+    [Fact]
+    public void A_seeded_flight_flown_while_a_rehearsal_flies_beside_it_tick_for_tick()
+    {
+        // as in the game: the rehearsal on its own thread while the real scene builds and flies
+        FlightRehearsal.Outcome outcome = default;
+        var beside = new Thread(() => outcome = FlightRehearsal.Rehearse());
+        using var rig = new FlightRig(14, 2, "a320", 12, standIn: false);
+        beside.Start();
+        var trace = new Trace(rig.Engine, rig.Game);
+        rig.Open();
+        trace.Run(rig.Host, 0.02);
+        rig.Game.setGameMode(GameModes.Countdown);
+        rig.AddPilot();
+        Assert.True(trace.Run(rig.Host, 300, () => GameModes.IsResult(rig.Game.m_gameMode)), "the flight ends");
+        trace.Run(rig.Host, 3);
+        Assert.True(beside.Join(TimeSpan.FromMinutes(2)), "the rehearsal ends");
+        trace.Compare("pilot-14-level2-a320");
+        Assert.True(outcome.LiveTicks >= FlightRehearsal.MinRounds * FlightRehearsal.TicksPerRound, $"live ticks rehearsed: {outcome.LiveTicks}");
     }
 
     [Fact]

@@ -169,6 +169,21 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void Scene_parts_run_by_order_and_a_negative_order_runs_before_the_builder()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var ran = new List<string>();
+        e.Scenes.Register("S", _ => ran.Add("builder"));
+        e.Scenes.AddPart("S", 20, "late", _ => ran.Add("20"));
+        e.Scenes.AddPart("S", -5, "opening", _ => ran.Add("-5"));
+        e.Scenes.AddPart("S", 0, "first", _ => ran.Add("0"));
+        e.Scenes.AddPart("S", -50, "earliest", _ => ran.Add("-50"));
+        host.LoadScene("S");
+        Assert.Equal(new[] { "-50", "-5", "builder", "0", "20" }, ran);
+    }
+
+    [Fact]
     public void Routines_resume_once_per_frame_and_wait_in_game_time()
     {
         using var host = new HeadlessHost();

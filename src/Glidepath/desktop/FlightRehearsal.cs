@@ -99,8 +99,9 @@ public static class FlightRehearsal
 #pragma warning restore RS0030
             }
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or NullReferenceException or IndexOutOfRangeException)
+        catch (Exception e)
         {
+            // a thread of its own: anything it throws would end the game, and the game needs none of it
             log.Error("flight rehearsal: " + e);
         }
         current?.MakeCurrent();

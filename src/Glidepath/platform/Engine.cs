@@ -19,6 +19,9 @@ public sealed partial class Engine
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<PointLight> _lights = new();
+    // the live ones among them, and the liveness version they were picked at
+    private readonly List<PointLight> _liveLights = new();
+    private int _liveVersion, _liveLightsVersion = -1;
     private readonly List<SceneObject> _pendingDestroy = new();
     private string? _pendingScene;
     private double _accumulator;
@@ -77,6 +80,26 @@ public sealed partial class Engine
     public IReadOnlyList<SceneObject> Roots => _roots;
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<PointLight> Lights => _lights;
+
+    /// <summary>
+    /// The lights that are live (<see cref="Component.IsLive"/>), in the order of <see cref="Lights"/>.
+    /// Picked again only after something was switched on or off, added or removed, so a field of
+    /// lamps costs no walk up each lamp's hierarchy in the frames in between.
+    /// </summary>
+    public IReadOnlyList<PointLight> LiveLights
+    {
+        get
+        {
+            if (_liveLightsVersion != _liveVersion)
+            {
+                _liveLights.Clear();
+                foreach (var l in _lights)
+                    if (l.IsLive) _liveLights.Add(l);
+                _liveLightsVersion = _liveVersion;
+            }
+            return _liveLights;
+        }
+    }
 
     // ---------------------------------------------------------------- scene graph
 
@@ -207,12 +230,14 @@ public sealed partial class Engine
     /// grid does not (it indexes every collider and tests the active flag per query).</summary>
     internal void MarkActiveChanged()
     {
+        _liveVersion++;
         _scriptsDirty = true;
         UI.MarkDirty();
     }
 
     internal void MarkComponentsChanged()
     {
+        _liveVersion++;
         _scriptsDirty = true;
         Physics.MarkDirty();
         UI.MarkDirty();

@@ -37,4 +37,42 @@ public class PointLightTests
         Assert.Equal(new Vector3(-5f, 0.5f, 0f), copied.WorldPosition);
         Assert.Equal(new Vector3(20f, 0.5f, 0f), fixedLamp.WorldPosition);
     }
+
+    [Fact]
+    public void The_live_lights_follow_every_switch_in_the_order_of_all_lights()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var field = e.CreateObject("field");
+        var group = e.CreateObject("group", field);
+        PointLight Lamp(SceneObject parent, string name) => e.CreateObject(name, parent).AddComponent(new PointLight());
+        var a = Lamp(group, "a");
+        var b = Lamp(field, "b");
+        var c = Lamp(group, "c");
+        var template = e.CreateTemplate("strobe");
+        template.AddComponent(new PointLight());
+        Assert.Equal(new[] { a, b, c }, e.LiveLights); // a template's lamp is not in the scene
+
+        field.SetActive(false); // a parent off, two levels up
+        Assert.Empty(e.LiveLights);
+        field.SetActive(true);
+        group.SetActive(false);
+        Assert.Equal(new[] { b }, e.LiveLights);
+        group.SetActive(true);
+        b.Enabled = false;
+        Assert.Equal(new[] { a, c }, e.LiveLights);
+        b.Enabled = true;
+        Assert.True(a.Owner.RemoveComponent(a));
+        Assert.Equal(new[] { b, c }, e.LiveLights);
+
+        var copy = e.Instantiate(template).GetComponent<PointLight>()!;
+        var d = Lamp(group, "d");
+        Assert.Equal(new[] { b, c, copy, d }, e.LiveLights);
+        e.Destroy(group);
+        Assert.Equal(new[] { b, c, copy, d }, e.LiveLights); // until the frame ends
+        host.Step();
+        Assert.Equal(new[] { b, copy }, e.LiveLights);
+        e.LoadSceneNow("nothing"); // not a known scene: the old one is cleared all the same
+        Assert.Empty(e.LiveLights);
+    }
 }

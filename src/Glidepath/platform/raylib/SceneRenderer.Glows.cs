@@ -12,6 +12,8 @@ internal sealed unsafe partial class SceneRenderer
     private bool _glowsWarned;
     /// <summary>Bench switch: false reads every lamp's world pose through its parents, fixed or not.</summary>
     internal static bool FixedLampsAllowed = true;
+    /// <summary>Bench switch: false tests every lamp's liveness each frame instead of reading the engine's live lamps.</summary>
+    internal static bool LiveLampsAllowed = true;
 
     /// <summary>
     /// Works out this frame's glows once for both depth ranges: each lamp in view whose depth
@@ -22,7 +24,9 @@ internal sealed unsafe partial class SceneRenderer
     {
         _farGlows.Clear();
         _nearGlows.Clear();
-        var lights = engine.Lights;
+        // the live lamps, picked again only when something was switched on or off (the blinking
+        // beacons' groups a few times a second): not each lamp's hierarchy walked every frame
+        var lights = LiveLampsAllowed ? engine.LiveLights : engine.Lights;
         if (lights.Count == 0 || !GlowsAllowed) return;
         float focal = height * 0.5f / view.TanHalfV;
         float haze = float.IsFinite(settings.HazeDistance) && settings.HazeDistance > 0 ? settings.HazeDistance : 0f;
@@ -31,8 +35,6 @@ internal sealed unsafe partial class SceneRenderer
         var up = view.Up;
         for (int i = 0; i < lights.Count; i++)
         {
-            // cheapest tests first: whether a lamp is live walks its object's hierarchy, which
-            // costs more than the view test for the thousands of lamps out of view
             var l = lights[i];
             float range = float.IsFinite(l.Range) ? MathF.Max(0f, l.Range) : 0f;
             float intensity = float.IsFinite(l.Intensity) ? Math.Clamp(l.Intensity, 0f, 8f) : 0f;
@@ -46,7 +48,7 @@ internal sealed unsafe partial class SceneRenderer
             float radius = range * GlowPerRange;
             float minRadius = MinGlowPixels * z / focal;
             if (radius < minRadius) radius = minRadius;
-            if (!view.SphereVisible(p, radius) || !l.IsLive) continue;
+            if (!view.SphereVisible(p, radius) || (!LiveLampsAllowed && !l.IsLive)) continue;
             float dist = d.Length();
             float fade = haze > 0 ? 1f - 0.75f * (1f - MathF.Pow(2f, -dist / (haze * 1.5f))) : 1f;
             var c = l.Color;

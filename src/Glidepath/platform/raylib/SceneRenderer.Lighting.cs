@@ -18,7 +18,8 @@ internal sealed unsafe partial class SceneRenderer
 
     private readonly Vector4[] _floods = new Vector4[RenderSettings.MaxFloodLights];
     private int _floodCount;
-    private Vector3 _spotPos, _spotGlDir, _spotShape;
+    private Vector3 _spotPos, _spotDir, _spotGlDir, _spotShape;
+    private float _spotSin;
     private float _spotRange;
     private bool _spotOn;
     private Color _floodColor;
@@ -38,6 +39,8 @@ internal sealed unsafe partial class SceneRenderer
     internal static bool VertexLightAllowed = true;
     /// <summary>Bench switch: false lights no mesh with the beam or the floodlights.</summary>
     internal static bool LampsAllowed = true;
+    /// <summary>Bench switch: false gives a mesh the beam wherever its bounding sphere comes within the beam's reach, cone or not, and the floodlights by the sphere alone.</summary>
+    internal static bool BeamConeAllowed = true;
 
     /// <summary>This frame's beam and floodlights (mirrored into GL space like the sun).</summary>
     private void SetFrameLights(RenderSettings s)
@@ -49,8 +52,10 @@ internal sealed unsafe partial class SceneRenderer
         if (_spotOn)
         {
             float half = Math.Clamp(float.IsFinite(s.SpotAngle) ? s.SpotAngle : 10f, 1f, 80f) * (MathF.PI / 180f);
-            _spotGlDir = GlSpace.Mirror(SafeNormal(s.SpotDirection, Vector3.UnitZ));
+            _spotDir = SafeNormal(s.SpotDirection, Vector3.UnitZ);
+            _spotGlDir = GlSpace.Mirror(_spotDir);
             _spotShape = new Vector3(MathF.Cos(half), MathF.Cos(half * 0.55f), s.SpotRange);
+            _spotSin = MathF.Sin(half);
         }
         _floodCount = Math.Min(s.FloodLights.Count, RenderSettings.MaxFloodLights);
         _floodColor = new Color(0f, 0f, 0f);
@@ -97,9 +102,10 @@ internal sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>
-    /// Picks and readies the variant for a mesh: the beam and floodlights only where they reach
-    /// its bounding sphere, highlights only on materials that have them, grain only on materials
-    /// with a grain texture that come within its fade distance.
+    /// Picks and readies the variant for a mesh: the beam only where its cone reaches the mesh's
+    /// bounding sphere, the floodlights only where they reach it, highlights only on materials
+    /// that have them, grain only on materials with a grain texture that come within its fade
+    /// distance.
     /// </summary>
     private LitProgram SetItemLights(in Item it, Platform.Material? mat, int mode)
     {
@@ -112,9 +118,15 @@ internal sealed unsafe partial class SceneRenderer
             for (int i = 0; i < _floodCount; i++)
             {
                 var f = GlSpace.Mirror(new Vector3(_floods[i].X, _floods[i].Y, _floods[i].Z));
-                if (Vector3.Distance(f, centre) < _floods[i].W + it.Radius) { floods = _floodCount; break; }
+                // by the sphere, then by the box (nearer the truth for a flat mesh, and never farther than any of its points)
+                if (Vector3.Distance(f, centre) < _floods[i].W + it.Radius
+                    && (!BeamConeAllowed || ViewVolume.BoxDistance(f, it.BoxCentre, it.Extent) < _floods[i].W * 1.001f + 1e-3f)) { floods = _floodCount; break; }
             }
-            spot = _spotOn && Vector3.Distance(_spotPos, centre) < _spotRange + it.Radius;
+            // the beam lights nothing outside its cone: the ground under the aircraft, within its
+            // reach but beside the cone, keeps the variant that lights it per vertex
+            spot = _spotOn && (BeamConeAllowed
+                ? BeamReaches(_spotPos, _spotDir, _spotShape.X, _spotSin, _spotRange, centre, it.Radius, it.BoxCentre, it.Extent)
+                : Vector3.Distance(_spotPos, centre) < _spotRange + it.Radius);
         }
         if (mode == 0) specular = mat?.Specular ?? 0f;
         // the grain fades to nothing at DetailFade: a mesh whose box lies farther off (a ground chunk seen
@@ -150,6 +162,38 @@ internal sealed unsafe partial class SceneRenderer
     }
 
     private Color _spotColor;
+
+    /// <summary>
+    /// Whether a mesh, bounded by a sphere and by a world box, reaches into a beam: the cone from
+    /// apex along a unit axis with the given cosine and sine of its half-angle, cut off at its
+    /// reach. Errs toward true (a mesh just outside counts in), so that no pixel the beam lights
+    /// is drawn without it.
+    /// </summary>
+    internal static bool BeamReaches(Vector3 apex, Vector3 axis, float cosHalf, float sinHalf, float reach,
+        Vector3 centre, float radius, Vector3 boxCentre, Vector3 extent)
+    {
+        var v = centre - apex;
+        float dist = v.Length();
+        float margin = 1e-3f * (1f + dist + radius);
+        if (dist >= reach + radius + margin) return false;
+        float along = Vector3.Dot(v, axis);
+        float aside = MathF.Sqrt(MathF.Max(0f, dist * dist - along * along));
+        // in the plane through the axis and the centre: past the apex toward the cone's side, the
+        // nearest point of the cone is on its side line; behind that, it is the apex itself
+        if (aside * sinHalf + along * cosHalf < 0f ? dist > radius + margin : aside * cosHalf - along * sinHalf > radius + margin) return false;
+        // the box, tighter for a flat mesh (a ground chunk's sphere is as tall as it is wide)
+        var b = boxCentre - apex;
+        margin = 1e-3f * (1f + b.Length() + extent.Length());
+        if (ViewVolume.BoxDistance(apex, boxCentre, extent) >= reach + margin) return false;
+        if (Vector3.Dot(b, axis) + ViewVolume.Reach(extent, axis) < -margin) return false; // wholly behind the lamp
+        // the plane through the apex touching the cone along its side nearest the box's centre
+        // has the whole cone on one side: a box wholly on the other is out of the beam
+        var across = b - Vector3.Dot(b, axis) * axis;
+        float l = across.Length();
+        if (l < 1e-6f) return true; // centred on the axis
+        var n = cosHalf * (across / l) - sinHalf * axis;
+        return Vector3.Dot(b, n) - ViewVolume.Reach(extent, n) <= margin;
+    }
 
     /// <summary>Whether a caster's shadow is drawn, and how dark, from its height over the ground (units).</summary>
     internal static float ShadowStrength(float height) =>

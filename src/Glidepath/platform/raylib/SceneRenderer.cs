@@ -31,6 +31,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public float DepthReach;
         /// <summary>Distance from the eye to the nearest point of the mesh's bounding box.</summary>
         public float Nearest;
+        /// <summary>The mesh's world box: centre and half extents.</summary>
+        public Vector3 BoxCentre, Extent;
     }
 
     private static readonly Comparison<Item> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -295,6 +297,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 Depth = Vector3.Dot(centre - view.Position, view.Forward),
                 DepthReach = BoxesAllowed ? MathF.Min(radius, ViewVolume.Reach(extent, view.Forward)) : radius,
                 Nearest = nearest,
+                BoxCentre = boxCentre, Extent = extent,
             };
             if (mat != null && mat.IsTransparent) Add(ref _transparent, ref _transparentCount, item);
             else Add(ref _opaque, ref _opaqueCount, item);
@@ -343,7 +346,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetCulling(mat is { DoubleSided: false } && CullingAllowed ? (it.World.GetDeterminant() < 0f ? CullFace.MirroredBacks : CullFace.Backs) : CullFace.None);
         if (it.Gpu.Seams != null) FitSeams(it.Renderer, it.Gpu);
         RL.DrawMesh(it.Gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(it.World)));
-        MeshTimes?.Add(($"{it.Renderer.Mesh?.Name}/{it.Gpu.Native.VertexCount}/{(_nearRange ? "near" : "far")}", it.Gpu.Native.TriangleCount, Stopwatch.GetElapsedTime(t0).TotalMicroseconds));
+        MeshTimes?.Add(($"{it.Renderer.Mesh?.Name}/{it.Gpu.Native.VertexCount}/{(_nearRange ? "near" : "far")}/x{p.Extras}", it.Gpu.Native.TriangleCount, Stopwatch.GetElapsedTime(t0).TotalMicroseconds));
         DrawnMeshes++;
         DrawnTriangles += it.Gpu.Native.TriangleCount;
     }

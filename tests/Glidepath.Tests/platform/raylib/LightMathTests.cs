@@ -71,4 +71,54 @@ public class LightMathTests
             }
         }
     }
+
+    // a landing light at 39 units up, 6.5° below the horizon, 12° half-angle, reaching 60 units
+    private static readonly Vector3 Apex = new(0f, 39f, 0f);
+    private static readonly Vector3 Axis = Vector3.Normalize(new Vector3(0f, -MathF.Tan(6.5f * MathF.PI / 180f), 1f));
+    private static readonly float Cos = MathF.Cos(12f * MathF.PI / 180f), Sin = MathF.Sin(12f * MathF.PI / 180f);
+
+    // a mesh bounded by its box and the sphere round that box
+    private static bool Reaches(Vector3 centre, Vector3 extent) =>
+        SceneRenderer.BeamReaches(Apex, Axis, Cos, Sin, 60f, centre, extent.Length(), centre, extent);
+
+    [Theory]
+    [InlineData(0f, 35f, 40f, 1f, 1f, 1f, true)]        // on the axis, within reach
+    [InlineData(0f, 0f, 20f, 26.5f, 2f, 26.5f, false)]  // the ground chunk under the aircraft: its sphere reaches the cone, its box does not
+    [InlineData(0f, 0f, 75f, 26.5f, 2f, 26.5f, false)]  // the chunk ahead, under the cone's end
+    [InlineData(0f, 39f, -3f, 1f, 1f, 1f, false)]       // just behind the lamp
+    [InlineData(0f, 39f, -1f, 1.5f, 1.5f, 1.5f, true)]  // round the lamp itself
+    [InlineData(0f, 31f, 70f, 3f, 3f, 3f, false)]       // on the axis, past the reach
+    [InlineData(11.5f, 34f, 45f, 2f, 2f, 2f, true)]     // a box grazing the cone's side
+    [InlineData(15f, 34f, 45f, 2f, 2f, 2f, false)]      // the same box a little farther out
+    public void A_mesh_gets_the_beam_only_where_its_cone_can_reach(float x, float y, float z, float ex, float ey, float ez, bool reaches) =>
+        Assert.Equal(reaches, Reaches(new Vector3(x, y, z), new Vector3(ex, ey, ez)));
+
+    [Fact]
+    public void No_point_the_beam_lights_lies_in_a_mesh_left_without_it()
+    {
+        // the shader lights a point whose direction from the lamp is inside the cone and that lies within reach
+        var random = new Random(7);
+        int lit = 0, outside = 0;
+        for (int n = 0; n < 20000; n++)
+        {
+            var centre = Apex + new Vector3(Next(random, 70f), Next(random, 70f), Next(random, 70f));
+            var extent = new Vector3(Size(random), Size(random), Size(random));
+            bool reaches = Reaches(centre, extent);
+            if (!reaches) outside++;
+            for (int k = 0; k < 16; k++)
+            {
+                var p = centre + new Vector3(Next(random, extent.X), Next(random, extent.Y), Next(random, extent.Z));
+                var toP = p - Apex;
+                float dist = toP.Length();
+                if (dist >= 60f || dist < 1e-3f || Vector3.Dot(toP / dist, Axis) <= Cos) continue;
+                lit++;
+                Assert.True(reaches, $"box at {centre} extent {extent} holds {p}, which the beam lights");
+            }
+        }
+        Assert.True(lit > 1000 && outside > 1000, $"{lit} lit samples, {outside} meshes out of the beam");
+    }
+
+    private static float Size(Random random) => 0.1f + (float)Math.Pow(random.NextDouble(), 2) * 30f;
+
+    private static float Next(Random random, float half) => ((float)random.NextDouble() * 2f - 1f) * half;
 }

@@ -19,9 +19,9 @@ public sealed partial class Engine
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<PointLight> _lights = new();
-    // the live ones among them, and the liveness version they were picked at
-    private readonly List<PointLight> _liveLights = new();
-    private int _liveVersion, _liveLightsVersion = -1;
+    // the live ones among them, and the version of liveness (and of fixed lamps' poses) they were picked at
+    private readonly LampTable _liveLamps = new();
+    private int _liveVersion, _liveLampsVersion = -1;
     private readonly List<SceneObject> _pendingDestroy = new();
     private string? _pendingScene;
     private double _accumulator;
@@ -82,22 +82,21 @@ public sealed partial class Engine
     public IReadOnlyList<PointLight> Lights => _lights;
 
     /// <summary>
-    /// The lights that are live (<see cref="Component.IsLive"/>), in the order of <see cref="Lights"/>.
-    /// Picked again only after something was switched on or off, added or removed, so a field of
-    /// lamps costs no walk up each lamp's hierarchy in the frames in between.
+    /// The lights that are live (<see cref="Component.IsLive"/>), in the order of <see cref="Lights"/>,
+    /// packed for the renderer. Made again only after something was switched on or off, added or
+    /// removed (or a fixed lamp's own pose set), so a field of lamps costs no walk up each lamp's
+    /// hierarchy in the frames in between.
     /// </summary>
-    public IReadOnlyList<PointLight> LiveLights
+    public LampTable LiveLamps
     {
         get
         {
-            if (_liveLightsVersion != _liveVersion)
+            if (_liveLampsVersion != _liveVersion)
             {
-                _liveLights.Clear();
-                foreach (var l in _lights)
-                    if (l.IsLive) _liveLights.Add(l);
-                _liveLightsVersion = _liveVersion;
+                _liveLamps.Fill(_lights);
+                _liveLampsVersion = _liveVersion;
             }
-            return _liveLights;
+            return _liveLamps;
         }
     }
 
@@ -235,6 +234,9 @@ public sealed partial class Engine
         UI.MarkDirty();
     }
 
+    /// <summary>A lamp became fixed or not, or a fixed lamp's own pose was set: the lamp table is made again.</summary>
+    internal void MarkLampsChanged() => _liveVersion++;
+
     internal void MarkComponentsChanged()
     {
         _liveVersion++;
@@ -251,7 +253,10 @@ public sealed partial class Engine
             case Collider col: Physics.Add(col); break;
             case Camera cam: _cameras.Add(cam); break;
             case MeshRenderer mr: _renderers.Add(mr); break;
-            case PointLight l: _lights.Add(l); break;
+            case PointLight l:
+                _lights.Add(l);
+                if (l.Fixed) l.Transform.KeepsLamp = true;
+                break;
             case SoundEmitter e: Audio.Add(e); break;
             case UIElement ui: UI.Add(ui); break;
         }

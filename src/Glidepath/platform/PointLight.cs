@@ -6,8 +6,23 @@ namespace Glidepath.Platform;
 public sealed class PointLight : Component
 {
     public Color Color { get; set; } = Color.White;
-    public float Range { get; set; } = 1f;
-    public float Intensity { get; set; } = 1f;
+    public float Range
+    {
+        get => _range;
+        set { _range = value; Table?.SetRange(Slot, value); }
+    }
+
+    public float Intensity
+    {
+        get => _intensity;
+        set { _intensity = value; Table?.SetIntensity(Slot, value); }
+    }
+
+    private float _range = 1f, _intensity = 1f;
+    private bool _fixed;
+    /// <summary>The engine's table of live lamps this lamp sits in, and its slot there (null while it is not live).</summary>
+    internal LampTable? Table;
+    internal int Slot;
     /// <summary>Axis (object space) a lamp with a beam shines along; zero shines every way.</summary>
     public Vector3 Facing { get; set; }
     /// <summary>Half-angle of the beam (degrees): full inside half of it, dark beyond it.</summary>
@@ -18,7 +33,18 @@ public sealed class PointLight : Component
     /// kept, and read again through its parents only when the lamp's own pose is set. A lamp that
     /// moves with something (the aircraft's) must leave it off.
     /// </summary>
-    public bool Fixed { get; set; }
+    public bool Fixed
+    {
+        get => _fixed;
+        set
+        {
+            if (_fixed == value) return;
+            _fixed = value;
+            if (Owner == null) return; // the engine sees it when it is added
+            if (value) Transform.KeepsLamp = true;
+            Engine.MarkLampsChanged();
+        }
+    }
 
     // a fixed lamp's world pose, and the transform and version it was read from
     private Transform? _poseOf;
@@ -60,7 +86,11 @@ public sealed class PointLight : Component
     }
 
     // a copy sits on another object: its pose is read afresh
-    protected internal override void OnCloned(Component original) => _poseOf = null;
+    protected internal override void OnCloned(Component original)
+    {
+        _poseOf = null;
+        Table = null; // the copy gets a slot of its own when the table is made again
+    }
 
     /// <summary>0..1: how much of a beam a viewer sees, from the beam's world axis and the unit direction to the viewer.</summary>
     public static float BeamSeen(Vector3 axis, Vector3 toViewer, float beamDegrees)

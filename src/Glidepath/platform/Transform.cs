@@ -40,19 +40,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (IsFinite(value)) { _localPosition = value; _version++; } }
+        set { if (IsFinite(value)) { _localPosition = value; Moved(); } }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { if (IsFinite(value) && value.LengthSquared() > 1e-12f) { _localRotation = Quaternion.Normalize(value); _version++; } }
+        set { if (IsFinite(value) && value.LengthSquared() > 1e-12f) { _localRotation = Quaternion.Normalize(value); Moved(); } }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (IsFinite(value)) { _localScale = value; _version++; } }
+        set { if (IsFinite(value)) { _localScale = value; Moved(); } }
     }
 
     public Vector3 LocalEulerAngles
@@ -78,7 +78,7 @@ public sealed class Transform
         {
             if (!IsFinite(value)) return;
             _localPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
-            _version++;
+            Moved();
         }
     }
 
@@ -221,7 +221,16 @@ public sealed class Transform
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        Moved();
+    }
+
+    /// <summary>Set on the transform of a fixed lamp: a pose set here is one the engine's lamp table must read again.</summary>
+    internal bool KeepsLamp;
+
+    private void Moved()
+    {
         _version++;
+        if (KeepsLamp) Owner.Engine.MarkLampsChanged();
     }
 
     /// <summary>The Euler angles of the last rotation asked for: the same bits in, the same angles out.</summary>

@@ -51,28 +51,71 @@ public class PointLightTests
         var c = Lamp(group, "c");
         var template = e.CreateTemplate("strobe");
         template.AddComponent(new PointLight());
-        Assert.Equal(new[] { a, b, c }, e.LiveLights); // a template's lamp is not in the scene
+        Assert.Equal(new[] { a, b, c }, Live(e)); // a template's lamp is not in the scene
 
         field.SetActive(false); // a parent off, two levels up
-        Assert.Empty(e.LiveLights);
+        Assert.Empty(Live(e));
         field.SetActive(true);
         group.SetActive(false);
-        Assert.Equal(new[] { b }, e.LiveLights);
+        Assert.Equal(new[] { b }, Live(e));
         group.SetActive(true);
         b.Enabled = false;
-        Assert.Equal(new[] { a, c }, e.LiveLights);
+        Assert.Equal(new[] { a, c }, Live(e));
         b.Enabled = true;
         Assert.True(a.Owner.RemoveComponent(a));
-        Assert.Equal(new[] { b, c }, e.LiveLights);
+        Assert.Equal(new[] { b, c }, Live(e));
 
         var copy = e.Instantiate(template).GetComponent<PointLight>()!;
         var d = Lamp(group, "d");
-        Assert.Equal(new[] { b, c, copy, d }, e.LiveLights);
+        Assert.Equal(new[] { b, c, copy, d }, Live(e));
         e.Destroy(group);
-        Assert.Equal(new[] { b, c, copy, d }, e.LiveLights); // until the frame ends
+        Assert.Equal(new[] { b, c, copy, d }, Live(e)); // until the frame ends
         host.Step();
-        Assert.Equal(new[] { b, copy }, e.LiveLights);
+        Assert.Equal(new[] { b, copy }, Live(e));
         e.LoadSceneNow("nothing"); // not a known scene: the old one is cleared all the same
-        Assert.Empty(e.LiveLights);
+        Assert.Empty(Live(e));
+    }
+
+    private static PointLight[] Live(Engine e) => e.LiveLamps.Lamps.ToArray();
+
+    [Fact]
+    public void The_lamp_table_holds_what_each_live_lamp_was_last_given()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var group = e.CreateObject("group");
+        var moving = e.CreateObject("nav", group).AddComponent(new PointLight { Range = 0.4f });
+        var lamp = e.CreateObject("edge", group).AddComponent(new PointLight { Range = 0.2f, Intensity = 1.2f, Fixed = true });
+        lamp.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var table = e.LiveLamps;
+        Assert.Equal(new[] { moving, lamp }, Live(e));
+        Assert.Equal(new[] { 0.4f, 0.2f }, table.Ranges.ToArray());
+        Assert.Equal(new Vector3(1f, 0f, 0f), table.Positions[1]);
+        Assert.False(table.Kept(0)); // read from its transform every frame
+        Assert.True(table.Kept(1));
+
+        // sizes set every frame (the light sizer's) go straight to the table
+        lamp.Range = 0.9f;
+        lamp.Intensity = 0.5f;
+        Assert.Equal(0.9f, e.LiveLamps.Ranges[1]);
+        Assert.Equal(0.5f, e.LiveLamps.Intensities[1]);
+
+        // the group moves: the fixed lamp keeps its pose; its own pose set (put on the ground): read again
+        group.Transform.Position = new Vector3(0f, 0f, 50f);
+        Assert.Equal(new Vector3(1f, 0f, 0f), e.LiveLamps.Positions[1]);
+        lamp.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        Assert.Equal(new Vector3(2f, 0f, 50f), e.LiveLamps.Positions[1]);
+
+        // a copy has a slot of its own: sizing it leaves the original's alone
+        var copy = e.Instantiate(group).FindChild("edge")!.GetComponent<PointLight>()!;
+        copy.Range = 0.1f;
+        Assert.Equal(0.9f, e.LiveLamps.Ranges[1]);
+        Assert.Equal(0.1f, e.LiveLamps.Ranges[3]);
+        // a lamp switched off and given a new size meanwhile comes back with it
+        lamp.Enabled = false;
+        Assert.Equal(new[] { moving, copy.Owner.Parent!.Children[0].GetComponent<PointLight>()!, copy }, Live(e));
+        lamp.Range = 0.3f;
+        lamp.Enabled = true;
+        Assert.Equal(0.3f, e.LiveLamps.Ranges[1]);
     }
 }

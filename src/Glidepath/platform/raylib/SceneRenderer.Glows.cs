@@ -12,7 +12,7 @@ internal sealed unsafe partial class SceneRenderer
     private bool _glowsWarned;
     /// <summary>Bench switch: false reads every lamp's world pose through its parents, fixed or not.</summary>
     internal static bool FixedLampsAllowed = true;
-    /// <summary>Bench switch: false tests every lamp's liveness each frame instead of reading the engine's live lamps.</summary>
+    /// <summary>Bench switch: false reads every lamp from its object and tests its liveness each frame, not the engine's table of live lamps.</summary>
     internal static bool LiveLampsAllowed = true;
 
     /// <summary>
@@ -24,60 +24,105 @@ internal sealed unsafe partial class SceneRenderer
     {
         _farGlows.Clear();
         _nearGlows.Clear();
-        // the live lamps, picked again only when something was switched on or off (the blinking
-        // beacons' groups a few times a second): not each lamp's hierarchy walked every frame
-        var lights = LiveLampsAllowed ? engine.LiveLights : engine.Lights;
-        if (lights.Count == 0 || !GlowsAllowed) return;
-        float focal = height * 0.5f / view.TanHalfV;
-        float haze = float.IsFinite(settings.HazeDistance) && settings.HazeDistance > 0 ? settings.HazeDistance : 0f;
-        float from = nearTo > nearFrom ? MathF.Min(farFrom, nearFrom) : farFrom, to = nearTo > nearFrom ? MathF.Max(farTo, nearTo) : farTo;
-        var right = view.Right;
-        var up = view.Up;
-        for (int i = 0; i < lights.Count; i++)
+        if (!GlowsAllowed) return;
+        var g = new GlowView(view, height, settings, farFrom, farTo, nearFrom, nearTo);
+        if (LiveLampsAllowed)
         {
-            var l = lights[i];
-            float range = float.IsFinite(l.Range) ? MathF.Max(0f, l.Range) : 0f;
-            float intensity = float.IsFinite(l.Intensity) ? Math.Clamp(l.Intensity, 0f, 8f) : 0f;
-            if (range <= 0 || intensity <= 0) continue;
-            var p = FixedLampsAllowed ? l.WorldPosition : l.Transform.Position;
-            var d = p - view.Position;
-            float z = Vector3.Dot(d, view.Forward);
-            if (z <= view.Near || z < from || z >= to) continue;
-            bool far = z >= farFrom && z < farTo, near = z >= nearFrom && z < nearTo;
-            if (!far && !near) continue;
-            float radius = range * GlowPerRange;
-            float minRadius = MinGlowPixels * z / focal;
-            if (radius < minRadius) radius = minRadius;
-            if (!view.SphereVisible(p, radius) || (!LiveLampsAllowed && !l.IsLive)) continue;
-            float dist = d.Length();
-            float fade = haze > 0 ? 1f - 0.75f * (1f - MathF.Pow(2f, -dist / (haze * 1.5f))) : 1f;
-            var c = l.Color;
-            float k = intensity * fade * Math.Clamp(c.A, 0f, 1f);
-            var toEye = dist > 1e-6f ? -d / dist : Vector3.UnitY;
-            if (l.Facing != Vector3.Zero)
+            // the live lamps, packed: only the few hundred in view are read from their objects
+            var table = engine.LiveLamps;
+            var lamps = table.Lamps;
+            var kept = table.Positions;
+            var ranges = table.Ranges;
+            var intensities = table.Intensities;
+            for (int i = 0; i < lamps.Length; i++)
             {
-                k *= PointLight.BeamSeen(Vector3.Transform(l.Facing, FixedLampsAllowed ? l.WorldRotation : l.Transform.Rotation), toEye, l.BeamDegrees);
-                if (k < 0.004f) continue;
+                float range = float.IsFinite(ranges[i]) ? MathF.Max(0f, ranges[i]) : 0f;
+                float intensity = float.IsFinite(intensities[i]) ? Math.Clamp(intensities[i], 0f, 8f) : 0f;
+                if (range <= 0 || intensity <= 0) continue;
+                var l = table.Kept(i) && FixedLampsAllowed ? null : lamps[i];
+                var p = l == null ? kept[i] : l.Transform.Position;
+                if (g.InView(p, range, out float z, out float radius, out bool far, out bool near)) AddGlow(l ?? lamps[i], p, z, radius, intensity, far, near, in g);
             }
-            // the billboard stands in front of its lamp by its radius, so the ground under a lamp
-            // does not cut the glow in half
-            p += toEye * GlowLift(radius, z, view.Near);
-            var r = right * radius;
-            var u = up * radius;
-            var a = GlSpace.Mirror(p - r - u);
-            var b = GlSpace.Mirror(p + r - u);
-            var e = GlSpace.Mirror(p + r + u);
-            var f = GlSpace.Mirror(p - r + u);
-            byte cr = Byte(c.R * k), cg = Byte(c.G * k), cb = Byte(c.B * k);
-            if ((cr | cg | cb) == 0) continue; // adds nothing to the frame
-            if (far) _farGlows.Add(a, b, e, f, cr, cg, cb);
-            if (near) _nearGlows.Add(a, b, e, f, cr, cg, cb);
+        }
+        else
+        {
+            // every lamp tested for liveness each frame (bench)
+            var lights = engine.Lights;
+            for (int i = 0; i < lights.Count; i++)
+            {
+                var l = lights[i];
+                float range = float.IsFinite(l.Range) ? MathF.Max(0f, l.Range) : 0f;
+                float intensity = float.IsFinite(l.Intensity) ? Math.Clamp(l.Intensity, 0f, 8f) : 0f;
+                if (range <= 0 || intensity <= 0) continue;
+                var p = FixedLampsAllowed ? l.WorldPosition : l.Transform.Position;
+                if (g.InView(p, range, out float z, out float radius, out bool far, out bool near) && l.IsLive) AddGlow(l, p, z, radius, intensity, far, near, in g);
+            }
         }
         if ((_farGlows.Dropped > 0 || _nearGlows.Dropped > 0) && !_glowsWarned)
         {
             _glowsWarned = true;
             engine.Log.Warn($"render: more than {GlowBatch.MaxQuads} glows in view; the rest are not drawn");
         }
+    }
+
+    /// <summary>What a frame's glows are tested and sized by: the view, its depth ranges, the haze.</summary>
+    private readonly struct GlowView
+    {
+        public readonly ViewVolume View;
+        public readonly float Focal, Haze, From, To, FarFrom, FarTo, NearFrom, NearTo;
+
+        public GlowView(in ViewVolume view, int height, RenderSettings settings, float farFrom, float farTo, float nearFrom, float nearTo)
+        {
+            View = view;
+            Focal = height * 0.5f / view.TanHalfV;
+            Haze = float.IsFinite(settings.HazeDistance) && settings.HazeDistance > 0 ? settings.HazeDistance : 0f;
+            From = nearTo > nearFrom ? MathF.Min(farFrom, nearFrom) : farFrom;
+            To = nearTo > nearFrom ? MathF.Max(farTo, nearTo) : farTo;
+            FarFrom = farFrom; FarTo = farTo; NearFrom = nearFrom; NearTo = nearTo;
+        }
+
+        /// <summary>Whether a lamp's glow falls in a depth range and in view; its depth, radius and ranges.</summary>
+        public bool InView(Vector3 p, float range, out float z, out float radius, out bool far, out bool near)
+        {
+            z = Vector3.Dot(p - View.Position, View.Forward);
+            far = z >= FarFrom && z < FarTo;
+            near = z >= NearFrom && z < NearTo;
+            radius = 0f;
+            if (z <= View.Near || z < From || z >= To || (!far && !near)) return false;
+            radius = range * GlowPerRange;
+            float minRadius = MinGlowPixels * z / Focal;
+            if (radius < minRadius) radius = minRadius;
+            return View.SphereVisible(p, radius);
+        }
+    }
+
+    /// <summary>One lamp's glow, in view, into the batch of each depth range it falls in.</summary>
+    private void AddGlow(PointLight l, Vector3 p, float z, float radius, float intensity, bool far, bool near, in GlowView g)
+    {
+        var d = p - g.View.Position;
+        float dist = d.Length();
+        float fade = g.Haze > 0 ? 1f - 0.75f * (1f - MathF.Pow(2f, -dist / (g.Haze * 1.5f))) : 1f;
+        var c = l.Color;
+        float k = intensity * fade * Math.Clamp(c.A, 0f, 1f);
+        var toEye = dist > 1e-6f ? -d / dist : Vector3.UnitY;
+        if (l.Facing != Vector3.Zero)
+        {
+            k *= PointLight.BeamSeen(Vector3.Transform(l.Facing, FixedLampsAllowed ? l.WorldRotation : l.Transform.Rotation), toEye, l.BeamDegrees);
+            if (k < 0.004f) return;
+        }
+        // the billboard stands in front of its lamp by its radius, so the ground under a lamp
+        // does not cut the glow in half
+        p += toEye * GlowLift(radius, z, g.View.Near);
+        var r = g.View.Right * radius;
+        var u = g.View.Up * radius;
+        var a = GlSpace.Mirror(p - r - u);
+        var b = GlSpace.Mirror(p + r - u);
+        var e = GlSpace.Mirror(p + r + u);
+        var f = GlSpace.Mirror(p - r + u);
+        byte cr = Byte(c.R * k), cg = Byte(c.G * k), cb = Byte(c.B * k);
+        if ((cr | cg | cb) == 0) return; // adds nothing to the frame
+        if (far) _farGlows.Add(a, b, e, f, cr, cg, cb);
+        if (near) _nearGlows.Add(a, b, e, f, cr, cg, cb);
     }
 
     /// <summary>Draws the glows collected for one depth range: additive, depth-tested, writing no depth.</summary>

@@ -91,16 +91,14 @@ public static class TableWindow
             for (int k = 0; k < toggles.Length; k++) SetToggle(host, toggles[k], true);
             if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_MESHES") == "1")
             {
-                // where the scene phase goes: submission time per mesh (name/vertices/depth range), 20 frames
-                const int profiled = 20;
-                SceneRenderer.MeshTimes = new();
-                for (int k = 0; k < profiled; k++) host.Frame();
-                var byMesh = SceneRenderer.MeshTimes.GroupBy(m => m.Name)
-                    .Select(g => (Name: g.Key, Draws: g.Count() / (double)profiled, Triangles: g.First().Triangles, Us: g.Sum(m => m.Microseconds) / profiled))
-                    .OrderByDescending(m => m.Us);
-                SceneRenderer.MeshTimes = null;
-                foreach (var m in byMesh)
-                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@mesh {0} {1,-28} draws_per_frame={2:F1} triangles={3} us_per_frame={4:F1}", scene, m.Name, m.Draws, m.Triangles, m.Us));
+                // where the scene phase goes: submission time per mesh (name/vertices/depth range), 20 frames,
+                // with every step on and then with each toggled step off
+                for (int k = -1; k < toggles.Length; k++)
+                {
+                    if (k >= 0) SetToggle(host, toggles[k], false);
+                    ProfileMeshes(host, k < 0 ? scene : scene + "/" + toggles[k] + "-off");
+                    if (k >= 0) SetToggle(host, toggles[k], true);
+                }
             }
             for (int k = 0; k < toggles.Length; k++)
             {
@@ -131,6 +129,21 @@ public static class TableWindow
         return 0;
     }
 
+    private static void ProfileMeshes(WindowHost host, string label)
+    {
+        const int profiled = 20;
+        for (int k = 0; k < 3; k++) host.Frame(); // past the switch
+        SceneRenderer.MeshTimes = new();
+        for (int k = 0; k < profiled; k++) host.Frame();
+        var byMesh = SceneRenderer.MeshTimes.GroupBy(m => m.Name)
+            .Select(g => (Name: g.Key, Draws: g.Count() / (double)profiled, Triangles: g.First().Triangles, Us: g.Sum(m => m.Microseconds) / profiled))
+            .OrderByDescending(m => m.Us).ToList();
+        SceneRenderer.MeshTimes = null;
+        foreach (var m in byMesh)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@mesh {0} {1,-28} draws_per_frame={2:F1} triangles={3} us_per_frame={4:F1}", label, m.Name, m.Draws, m.Triangles, m.Us));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@meshes {0} us_per_frame={1:F1}", label, byMesh.Where(m => !m.Name.StartsWith('(')).Sum(m => m.Us)));
+    }
+
     // the renderer steps a block can switch off, by the name GLIDEPATH_BENCH_TOGGLE gives them
     private static readonly Dictionary<string, Action<bool>> Toggles = new()
     {
@@ -153,6 +166,7 @@ public static class TableWindow
         ["fixed"] = on => SceneRenderer.FixedLampsAllowed = on,
         ["live"] = on => SceneRenderer.LiveLampsAllowed = on,
         ["cone"] = on => SceneRenderer.BeamConeAllowed = on,
+        ["cells"] = on => SceneRenderer.CellsAllowed = on,
     };
 
     private static int? _flushEvery;

@@ -212,7 +212,19 @@ internal sealed unsafe class GpuCache : IDisposable
             g.Seams = seams;
             g.PlainIndices = idx.Length == tris * 3 ? idx : idx[..(tris * 3)];
         }
+        if (tris >= NearCells.MinTriangles) g.Cells = NearCells.Build(v, TriangleLists(g.PlainIndices ?? idx, tris, seams));
         return g;
+    }
+
+    // every triangle the mesh can draw: as built, and each way of drawing its borders
+    private static IEnumerable<int[]> TriangleLists(int[] indices, int tris, MeshSeams? seams)
+    {
+        yield return indices.Length == tris * 3 ? indices : indices[..(tris * 3)];
+        if (seams == null) yield break;
+        yield return seams.Inner;
+        foreach (var border in seams.Borders)
+            foreach (var list in border)
+                if (list != null) yield return list;
     }
 
     // the most indices any way of drawing the borders takes, or -1 where a list is not whole

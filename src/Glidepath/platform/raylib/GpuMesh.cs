@@ -12,6 +12,8 @@ internal sealed class GpuMesh
     public float Radius;
     /// <summary>Half extents of the axis-aligned box around the mesh, about Centre (local space).</summary>
     public Vector3 Extent;
+    /// <summary>Boxes around its parts, for a large mesh (see NearCells); null: test the whole box.</summary>
+    public (Vector3 Centre, Vector3 Extent)[]? Cells;
     /// <summary>Colour and normal per face, from each triangle's last vertex (Mesh.FlatFaces).</summary>
     public bool FlatFaces;
     /// <summary>Other ways of drawing the borders (Mesh.Seams), the indices as built, how many

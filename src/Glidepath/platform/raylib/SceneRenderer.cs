@@ -144,7 +144,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // shadows, sky, glows and the see-through meshes show both sides
         SetCulling(CullFace.None);
         if (settings.Shadows && ShadowsAllowed) DrawShadows(engine, settings, view, from, to);
-        if (sky && SkyLast && SkyAllowed && settings.Sky is { } dome) DrawSky(dome, view.Position, from, to);
+        if (sky && SkyLast && SkyAllowed && settings.Sky is { } dome)
+        {
+            long s0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
+            DrawSky(dome, view.Position, from, to);
+            MeshTimes?.Add(("(sky)", _skySphere.TriangleCount, Stopwatch.GetElapsedTime(s0).TotalMicroseconds));
+        }
         if (_transparentCount > 0)
         {
             Rlgl.DisableDepthMask();
@@ -170,8 +175,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     // the near range is a thin slice of the view next to the eye: a mesh whose box lies farther
     // from the eye than any point of that slice is left to the far range, however deep it is
+    // (nor a large mesh none of whose parts reaches into that slice)
     private bool Overlaps(in Item it, float from, float to) =>
-        InDepthRange(it.Depth, it.DepthReach, from, to) && (!_nearRange || it.Nearest <= _sliceReach);
+        InDepthRange(it.Depth, it.DepthReach, from, to)
+        && (!_nearRange || (it.Nearest <= _sliceReach && (it.Gpu.Cells is not { } cells || !BoxesAllowed || !CellsAllowed || NearCells.AnyVisible(cells, it.World, in _nearView))));
+
+    /// <summary>Bench switch: false draws a large mesh in the near range wherever its whole box comes near.</summary>
+    internal static bool CellsAllowed = true;
+    // the near range's slice of the view
+    private ViewVolume _nearView;
 
     /// <summary>Whether a bounding sphere (depth of its centre along the view axis, radius) reaches into a depth range.</summary>
     internal static bool InDepthRange(float depth, float radius, float from, float to) => depth + radius >= from && depth - radius <= to;
@@ -201,7 +213,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _far = far;
         // a coarser mesh may stand in where its error spans at most this much of a pixel
         _errorPerUnit = LodErrorPixels * 2f * view.TanHalfV / height;
+        long c0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
         Collect(engine, view);
+        MeshTimes?.Add(("(collect)", 0, Stopwatch.GetElapsedTime(c0).TotalMicroseconds));
 
         var rlCam = new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
         RL.BeginMode3D(rlCam);
@@ -236,6 +250,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // depth, then the near range. Objects across the split are drawn in both, each clipped.
         float split = SplitDistance(near, far);
         SplitUsed = split > 0 && SplitAllowed && GlInfo.CanClearDepth;
+        if (SplitUsed) _nearView = new ViewVolume(pos, fwd, up, right, fov, aspect, near, split * 1.02f);
         long g0 = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         CollectGlows(engine, view, height, settings, SplitUsed ? split : near, far, near, SplitUsed ? split * 1.02f : near);
         if (PhaseTicks != null) PhaseTicks[4] += Stopwatch.GetTimestamp() - g0;

@@ -167,6 +167,9 @@ public static class TableWindow
         ["live"] = on => SceneRenderer.LiveLampsAllowed = on,
         ["cone"] = on => SceneRenderer.BeamConeAllowed = on,
         ["cells"] = on => SceneRenderer.CellsAllowed = on,
+        ["zsclear"] = on => GlInfo.StencilWithDepth = on,
+        ["ui"] = on => WindowHost.UiAllowed = on,
+        ["strips"] = on => UiPainter.StripsAllowed = on,
     };
 
     private static int? _flushEvery;

@@ -82,19 +82,27 @@ internal static partial class GlInfo
     [LibraryImport("opengl32.dll", EntryPoint = "glEnable")]
     private static partial void EnableWindows(uint cap);
 
+    // no stencil written since the last clear of depth and stencil: the next DrawOnce need not clear it
+    private static bool _stencilClear;
+
+    /// <summary>The stencil may hold anything now (a clear that kept it, a new framebuffer): the next DrawOnce clears it.</summary>
+    public static void ForgetStencil() => _stencilClear = false;
+
     /// <summary>
-    /// On: the stencil is cleared and every pixel takes the next draws once only (a flat shadow
-    /// whose faces overlap darkens its ground once). Off: no stencil test.
+    /// On: the stencil is cleared (unless nothing wrote it since it last was) and every pixel takes
+    /// the next draws once only (a flat shadow whose faces overlap darkens its ground once). Off: no stencil test.
     /// </summary>
     public static void DrawOnce(bool on)
     {
         const uint StencilTest = 0x0B90, Equal = 0x0202, Keep = 0x1E00, Incr = 0x1E02, StencilBufferBit = 0x400;
+        bool clear = on && !_stencilClear;
+        if (on) _stencilClear = false;
         try
         {
             if (OperatingSystem.IsLinux())
             {
                 if (!on) { DisableLinux(StencilTest); return; }
-                ClearLinux(StencilBufferBit);
+                if (clear) ClearLinux(StencilBufferBit);
                 EnableLinux(StencilTest);
                 StencilFuncLinux(Equal, 0, 0xFF);
                 StencilOpLinux(Keep, Keep, Incr);
@@ -102,7 +110,7 @@ internal static partial class GlInfo
             else if (OperatingSystem.IsWindows())
             {
                 if (!on) { DisableWindows(StencilTest); return; }
-                ClearWindows(StencilBufferBit);
+                if (clear) ClearWindows(StencilBufferBit);
                 EnableWindows(StencilTest);
                 StencilFuncWindows(Equal, 0, 0xFF);
                 StencilOpWindows(Keep, Keep, Incr);
@@ -150,16 +158,25 @@ internal static partial class GlInfo
         catch (Exception) { return false; }
     }
 
-    /// <summary>Clears only the depth buffer.</summary>
+    /// <summary>Bench switch: false clears the depth alone, keeping the stencil.</summary>
+    internal static bool StencilWithDepth = true;
+
+    /// <summary>
+    /// Clears the depth buffer, and the stencil with it: nothing keeps a stencil across a depth
+    /// clear (the shadows clear it before they use it), and where depth and stencil share a
+    /// buffer, a depth-only clear must keep the stencil bits of every pixel, which a software
+    /// rasteriser does a word at a time (about 7 ms of its threads' time in a flight frame).
+    /// </summary>
     public static void ClearDepth() => ClearDepth(throwing: false);
 
     private static void ClearDepth(bool throwing)
     {
-        const uint GlDepthBufferBit = 0x100;
+        uint bits = StencilWithDepth ? 0x100u | 0x400u : 0x100u; // GL_DEPTH_BUFFER_BIT, GL_STENCIL_BUFFER_BIT
         try
         {
-            if (OperatingSystem.IsLinux()) ClearLinux(GlDepthBufferBit);
-            else if (OperatingSystem.IsWindows()) ClearWindows(GlDepthBufferBit);
+            if (OperatingSystem.IsLinux()) ClearLinux(bits);
+            else if (OperatingSystem.IsWindows()) ClearWindows(bits);
+            _stencilClear = StencilWithDepth;
         }
         catch (Exception) when (!throwing) { }
     }

@@ -197,7 +197,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         bool drawn = cam != null && width >= 1 && height >= 1;
         // the sky dome covers every pixel no opaque mesh does: clearing the colour would be a full-screen pass for nothing
         if (drawn && settings.Sky != null && GlInfo.CanClearDepth) GlInfo.ClearDepth();
-        else RL.ClearBackground(ToNative(settings.ClearColor));
+        else
+        {
+            RL.ClearBackground(ToNative(settings.ClearColor));
+            GlInfo.ForgetStencil();
+        }
         if (!drawn || cam == null) return;
 
         var t = cam.Transform;

@@ -106,8 +106,27 @@ internal sealed class UiPainter
             if (texAspect > rectAspect) { float h = r.Width / texAspect; dst = new Rectangle(r.X, r.Y + (r.Height - h) / 2, r.Width, h); }
             else { float w = r.Height * texAspect; dst = new Rectangle(r.X + (r.Width - w) / 2, r.Y, w, r.Height); }
         }
-        RL.DrawTexturePro(t, src, dst, Vector2.Zero, 0f, SceneRenderer.ToNative(tint));
+        var col = SceneRenderer.ToNative(tint);
+        int strips = mode == ScaleMode.StretchToFill && StripsAllowed
+            ? ImageStrips.Plan(ImageStrips.ProfileOf(texture), texture.Width, texture.Height, r, _strips) : 0;
+        if (strips == 0)
+        {
+            RL.DrawTexturePro(t, src, dst, Vector2.Zero, 0f, col);
+            return;
+        }
+        // the whole quad in each strip (the same pixels it always made there); nothing of it shows between them
+        for (int i = 0; i < strips; i++)
+        {
+            var (x, y, w, h) = _strips[i];
+            RL.BeginScissorMode(x, y, w, h);
+            RL.DrawTexturePro(t, src, dst, Vector2.Zero, 0f, col);
+            RL.EndScissorMode();
+        }
     }
+
+    private readonly (int X, int Y, int W, int H)[] _strips = new (int, int, int, int)[ImageStrips.MaxStrips];
+    /// <summary>Bench switch: false draws every image whole, its empty part too.</summary>
+    internal static bool StripsAllowed = true;
 
     private static void DrawRect(in UIDraw d)
     {

@@ -379,11 +379,13 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         if (PhaseBytes != null) PhaseBytes[2] += GC.GetAllocatedBytesForCurrentThread() - a0;
     }
 
+    /// <summary>Bench switch: false draws no retained UI (what the UI costs the rasteriser).</summary>
+    internal static bool UiAllowed = true;
     public void DrawUI(Engine engine)
     {
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
-        if (!_minimised) _painter!.DrawUI(engine.UI);
+        if (!_minimised && UiAllowed) _painter!.DrawUI(engine.UI);
         if (PhaseTicks != null) PhaseTicks[2] += Stopwatch.GetTimestamp() - t0;
         if (PhaseBytes != null) PhaseBytes[3] += GC.GetAllocatedBytesForCurrentThread() - a0;
     }

@@ -38,7 +38,7 @@ public static class TableWindow
             int counted = 0;
             var phases = new long[6];
             long runNs = 0, queuedNs = 0, rastNs = 0, emptyRastNs = 0;
-            // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows|sort|filter|glows|boxes|flush|cull|fixed|live|cone|grainbox|every=N, or several split by commas:
+            // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows|sort|filter|glows|boxes|flush|cull|fixed|live|cone|grainbox|ui|strips|zsclear|every=N, or several split by commas:
             // blocks of flight frames take turns, all steps on, then each step off alone
             string[] toggles = (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_TOGGLE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             var off = new List<double>[toggles.Length];

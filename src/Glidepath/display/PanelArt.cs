@@ -34,7 +34,7 @@ public static class PanelArt
     public static Texture GlareShield()
     {
         int w = (int)(ShieldWidth * ArtScale), h = (int)MathF.Ceiling(ShieldHeight * ArtScale);
-        var t = new Texture("GlareShield", w, h);
+        var t = new Texture("GlareShield", w, h) { MostlyEmpty = true };
         var p = new TexturePainter(t);
         float TopAt(float x) => h - GlareShieldHeight(x / ArtScale) * ArtScale;
         TexturePainter.Shape shield = (x, y) =>
@@ -57,7 +57,7 @@ public static class PanelArt
     public static Texture FrameCorner(bool right)
     {
         int w = (int)(CornerWidth * ArtScale), h = (int)(CornerHeight * ArtScale);
-        var t = new Texture(right ? "FrameCornerRight" : "FrameCornerLeft", w, h);
+        var t = new Texture(right ? "FrameCornerRight" : "FrameCornerLeft", w, h) { MostlyEmpty = true };
         var p = new TexturePainter(t);
         float r = CornerWidth * ArtScale;     // the arc meets the top bar at the piece's inner edge
         float cx = right ? 0 : w, cy = r;

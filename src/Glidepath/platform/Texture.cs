@@ -17,6 +17,8 @@ public sealed class Texture
     public int Height { get; }
     public byte[] Pixels;
     public bool Smooth { get; set; } = true;
+    /// <summary>Large and mostly transparent (a frame over the window): the host may leave its empty part undrawn.</summary>
+    public bool MostlyEmpty { get; set; }
     public bool Released { get; internal set; }
     public int Version { get; private set; }
     public object? NativeHandle { get; set; }

@@ -107,7 +107,7 @@ internal sealed class UiPainter
             else { float w = r.Height * texAspect; dst = new Rectangle(r.X + (r.Width - w) / 2, r.Y, w, r.Height); }
         }
         var col = SceneRenderer.ToNative(tint);
-        int strips = mode == ScaleMode.StretchToFill && StripsAllowed
+        int strips = texture.MostlyEmpty && mode == ScaleMode.StretchToFill && StripsAllowed
             ? ImageStrips.Plan(ImageStrips.ProfileOf(texture), texture.Width, texture.Height, r, _strips) : 0;
         if (strips == 0)
         {

@@ -35,9 +35,7 @@ public static class TableFlights
             var e = host.Engine;
             e.MakeCurrent();
             GameController game = GameBoot.Install(e);
-            game.m_GameData.runway = 28;
-            game.m_GameData.aircraft = "a320";
-            game.m_userSelectedGameDifficultLevel = 1;
+            new FlightChoice(28, 0, "a320", 1).ApplyTo(game);
             game.m_gameScene = SceneNames.FlySceneCode;
             game.setGameMode(GameModes.FlightChosen);
             var pilot = e.CreateObject("Pilot");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Glidepath.Core;
 
 namespace Glidepath;
 
@@ -37,5 +38,14 @@ public sealed record FlightChoice(int Runway, int DayNight, string Aircraft, int
     {
         int i = (index % CaseCount + CaseCount) % CaseCount;
         return new FlightChoice(Runways[i % 3], i / 81, Keys[i / 9 % 9], 1 + i / 3 % 3);
+    }
+
+    /// <summary>Makes this the game's chosen flight, as a pick in the menu would.</summary>
+    public void ApplyTo(GameController game)
+    {
+        game.m_GameData.runway = Runway;
+        game.m_GameData.dayNight = DayNight;
+        game.m_GameData.aircraft = Aircraft;
+        game.m_userSelectedGameDifficultLevel = Level;
     }
 }

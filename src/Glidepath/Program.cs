@@ -107,13 +107,7 @@ public static class Program
             // straight into a flight (a developer's shortcut): as if the menu had chosen one
             game.m_gameScene = 2;
             game.setGameMode(Glidepath.Core.GameModes.FlightChosen);
-            if (launch.Flight is { } f)
-            {
-                game.m_GameData.runway = f.Runway;
-                game.m_GameData.dayNight = f.DayNight;
-                game.m_GameData.aircraft = f.Aircraft;
-                game.m_userSelectedGameDifficultLevel = f.Level;
-            }
+            launch.Flight?.ApplyTo(game);
         }
         if (launch.Demo && launch.Flight is { } demo)
             engine.Services.Set(new Glidepath.Desktop.DemoFlight(demo.Runway, demo.DayNight, demo.Aircraft, demo.Level));

@@ -80,9 +80,7 @@ public static class FlightRehearsal
             e.Resources.Register(WorldNames.TerminalA, en => en.CreateTemplate(WorldNames.TerminalA));
             e.Resources.Register(WorldNames.TerminalE, en => en.CreateTemplate(WorldNames.TerminalE));
             GameController game = GameBoot.Install(e);
-            game.m_GameData.runway = 28;
-            game.m_GameData.aircraft = "a320";
-            game.m_userSelectedGameDifficultLevel = 1;
+            new FlightChoice(28, 0, "a320", 1).ApplyTo(game);
             game.m_gameScene = SceneNames.FlySceneCode;
             game.setGameMode(GameModes.FlightChosen);
             SceneObject pilot = e.CreateObject("Pilot");

@@ -57,6 +57,12 @@ public class SeededFlightTraceTests
     public void A_seeded_pilot_flight_through_gusts_tick_for_tick(int runway, int level, string aircraft, int seed)
     {
         using var rig = new FlightRig(runway, level, aircraft, seed, standIn: false);
+        FlyWithPilot(rig).Compare($"pilot-{runway}-level{level}-{aircraft}");
+    }
+
+    // the test pilot flies from the countdown to 3 s after the result
+    private static Trace FlyWithPilot(FlightRig rig)
+    {
         var trace = new Trace(rig.Engine, rig.Game);
         rig.Open();
         trace.Run(rig.Host, 0.02);
@@ -64,7 +70,7 @@ public class SeededFlightTraceTests
         rig.AddPilot();
         Assert.True(trace.Run(rig.Host, 300, () => GameModes.IsResult(rig.Game.m_gameMode)), "the flight ends");
         trace.Run(rig.Host, 3);
-        trace.Compare($"pilot-{runway}-level{level}-{aircraft}");
+        return trace;
     }
 
     [Fact]
@@ -75,13 +81,7 @@ public class SeededFlightTraceTests
         var beside = new Thread(() => outcome = FlightRehearsal.Rehearse());
         using var rig = new FlightRig(14, 2, "a320", 12, standIn: false);
         beside.Start();
-        var trace = new Trace(rig.Engine, rig.Game);
-        rig.Open();
-        trace.Run(rig.Host, 0.02);
-        rig.Game.setGameMode(GameModes.Countdown);
-        rig.AddPilot();
-        Assert.True(trace.Run(rig.Host, 300, () => GameModes.IsResult(rig.Game.m_gameMode)), "the flight ends");
-        trace.Run(rig.Host, 3);
+        var trace = FlyWithPilot(rig);
         Assert.True(beside.Join(TimeSpan.FromMinutes(2)), "the rehearsal ends");
         trace.Compare("pilot-14-level2-a320");
         Assert.True(outcome.LiveTicks >= FlightRehearsal.MinRounds * FlightRehearsal.TicksPerRound, $"live ticks rehearsed: {outcome.LiveTicks}");

@@ -176,41 +176,35 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    // The sky's colour per vertex (see SkyDome); only the stars, small, need the direction per pixel.
+    // The sky over the whole screen on the far plane (see SkyQuad): each corner's ray, the colour per pixel.
     private const string SkyVertex = """
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
-        out vec3 skyColor;
-        #ifdef STARS
+        uniform vec3 rayCentre;
+        uniform vec3 rayRight;
+        uniform vec3 rayUp;
         out vec3 dir;
-        #endif
         void main() {
-            vec3 d = normalize(vertexPosition);
-            skyColor = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.55)) : mix(skyHorizon, skyBottom, pow(-d.y, 0.35));
-            #ifdef STARS
-            dir = vertexPosition;
-            #endif
+            dir = rayCentre + vertexPosition.x * rayRight + vertexPosition.y * rayUp;
             // on the far plane: drawn after the opaque meshes, the depth test keeps it off every covered pixel
-            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
     private const string SkyFragment = """
-        in vec3 skyColor;
+        in vec3 dir;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
         out vec4 finalColor;
         #ifdef STARS
-        in vec3 dir;
         uniform float stars;
         float hash(vec3 p) { return fract(sin(dot(p, vec3(12.9898, 78.233, 37.719))) * 43758.5453); }
         #endif
         void main() {
-            vec3 c = skyColor;
+            vec3 d = normalize(dir);
+            vec3 c = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.55)) : mix(skyHorizon, skyBottom, pow(-d.y, 0.35));
             // the stars in a variant of their own: the day sky would pay for them on every pixel
             #ifdef STARS
-            vec3 d = normalize(dir);
             if (d.y > 0.03) {
                 vec3 g = d * 420.0;
                 vec3 cell = floor(g);
@@ -257,13 +251,17 @@ internal sealed class LitShader : IDisposable
             Horizon = RL.GetShaderLocation(Shader, "skyHorizon");
             Bottom = RL.GetShaderLocation(Shader, "skyBottom");
             Stars = RL.GetShaderLocation(Shader, "stars");
+            RayCentre = RL.GetShaderLocation(Shader, "rayCentre");
+            RayRight = RL.GetShaderLocation(Shader, "rayRight");
+            RayUp = RL.GetShaderLocation(Shader, "rayUp");
         }
 
         public Shader Shader { get; }
-        public readonly int Top, Horizon, Bottom, Stars;
+        public readonly int Top, Horizon, Bottom, Stars, RayCentre, RayRight, RayUp;
         public bool Valid => RL.IsShaderValid(Shader);
 
         public void Set(int loc, Color c) { if (loc >= 0) RL.SetShaderValue(Shader, loc, new System.Numerics.Vector3(c.R, c.G, c.B), ShaderUniformDataType.Vec3); }
+        public void Set(int loc, System.Numerics.Vector3 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3); }
         public void Set(int loc, float v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }
         public void Dispose() => RL.UnloadShader(Shader);
     }

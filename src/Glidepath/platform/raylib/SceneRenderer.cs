@@ -6,7 +6,7 @@ using RL = Raylib_cs.Raylib;
 namespace Glidepath.Platform.Raylib;
 
 /// <summary>
-/// Draws the scene from the active camera: opaque meshes, the sky dome on the far plane where
+/// Draws the scene from the active camera: opaque meshes, the sky on the far plane where
 /// nothing opaque covers it, transparent meshes sorted back to front, then point lights as
 /// additive glow billboards. Culls by each renderer's CullDistance and by the view frustum
 /// (bounding spheres), and draws a renderer's coarser mesh where it is far enough away.
@@ -43,7 +43,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private Raylib_cs.Material _material;
     private Raylib_cs.Material _skyMaterial;
-    private readonly Raylib_cs.Mesh _skySphere;
+    private readonly Raylib_cs.Mesh _skyQuad;
     private readonly Texture2D _glow;
     private readonly Texture2D _white;
     private Item[] _opaque = new Item[256];
@@ -61,7 +61,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Shader = _program.Shader;
         _skyMaterial = RL.LoadMaterialDefault();
         _skyMaterial.Shader = _shader.Sky.Shader;
-        _skySphere = SkyDome.Make();
+        _skyQuad = SkyQuad.Make();
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _glow = MakeGlowTexture();
         _glowMaterial = RL.LoadMaterialDefault();
@@ -147,8 +147,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (sky && SkyLast && SkyAllowed && settings.Sky is { } dome)
         {
             long s0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
-            DrawSky(dome, view.Position, from, to);
-            MeshTimes?.Add(("(sky)", _skySphere.TriangleCount, Stopwatch.GetElapsedTime(s0).TotalMicroseconds));
+            DrawSky(dome);
+            MeshTimes?.Add(("(sky)", _skyQuad.TriangleCount, Stopwatch.GetElapsedTime(s0).TotalMicroseconds));
         }
         if (_transparentCount > 0)
         {
@@ -195,7 +195,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var settings = engine.Render;
         var cam = engine.ActiveCamera;
         bool drawn = cam != null && width >= 1 && height >= 1;
-        // the sky dome covers every pixel no opaque mesh does: clearing the colour would be a full-screen pass for nothing
+        // the sky covers every pixel no opaque mesh does: clearing the colour would be a full-screen pass for nothing
         if (drawn && settings.Sky != null && GlInfo.CanClearDepth) GlInfo.ClearDepth();
         else
         {
@@ -224,12 +224,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var rlCam = new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
         RL.BeginMode3D(rlCam);
         Rlgl.SetMatrixProjection(GlSpace.ToNative(GlSpace.Perspective(fov, aspect, near, far)));
-        Rlgl.SetMatrixModelView(GlSpace.ToNative(GlSpace.View(pos, fwd, up)));
+        var viewMatrix = GlSpace.View(pos, fwd, up);
+        Rlgl.SetMatrixModelView(GlSpace.ToNative(viewMatrix));
         Rlgl.DisableBackfaceCulling();
+        _skyRays = SkyQuad.RaysOf(viewMatrix, GlSpace.Perspective(fov, aspect, near, far));
         if (!SkyLast && settings.Sky is { } first)
         {
             Rlgl.DisableDepthTest();
-            DrawSky(first, pos, near, far);
+            DrawSky(first);
             Rlgl.EnableDepthTest();
             if (FlushEvery > 0 && FlushAllowed)
             {
@@ -424,8 +426,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _culling = cull;
     }
 
-    /// <summary>The dome on the far plane (see the sky shader), depth-tested, writing no depth.</summary>
-    private void DrawSky(Platform.Material sky, Vector3 pos, float near, float far)
+    // the eye's rays through the screen's corners this frame
+    private SkyQuad.Rays _skyRays;
+
+    /// <summary>The sky over the whole screen on the far plane (see the sky shader), depth-tested, writing no depth.</summary>
+    private void DrawSky(Platform.Material sky)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -435,10 +440,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         p.Set(p.Horizon, sky.SkyHorizon);
         p.Set(p.Bottom, sky.SkyBottom);
         p.Set(p.Stars, stars);
+        p.Set(p.RayCentre, _skyRays.Centre);
+        p.Set(p.RayRight, _skyRays.Right);
+        p.Set(p.RayUp, _skyRays.Up);
         _skyMaterial.Shader = p.Shader;
-        float r = MathF.Sqrt(near * far);
-        var m = Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(GlSpace.Mirror(pos));
-        RL.DrawMesh(_skySphere, _skyMaterial, GlSpace.ToNative(m));
+        RL.DrawMesh(_skyQuad, _skyMaterial, Matrix4x4.Identity);
         Rlgl.EnableDepthMask();
     }
 
@@ -453,6 +459,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         RL.UnloadTexture(_glow);
         _farGlows.Dispose();
         _nearGlows.Dispose();
-        RL.UnloadMesh(_skySphere);
+        RL.UnloadMesh(_skyQuad);
     }
 }

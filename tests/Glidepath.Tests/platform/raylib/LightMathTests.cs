@@ -50,26 +50,40 @@ public class LightMathTests
     public void Glows_stand_in_front_of_their_lamp_by_their_radius(float radius, float depth, float near, float lift) =>
         Assert.Equal(lift, SceneRenderer.GlowLift(radius, depth, near), 4);
 
-    [Fact]
-    public void The_sky_rings_follow_the_gradient_closely_enough_that_no_band_shows()
+    public static TheoryData<float, float, float, float, float> SkyViews => new()
     {
-        // the colour is worked out at the rings and interpolated between them: compare with the curve itself
-        var e = SkyDome.Elevations;
-        Assert.Equal(-90f, e[0]);
-        Assert.Equal(90f, e[^1]);
-        Assert.Contains(0f, e);
-        for (int r = 1; r < e.Length; r++)
-        {
-            Assert.True(e[r] > e[r - 1], $"rings out of order at {e[r]}");
-            float a = SkyDome.Blend(MathF.Sin(e[r - 1] * MathF.PI / 180f)), b = SkyDome.Blend(MathF.Sin(e[r] * MathF.PI / 180f));
-            for (int k = 1; k < 20; k++)
+        // heading, pitch, roll (degrees), vertical field of view, aspect
+        { 0f, 0f, 0f, 60f, 16f / 9f },      // the cockpit, level
+        { 280f, -3f, 2f, 55f, 16f / 9f },   // on the approach, a little nose down and banked
+        { 90f, 35f, 60f, 60f, 16f / 9f },   // climbing in a steep bank
+        { 140f, -1.5f, 0f, 8f, 16f / 9f },  // the tower's narrow view
+        { 10f, -20f, 0f, 70f, 4f / 3f },    // the chase view from above, another window shape
+        { 0f, 89f, 0f, 60f, 1f },           // straight up
+    };
+
+    [Theory]
+    [MemberData(nameof(SkyViews))]
+    public void The_sky_ray_of_each_pixel_looks_through_that_pixel(float heading, float pitch, float roll, float fov, float aspect)
+    {
+        var turn = Quaternion.CreateFromYawPitchRoll(heading * MathF.PI / 180f, -pitch * MathF.PI / 180f, roll * MathF.PI / 180f);
+        Vector3 fwd = Vector3.Transform(Vector3.UnitZ, turn), up = Vector3.Transform(Vector3.UnitY, turn);
+        var eye = new Vector3(1200f, 300f, -4500f);
+        var view = GlSpace.View(eye, fwd, up);
+        var projection = GlSpace.Perspective(fov, aspect, 0.5f, 5000f);
+        var rays = SkyQuad.RaysOf(view, projection);
+
+        // the middle of the screen looks along the camera (the rays are in GL space: z mirrored)
+        Assert.True(Vector3.Dot(Vector3.Normalize(rays.Centre), GlSpace.Mirror(fwd)) > 0.99999f, $"{rays.Centre} against {fwd}");
+        for (float x = -1f; x <= 1f; x += 0.25f)
+            for (float y = -1f; y <= 1f; y += 0.25f)
             {
-                float t = k / 20f, el = e[r - 1] + (e[r] - e[r - 1]) * t;
-                float error = MathF.Abs(SkyDome.Blend(MathF.Sin(el * MathF.PI / 180f)) - (a + (b - a) * t));
-                // above the horizon within about one 8-bit step of colour; below it (mostly behind the ground) a little more
-                Assert.True(error < (el >= 0f ? 0.01f : 0.035f), $"{error:F4} off the curve at {el:F2} degrees");
+                // a point far out along the ray, seen from the eye, lands on the same spot of the screen
+                var d = Vector3.Normalize(rays.At(x, y));
+                var clip = Vector4.Transform(new Vector4(GlSpace.Mirror(eye) + d * 1000f, 1f), view * projection);
+                Assert.True(clip.W > 0f, $"behind the eye at {x},{y}");
+                Assert.Equal(x, clip.X / clip.W, 3);
+                Assert.Equal(y, clip.Y / clip.W, 3);
             }
-        }
     }
 
     // a landing light at 39 units up, 6.5° below the horizon, 12° half-angle, reaching 60 units

@@ -49,7 +49,10 @@ public static class TableWindow
             // GLIDEPATH_BENCH_ALLOC=1: every frame that allocates, with its bytes by phase
             bool findAllocations = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_ALLOC") == "1";
             var phaseBytes = new long[5];
-            if (findAllocations) host.PhaseBytes = phaseBytes;
+            var stepBytes = new long[7];
+            if (findAllocations) { host.PhaseBytes = phaseBytes; host.SceneStepBytes = stepBytes; engine.HookAllocations = new Dictionary<string, long>(64); }
+            Array.Clear(SceneRenderer.GlowProbeTicks);
+            int probeFrames = 0, plainFrames = 0;
             while (flight.Count < frames)
             {
                 turn = toggles.Length == 0 ? -1 : turn + 1 == toggles.Length ? -1 : turn + 1;
@@ -66,13 +69,15 @@ public static class TableWindow
                 for (int i = 0; i < block; i++)
                 {
                     host.PhaseTicks = i < skip ? null : turn >= 0 ? phasesOff[turn] : phases;
-                    if (findAllocations) Array.Clear(phaseBytes);
+                    if (findAllocations) { Array.Clear(phaseBytes); Array.Clear(stepBytes); engine.HookAllocations?.Clear(); }
+                    int up0 = GpuCache.MeshUploads + GpuCache.TextureUploads, free0 = GpuCache.Frees;
                     var (run0, queued0) = ThreadTimes();
                     long r0 = RasteriserNs();
                     long a0 = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
                     host.Frame();
                     double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    if (SceneRenderer.GlowProbe > 0) probeFrames++; else plainFrames++;
                     long fb = GC.GetAllocatedBytesForCurrentThread() - a0;
                     var (run1, queued1) = ThreadTimes();
                     long r1 = RasteriserNs();
@@ -81,13 +86,19 @@ public static class TableWindow
                     if (turn >= 0) { off[turn].Add(ms); continue; }
                     flight.Add(ms);
                     if (findAllocations && fb > 0)
-                        Console.WriteLine($"  frame {engine.Time.FrameCount} allocates {fb} B: scene {phaseBytes[1]}, overlay {phaseBytes[2]}, UI {phaseBytes[3]}, present {phaseBytes[4]}, the rest (input, ticks, scripts, layout) {fb - phaseBytes[1] - phaseBytes[2] - phaseBytes[3] - phaseBytes[4]}");
+                    {
+                        int up = GpuCache.MeshUploads + GpuCache.TextureUploads - up0, freed = GpuCache.Frees - free0;
+                        var hooks = engine.HookAllocations is { Count: > 0 } h ? " hooks " + string.Join(", ", h.Select(kv => kv.Key + " " + kv.Value)) : "";
+                        Console.WriteLine($"  frame {engine.Time.FrameCount} allocates {fb} B: scene {phaseBytes[1]}, overlay {phaseBytes[2]}, UI {phaseBytes[3]}, present {phaseBytes[4]}, the rest (input, ticks, scripts, layout) {fb - phaseBytes[1] - phaseBytes[2] - phaseBytes[3] - phaseBytes[4]}; {up} uploads (last {GpuCache.LastUploaded}), {freed} frees; scene by step (sweep, collect, glows, opaque, shadows, sky and see-through, glows drawn) {string.Join(" ", stepBytes)}{hooks}");
+                    }
                     bytes += fb;
                     counted++;
                 }
             }
             host.PhaseTicks = null;
             host.PhaseBytes = null;
+            host.SceneStepBytes = null;
+            engine.HookAllocations = null;
             for (int k = 0; k < toggles.Length; k++) SetToggle(host, toggles[k], true);
             if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_MESHES") == "1")
             {
@@ -99,6 +110,16 @@ public static class TableWindow
                     ProfileMeshes(host, k < 0 ? scene : scene + "/" + toggles[k] + "-off");
                     if (k >= 0) SetToggle(host, toggles[k], true);
                 }
+            }
+            if (toggles.Contains("glowprobe"))
+            {
+                // per frame, both ranges: the whole batch as it is, and the one-quad draw with the whole batch after it
+                var g = SceneRenderer.GlowProbeTicks;
+                int n0 = plainFrames, n1 = probeFrames;
+                double Us(long t, int n) => n == 0 ? 0 : t * 1e6 / Stopwatch.Frequency / n;
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@glowprobe {0} plain_us={1:F0} one_quad_first_us={2:F0} batch_after_it_us={3:F0}",
+                    scene, Us(g[1], n0), Us(g[2], n1), Us(g[3], n1)));
+                Array.Clear(g);
             }
             for (int k = 0; k < toggles.Length; k++)
             {
@@ -169,6 +190,8 @@ public static class TableWindow
         ["cells"] = on => SceneRenderer.CellsAllowed = on,
         ["zsclear"] = on => GlInfo.StencilWithDepth = on,
         ["ui"] = on => WindowHost.UiAllowed = on,
+        // not a step: "off" draws one quad of each range's glows before the rest (what the first draw costs)
+        ["glowprobe"] = on => SceneRenderer.GlowProbe = on ? 0 : 1,
         ["strips"] = on => UiPainter.StripsAllowed = on,
     };
 

@@ -149,17 +149,30 @@ public sealed partial class Engine
 
     /// <summary>When set, the loop adds each script hook's time (Stopwatch ticks) under "Type.hook" (bench only).</summary>
     public Dictionary<string, long>? HookProfile { get; set; }
-    /// <summary>When set with HookProfile, bytes allocated per hook under "Type.hook".</summary>
+    /// <summary>When set with HookProfile, bytes allocated per hook under "Type.hook"; set alone, only the hooks that allocated (bench only).</summary>
     public Dictionary<string, long>? HookAllocations { get; set; }
 
     internal void Guard(Script s, string hook, Action<Script> call)
     {
         if (HookProfile != null) { GuardTimed(s, hook, call); return; }
+        if (HookAllocations != null) { GuardCounted(s, hook, call); return; }
         try { call(s); }
         catch (Exception e)
         {
             Log.Error($"{hook} of {s.GetType().Name} on '{s.Owner.Name}': {e}");
         }
+    }
+
+    // bytes per hook alone, named only where a hook allocated: a frame that allocates nothing stays at 0 B
+    private void GuardCounted(Script s, string hook, Action<Script> call)
+    {
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        try { call(s); }
+        catch (Exception e) { Log.Error($"{hook} of {s.GetType().Name} on '{s.Owner.Name}': {e}"); }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+        if (bytes == 0) return;
+        var key = s.GetType().Name + "." + hook;
+        HookAllocations![key] = HookAllocations.GetValueOrDefault(key) + bytes;
     }
 
     private void GuardTimed(Script s, string hook, Action<Script> call)

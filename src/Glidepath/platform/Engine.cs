@@ -199,6 +199,9 @@ public sealed partial class Engine
         _pendingScene = name;
     }
 
+    /// <summary>Scenes built since the engine was made (a host sends a new scene's meshes to the GPU once it sees this move).</summary>
+    public int SceneLoads { get; private set; }
+
     /// <summary>Builds a scene now, replacing the current one (hosts use it for the first scene).</summary>
     public void LoadSceneNow(string name)
     {
@@ -208,6 +211,7 @@ public sealed partial class Engine
         Routines.Clear();
         Render.Reset();
         CurrentScene = name;
+        SceneLoads++;
         if (Scenes.Contains(name)) Scenes.Build(name, this);
         else Log.Error($"scene '{name}' is not known");
         Log.Info($"scene {name} loaded");

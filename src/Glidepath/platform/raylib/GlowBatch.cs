@@ -57,7 +57,10 @@ internal sealed unsafe class GlowBatch : IDisposable
     }
 
     /// <summary>Uploads what was written (once per Clear) and draws it with the material's shader and texture.</summary>
-    public void Draw(Raylib_cs.Material material)
+    public void Draw(Raylib_cs.Material material) => Draw(material, Count);
+
+    /// <summary>As <see cref="Draw(Raylib_cs.Material)"/>, the first quads only (bench probes).</summary>
+    internal void Draw(Raylib_cs.Material material, int quads)
     {
         if (Count == 0 || _mesh.VaoId == 0) return;
         if (!_uploaded)
@@ -67,8 +70,9 @@ internal sealed unsafe class GlowBatch : IDisposable
             _uploaded = true;
         }
         var m = _mesh;
-        m.VertexCount = Count * 4;
-        m.TriangleCount = Count * 2;
+        quads = Math.Clamp(quads, 0, Count);
+        m.VertexCount = quads * 4;
+        m.TriangleCount = quads * 2;
         RL.DrawMesh(m, material, Matrix4x4.Identity);
     }
 

@@ -6,17 +6,25 @@ using RL = Raylib_cs.Raylib;
 namespace Glidepath.Platform.Raylib;
 
 /// <summary>
-/// Uploads meshes and textures once and keeps them on the GPU while they are drawn; copies
-/// not drawn for a while (a scene was left) are freed so memory does not grow across loads.
+/// Uploads meshes and textures once and keeps them on the GPU while they are in use: a scene's
+/// go up while it loads (<see cref="SceneRenderer.Preload"/>) and stay while a renderer of the
+/// scene holds them, drawn or not; anything else (a scene was left, a UI image no longer shown)
+/// is freed once it has not been used for a while, so memory does not grow across loads.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
     private const long IdleFrames = 900; // 15 s at 60 fps
+    private const long SweepEvery = 300;
     // room for a whole flight scene, so a texture first shown mid-flight does not grow a list in its frame
     private readonly List<GpuMesh> _meshes = new(1024);
     private readonly List<GpuTexture> _textures = new(512);
     private readonly GameLog _log;
     private long _frame;
+
+    /// <summary>Bench only: meshes and textures sent up and freed since the process started, and the
+    /// name of the last one sent up (what a frame that allocates spent its bytes on).</summary>
+    internal static int MeshUploads, TextureUploads, Frees;
+    internal static string? LastUploaded;
 
     public GpuCache(GameLog log)
     {
@@ -28,11 +36,14 @@ internal sealed unsafe class GpuCache : IDisposable
     }
 
 
-    public void BeginFrame()
-    {
-        _frame++;
-        if (_frame % 300 == 0) Sweep();
-    }
+    /// <summary>Counts frames; true on the frames that sweep, when the caller first marks what its
+    /// scene holds (<see cref="Keep(Mesh)"/>, <see cref="Keep(Texture)"/>) and then calls <see cref="Sweep"/>.</summary>
+    public bool BeginFrame() => ++_frame % SweepEvery == 0;
+
+    /// <summary>Meshes and textures on the GPU now, and about how many bytes they take there.</summary>
+    public int ResidentMeshes => _meshes.Count;
+    public int ResidentTextures => _textures.Count;
+    public long ResidentBytes { get; private set; }
 
     public GpuMesh? Get(Mesh mesh)
     {
@@ -56,6 +67,12 @@ internal sealed unsafe class GpuCache : IDisposable
         return true;
     }
 
+    /// <summary>Keeps a texture already on the GPU from being freed as idle (held by the scene, not drawn at the moment).</summary>
+    public void Keep(Texture texture)
+    {
+        if (texture.NativeHandle is GpuTexture g) g.LastUsedFrame = _frame;
+    }
+
     public Texture2D? Get(Texture? texture)
     {
         if (texture == null || texture.Released)
@@ -71,6 +88,8 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         // a repainted texture goes up anew with its mipmaps (painting happens once or twice per texture)
         if (texture.NativeHandle is GpuTexture stale) Free(stale);
+        TextureUploads++;
+        LastUploaded = texture.Name;
         var t = new GpuTexture { Version = texture.Version, LastUsedFrame = _frame, Source = new WeakReference<Texture>(texture) };
         t.Native = TakePrepared(texture) is { } chain
             ? TextureUpload.LoadChain(chain, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, TextureUpload.Levels(texture.Width, texture.Height))
@@ -78,6 +97,8 @@ internal sealed unsafe class GpuCache : IDisposable
         ApplyFilter(t, texture.Smooth);
         RL.SetTextureWrap(t.Native, TextureWrap.Clamp);
         texture.NativeHandle = t;
+        t.Bytes = TextureBytes(t.Native);
+        ResidentBytes += t.Bytes;
         _textures.Add(t);
         return t.Native;
     }
@@ -138,6 +159,8 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private GpuMesh Upload(Mesh mesh)
     {
+        MeshUploads++;
+        LastUploaded = mesh.Name;
         var g = new GpuMesh { LastUsedFrame = _frame, Source = new WeakReference<Mesh>(mesh) };
         var v = mesh.Vertices;
         var idx = mesh.Indices;
@@ -202,6 +225,8 @@ internal sealed unsafe class GpuCache : IDisposable
         native.TriangleCount = tris;
         g.Native = native;
         g.Drawable = native.VaoId != 0;
+        g.Bytes = (long)n * (3 + 3 + 2) * sizeof(float) + (mesh.Colors is { } c && c.Length == n ? n * 4L : 0) + room * (long)sizeof(ushort);
+        ResidentBytes += g.Bytes;
         g.Centre = (min + max) / 2;
         g.Radius = (max - min).Length() / 2;
         g.Extent = (max - min) / 2;
@@ -264,7 +289,12 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private void Sweep()
+    // the levels of a mipmapped texture take about a third more than the top one
+    private static long TextureBytes(Texture2D t) => (long)t.Width * t.Height * 4 * (t.Mipmaps > 1 ? 4 : 3) / 3;
+
+    /// <summary>Frees what is gone (its mesh or texture collected, replaced or released) and what
+    /// has not been drawn or kept for <see cref="IdleFrames"/> frames.</summary>
+    public void Sweep()
     {
         for (int i = _meshes.Count - 1; i >= 0; i--)
         {
@@ -293,7 +323,10 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private void Free(GpuMesh g)
     {
+        Frees++;
         Remove(_meshes, g);
+        ResidentBytes -= g.Bytes;
+        g.Bytes = 0;
         if (g.Native.VaoId != 0 || g.Native.Vertices != null) RL.UnloadMesh(g.Native);
         g.Native = default;
         g.Drawable = false;
@@ -301,7 +334,10 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private void Free(GpuTexture t)
     {
+        Frees++;
         Remove(_textures, t);
+        ResidentBytes -= t.Bytes;
+        t.Bytes = 0;
         if (t.Native.Id != 0) RL.UnloadTexture(t.Native);
         t.Native = default;
     }

@@ -23,5 +23,7 @@ internal sealed class GpuMesh
     public int IndexCapacity;
     public int SeamKey;
     public long LastUsedFrame;
+    /// <summary>About how much GPU memory it takes.</summary>
+    public long Bytes;
     public WeakReference<Mesh>? Source;
 }

@@ -10,5 +10,7 @@ internal sealed class GpuTexture
     /// <summary>Wraps round (repeat) rather than clamping at its edges.</summary>
     public bool Tiling;
     public long LastUsedFrame;
+    /// <summary>About how much GPU memory it takes.</summary>
+    public long Bytes;
     public WeakReference<Texture>? Source;
 }

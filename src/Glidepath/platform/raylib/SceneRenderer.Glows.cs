@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -10,6 +11,10 @@ internal sealed unsafe partial class SceneRenderer
     private readonly GlowBatch _farGlows = new(), _nearGlows = new();
     private Raylib_cs.Material _glowMaterial;
     private bool _glowsWarned;
+    /// <summary>Bench probe: 0 draws the glows as they are; 1 draws one quad of them first.
+    /// <see cref="GlowProbeTicks"/> gathers, per probe, the Stopwatch ticks of that first draw [2p] and of the whole batch's [2p + 1].</summary>
+    internal static int GlowProbe;
+    internal static readonly long[] GlowProbeTicks = new long[4];
     /// <summary>Bench switch: false reads every lamp's world pose through its parents, fixed or not.</summary>
     internal static bool FixedLampsAllowed = true;
     /// <summary>Bench switch: false reads every lamp from its object and tests its liveness each frame, not the engine's table of live lamps.</summary>
@@ -134,7 +139,19 @@ internal sealed unsafe partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         RL.BeginBlendMode(BlendMode.Additive);
-        if (batch.Drawable) batch.Draw(_glowMaterial);
+        if (batch.Drawable)
+        {
+            if (GlowProbe > 0)
+            {
+                // bench probe: a one-quad draw first, to see what the first draw of the glows pays
+                long w0 = Stopwatch.GetTimestamp();
+                batch.Draw(_glowMaterial, 1);
+                GlowProbeTicks[GlowProbe * 2] += Stopwatch.GetTimestamp() - w0;
+            }
+            long d0 = Stopwatch.GetTimestamp();
+            batch.Draw(_glowMaterial);
+            GlowProbeTicks[GlowProbe * 2 + 1] += Stopwatch.GetTimestamp() - d0;
+        }
         else DrawGlowsImmediate(batch);
         RL.EndBlendMode();
         Rlgl.EnableDepthMask();

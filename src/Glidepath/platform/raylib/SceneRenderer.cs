@@ -120,6 +120,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Bench only: when set, Stopwatch ticks spent working out and drawing the glows are added to [4], and those in the mid-frame flushes to [5] (if there).</summary>
     internal long[]? PhaseTicks { get; set; }
 
+    /// <summary>Bench only: when set, bytes allocated in the scene's steps are added to it: [0] sweep,
+    /// [1] collecting meshes, [2] collecting glows, [3] opaque meshes, [4] shadows, [5] sky and see-through meshes, [6] glows.</summary>
+    internal long[]? StepBytes { get; set; }
+    private void Step(int step, ref long from)
+    {
+        if (StepBytes == null) return;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        StepBytes[step] += now - from;
+        from = now;
+    }
+    private long _stepFrom;
+
     /// <summary>True when last frame was drawn in two depth ranges.</summary>
     public bool SplitUsed { get; private set; }
 
@@ -141,9 +153,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                     if (PhaseTicks is { Length: > 5 }) PhaseTicks[5] += Stopwatch.GetTimestamp() - f0;
                 }
             }
+        Step(3, ref _stepFrom);
         // shadows, sky, glows and the see-through meshes show both sides
         SetCulling(CullFace.None);
         if (settings.Shadows && ShadowsAllowed) DrawShadows(engine, settings, view, from, to);
+        Step(4, ref _stepFrom);
         if (sky && SkyLast && SkyAllowed && settings.Sky is { } dome)
         {
             long s0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
@@ -165,12 +179,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
+        Step(5, ref _stepFrom);
         if (GlowsAllowed)
         {
             long g0 = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
             DrawGlows(_nearRange);
             if (PhaseTicks != null) PhaseTicks[4] += Stopwatch.GetTimestamp() - g0;
         }
+        Step(6, ref _stepFrom);
     }
 
     // the near range is a thin slice of the view next to the eye: a mesh whose box lies farther
@@ -190,7 +206,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Render(Engine engine, int width, int height)
     {
-        _cache.BeginFrame();
+        if (StepBytes != null) _stepFrom = GC.GetAllocatedBytesForCurrentThread();
+        if (_cache.BeginFrame())
+        {
+            // what the scene's renderers hold stays up, drawn or not; only the rest can go
+            var keeper = new Keeper(_cache);
+            SceneResources.Visit(engine.Renderers, ref keeper);
+            _cache.Sweep();
+        }
+        Step(0, ref _stepFrom);
         DrawnMeshes = DrawnGlows = DrawnTriangles = _flushedAt = 0;
         var settings = engine.Render;
         var cam = engine.ActiveCamera;
@@ -220,6 +244,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         long c0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
         Collect(engine, view);
         MeshTimes?.Add(("(collect)", 0, Stopwatch.GetElapsedTime(c0).TotalMicroseconds));
+        Step(1, ref _stepFrom);
 
         var rlCam = new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
         RL.BeginMode3D(rlCam);
@@ -260,6 +285,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         long g0 = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
         CollectGlows(engine, view, height, settings, SplitUsed ? split : near, far, near, SplitUsed ? split * 1.02f : near);
         if (PhaseTicks != null) PhaseTicks[4] += Stopwatch.GetTimestamp() - g0;
+        Step(2, ref _stepFrom);
         if (SplitUsed)
         {
             DrawRange(engine, view, height, settings, fov, aspect, split, far, sky: true);
@@ -326,6 +352,36 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     private bool _lodUploaded;
+
+    /// <summary>
+    /// Sends every mesh and texture the scene's renderers hold to the GPU, switched on or not,
+    /// so the first frames of a scene just loaded (and a coarser mesh or a texture first seen
+    /// mid-flight) upload nothing. The host calls it right after a scene is built, behind the
+    /// loading screen. Returns how many went up.
+    /// </summary>
+    public (int Meshes, int Textures) Preload(Engine engine)
+    {
+        int meshes = GpuCache.MeshUploads, textures = GpuCache.TextureUploads;
+        var uploader = new Uploader(_cache);
+        SceneResources.Visit(engine.Renderers, ref uploader);
+        return (GpuCache.MeshUploads - meshes, GpuCache.TextureUploads - textures);
+    }
+
+    private readonly struct Uploader(GpuCache cache) : SceneResources.IVisitor
+    {
+        public void Mesh(Mesh mesh) => cache.Get(mesh);
+        public void Texture(Texture texture, bool tiling)
+        {
+            if (tiling) cache.GetTiling(texture);
+            else cache.Get(texture);
+        }
+    }
+
+    private readonly struct Keeper(GpuCache cache) : SceneResources.IVisitor
+    {
+        public void Mesh(Mesh mesh) => cache.Keep(mesh);
+        public void Texture(Texture texture, bool tiling) => cache.Keep(texture);
+    }
 
     // A renderer's coarser meshes go up one a frame in the first frames after it appears, and
     // stay up while it lives: crossing a distance mid-approach then never uploads (or allocates)

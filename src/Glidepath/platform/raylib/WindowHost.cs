@@ -96,6 +96,8 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     internal long[]? PhaseTicks { get; set; }
     /// <summary>Bench only: when set, bytes allocated in the frame outside the engine's run, in scene, overlay, UI and present are added to [0..4].</summary>
     internal long[]? PhaseBytes { get; set; }
+    /// <summary>Bench only: the scene's bytes by step (see SceneRenderer.StepBytes).</summary>
+    internal long[]? SceneStepBytes { get => _renderer?.StepBytes; set { if (_renderer != null) _renderer.StepBytes = value; } }
     /// <summary>Bench only: every frame advances the game by this much, whatever the clock says (same frames in every run).</summary>
     internal double? FixedFrameSeconds { get; set; }
     /// <summary>Bench only: triangles between two mid-frame flushes (0: none).</summary>
@@ -252,6 +254,10 @@ public sealed class WindowHost : IFrameOutput, IDisposable
             _startPhases.Mark("first scene");
             PhaseTicks ??= _startPhases.FirstFrame;
         }
+        // the first scene goes up in its first frame as it is drawn (its textures' mipmaps made on the
+        // worker that built it, see PrepareUploads): sending up all it holds would only delay the start
+        if (_frames == 0) _scenePreloaded = _engine.SceneLoads;
+        else if (_engine.SceneLoads != _scenePreloaded) Preload();
         double now = _clock.Elapsed.TotalSeconds;
         double dt = FixedFrameSeconds ?? Math.Clamp(now - _last, 0, 0.25);
         _last = now;
@@ -290,6 +296,20 @@ public sealed class WindowHost : IFrameOutput, IDisposable
         }
         if (_minimised) RL.WaitTime(0.016); // nothing to show; do not spin
         return !_engine.QuitRequested && !_shotTaken;
+    }
+
+    private int _scenePreloaded;
+
+    // a scene built at the end of the last frame goes up to the GPU before its first frame runs,
+    // while the last frame of the one before (the loading screen) is still shown
+    private void Preload()
+    {
+        _scenePreloaded = _engine.SceneLoads;
+        long t0 = Stopwatch.GetTimestamp();
+        var (meshes, textures) = _renderer!.Preload(_engine);
+        if (meshes + textures == 0) return;
+        var c = _cache!;
+        _log.Info($"render: {_engine.CurrentScene} sent up {meshes} meshes and {textures} textures in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F0} ms; on the GPU {c.ResidentMeshes} meshes, {c.ResidentTextures} textures, {c.ResidentBytes / 1048576.0:F1} MB");
     }
 
     private static void ToggleFullScreen() => RL.ToggleBorderlessWindowed();

@@ -70,7 +70,7 @@ public static class TableWindow
                 {
                     host.PhaseTicks = i < skip ? null : turn >= 0 ? phasesOff[turn] : phases;
                     if (findAllocations) { Array.Clear(phaseBytes); Array.Clear(stepBytes); engine.HookAllocations?.Clear(); }
-                    int up0 = GpuCache.MeshUploads + GpuCache.TextureUploads, free0 = GpuCache.Frees;
+                    int up0 = GpuCache.MeshUploads + GpuCache.TextureUploads, free0 = GpuCache.Frees, gc0 = GC.CollectionCount(0);
                     var (run0, queued0) = ThreadTimes();
                     long r0 = RasteriserNs();
                     long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -89,7 +89,7 @@ public static class TableWindow
                     {
                         int up = GpuCache.MeshUploads + GpuCache.TextureUploads - up0, freed = GpuCache.Frees - free0;
                         var hooks = engine.HookAllocations is { Count: > 0 } h ? " hooks " + string.Join(", ", h.Select(kv => kv.Key + " " + kv.Value)) : "";
-                        Console.WriteLine($"  frame {engine.Time.FrameCount} allocates {fb} B: scene {phaseBytes[1]}, overlay {phaseBytes[2]}, UI {phaseBytes[3]}, present {phaseBytes[4]}, the rest (input, ticks, scripts, layout) {fb - phaseBytes[1] - phaseBytes[2] - phaseBytes[3] - phaseBytes[4]}; {up} uploads (last {GpuCache.LastUploaded}), {freed} frees; scene by step (sweep, collect, glows, opaque, shadows, sky and see-through, glows drawn) {string.Join(" ", stepBytes)}{hooks}");
+                        Console.WriteLine($"  frame {engine.Time.FrameCount} allocates {fb} B: scene {phaseBytes[1]}, overlay {phaseBytes[2]}, UI {phaseBytes[3]}, present {phaseBytes[4]}, the rest (input, ticks, scripts, layout) {fb - phaseBytes[1] - phaseBytes[2] - phaseBytes[3] - phaseBytes[4]}; {up} uploads (last {GpuCache.LastUploaded}), {freed} frees, {GC.CollectionCount(0) - gc0} collections meanwhile; scene by step (sweep, collect, glows, opaque, shadows, sky and see-through, glows drawn) {string.Join(" ", stepBytes)}, last mesh that did {host.AllocatingMesh}{hooks}");
                     }
                     bytes += fb;
                     counted++;

@@ -131,6 +131,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         from = now;
     }
     private long _stepFrom;
+    /// <summary>Bench only (with StepBytes): the last mesh drawn that allocated, and in which part of its draw.</summary>
+    internal string? AllocatingMesh, AllocatingPart;
+    private void Part(string part, ref long from)
+    {
+        if (StepBytes == null) return;
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        if (now != from) { AllocatingPart = part; AllocatingMesh = _drawing; }
+        from = now;
+    }
+    private string? _drawing;
 
     /// <summary>True when last frame was drawn in two depth ranges.</summary>
     public bool SplitUsed { get; private set; }
@@ -147,8 +157,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 if (FlushEvery > 0 && FlushAllowed && DrawnTriangles - _flushedAt >= FlushEvery)
                 {
                     long f0 = PhaseTicks is { Length: > 5 } ? Stopwatch.GetTimestamp() : 0;
+                    long fb = StepBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
                     Rlgl.DrawRenderBatchActive();
                     GlInfo.Flush();
+                    Part("flush", ref fb);
                     _flushedAt = DrawnTriangles;
                     if (PhaseTicks is { Length: > 5 }) PhaseTicks[5] += Stopwatch.GetTimestamp() - f0;
                 }
@@ -412,17 +424,23 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private void DrawItem(ref Item it)
     {
+        long b = StepBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        if (StepBytes != null) _drawing = it.Renderer.Mesh?.Name;
         var mat = it.Renderer.Material;
         int mode = mat == null ? 0 : mat.Kind switch { MaterialKind.Unlit => 1, MaterialKind.Emissive => 2, _ => 0 };
         var tex = mat?.Texture != null ? _cache.Get(mat.Texture) : null;
+        Part("texture", ref b);
         var p = SetItemLights(in it, mat, mode);
+        Part("lights", ref b);
         if (mode != p.ModeSet) { p.Set(p.Mode, mode); p.ModeSet = mode; }
         _material.Maps[0].Texture = tex ?? _white;
         _material.Maps[0].Color = ToNative(mat?.Color ?? Color.White);
         long t0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
         SetCulling(mat is { DoubleSided: false } && CullingAllowed ? (it.World.GetDeterminant() < 0f ? CullFace.MirroredBacks : CullFace.Backs) : CullFace.None);
         if (it.Gpu.Seams != null) FitSeams(it.Renderer, it.Gpu);
+        Part("seams", ref b);
         RL.DrawMesh(it.Gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(it.World)));
+        Part("draw", ref b);
         MeshTimes?.Add(($"{it.Renderer.Mesh?.Name}/{it.Gpu.Native.VertexCount}/{(_nearRange ? "near" : "far")}/x{p.Extras}", it.Gpu.Native.TriangleCount, Stopwatch.GetElapsedTime(t0).TotalMicroseconds));
         DrawnMeshes++;
         DrawnTriangles += it.Gpu.Native.TriangleCount;

@@ -97,6 +97,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     /// <summary>Bench only: when set, bytes allocated in the frame outside the engine's run, in scene, overlay, UI and present are added to [0..4].</summary>
     internal long[]? PhaseBytes { get; set; }
     /// <summary>Bench only: the scene's bytes by step (see SceneRenderer.StepBytes).</summary>
+    internal string AllocatingMesh => $"{_renderer?.AllocatingMesh} ({_renderer?.AllocatingPart})";
     internal long[]? SceneStepBytes { get => _renderer?.StepBytes; set { if (_renderer != null) _renderer.StepBytes = value; } }
     /// <summary>Bench only: every frame advances the game by this much, whatever the clock says (same frames in every run).</summary>
     internal double? FixedFrameSeconds { get; set; }

@@ -201,8 +201,13 @@ internal sealed class LitShader : IDisposable
         float hash(vec3 p) { return fract(sin(dot(p, vec3(12.9898, 78.233, 37.719))) * 43758.5453); }
         #endif
         void main() {
+            #ifdef STARS
             vec3 d = normalize(dir);
-            vec3 c = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.55)) : mix(skyHorizon, skyBottom, pow(-d.y, 0.35));
+            float s = d.y;
+            #else
+            float s = dir.y * inversesqrt(dot(dir, dir));
+            #endif
+            vec3 c = mix(skyHorizon, s >= 0.0 ? skyTop : skyBottom, skyBlend(s));
             // the stars in a variant of their own: the day sky would pay for them on every pixel
             #ifdef STARS
             if (d.y > 0.03) {
@@ -246,7 +251,7 @@ internal sealed class LitShader : IDisposable
         public SkyProgram(bool stars)
         {
             string defines = "#version 330\n" + (stars ? "#define STARS\n" : "");
-            Shader = RL.LoadShaderFromMemory(defines + SkyVertex, defines + SkyFragment);
+            Shader = RL.LoadShaderFromMemory(defines + SkyVertex, defines + SkyQuad.BlendGlsl() + SkyFragment);
             Top = RL.GetShaderLocation(Shader, "skyTop");
             Horizon = RL.GetShaderLocation(Shader, "skyHorizon");
             Bottom = RL.GetShaderLocation(Shader, "skyBottom");

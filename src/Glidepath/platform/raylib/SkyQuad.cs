@@ -16,6 +16,35 @@ internal static unsafe class SkyQuad
     internal static float Blend(float sinElevation) =>
         sinElevation >= 0f ? MathF.Pow(sinElevation, 0.55f) : MathF.Pow(-sinElevation, 0.35f);
 
+    // The same curve per pixel without a pow (two on every pixel of the sky cost the rasteriser
+    // more than the rest of it): above the horizon u^1.1 with u = √s, below w^1.4 with w = ⁴√s,
+    // each a cubic fitted to within 0.003 (0.0042 below) of the curve.
+    internal const float Up1 = 0.7742031f, Up2 = 0.4012841f, Up3 = -0.1781567f;
+    internal const float Down1 = 0.3335892f, Down2 = 1.0145717f, Down3 = -0.3523372f;
+
+    /// <summary>The shader's stand-in for <see cref="Blend"/>, in the same steps.</summary>
+    internal static float FastBlend(float sinElevation)
+    {
+        float u = MathF.Sqrt(MathF.Abs(sinElevation));
+        if (sinElevation >= 0f) return u * (Up1 + u * (Up2 + u * Up3));
+        float w = MathF.Sqrt(u);
+        return w * (Down1 + w * (Down2 + w * Down3));
+    }
+
+    /// <summary>GLSL for <see cref="FastBlend"/> (<c>float skyBlend(float s)</c>), with these constants.</summary>
+    internal static string BlendGlsl()
+    {
+        var f = System.Globalization.CultureInfo.InvariantCulture;
+        return string.Format(f, """
+            float skyBlend(float s) {{
+                float u = sqrt(abs(s));
+                float w = sqrt(u);
+                return s >= 0.0 ? u * ({0:R} + u * ({1:R} + u * {2:R})) : w * ({3:R} + w * ({4:R} + w * {5:R}));
+            }}
+
+            """, Up1, Up2, Up3, Down1, Down2, Down3);
+    }
+
     /// <summary>
     /// The eye's ray (GL space, not normalised) through a point of the screen is
     /// <c>Centre + x·Right + y·Up</c> for x, y from −1 to 1 across and up the screen.

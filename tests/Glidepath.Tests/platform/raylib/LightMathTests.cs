@@ -86,6 +86,23 @@ public class LightMathTests
             }
     }
 
+    [Fact]
+    public void The_sky_shaders_curve_stays_within_a_colour_level_of_the_true_one_and_never_steps_back()
+    {
+        Assert.Equal(0f, SkyQuad.FastBlend(0f));
+        float lastUp = 0f, lastDown = 0f;
+        for (int k = 1; k <= 2000; k++)
+        {
+            float s = k / 2000f, up = SkyQuad.FastBlend(s), down = SkyQuad.FastBlend(-s);
+            // above the horizon well within one 8-bit step across the sky's whole range; below it (mostly behind the ground) about one
+            Assert.True(MathF.Abs(up - SkyQuad.Blend(s)) < 0.003f, $"{up:F4} against {SkyQuad.Blend(s):F4} at {s:F4}");
+            Assert.True(MathF.Abs(down - SkyQuad.Blend(-s)) < 0.0045f, $"{down:F4} against {SkyQuad.Blend(-s):F4} at {-s:F4}");
+            // a gradient that turned back would show as a band
+            Assert.True(up >= lastUp && down >= lastDown, $"turns back at {s:F4}");
+            (lastUp, lastDown) = (up, down);
+        }
+    }
+
     // a landing light at 39 units up, 6.5° below the horizon, 12° half-angle, reaching 60 units
     private static readonly Vector3 Apex = new(0f, 39f, 0f);
     private static readonly Vector3 Axis = Vector3.Normalize(new Vector3(0f, -MathF.Tan(6.5f * MathF.PI / 180f), 1f));

@@ -4,12 +4,12 @@ namespace Glidepath.Platform.Raylib;
 
 /// <summary>
 /// Where a large image drawn over the window has nothing to show: for vertical strips of its
-/// rectangle on screen, the rows its visible texels can reach, so it is drawn strip by strip
-/// through the scissor instead of blending its empty part over the scene (the cockpit frame's
-/// corners and glare shield are mostly empty, and each of their pixels costs a blended,
-/// mipmapped read on a software rasteriser). The full quad is drawn in every strip, so the
-/// pixels inside are the ones it always made; outside them no texel, at any mipmap level the
-/// sampler may read, has any alpha, so the quad left them as they were.
+/// rectangle on screen, the rows its visible texels can reach, so only those pieces of it are
+/// drawn instead of blending its empty part over the scene (the cockpit frame's corners and
+/// glare shield are mostly empty, and each of their pixels costs a blended, mipmapped read on a
+/// software rasteriser). Each strip is a quad of its own, cut from the image's quad with the
+/// texture coordinates the whole quad has there, all in one draw: outside them no texel, at any
+/// mipmap level the sampler may read, has any alpha, so the image left those pixels as they were.
 /// </summary>
 internal static class ImageStrips
 {
@@ -57,7 +57,7 @@ internal static class ImageStrips
     public static int Reach(float texelsPerPixel) => (int)MathF.Ceiling(8f * MathF.Max(1f, texelsPerPixel)) + 2;
 
     /// <summary>
-    /// The scissor rectangles (window pixels, left, top, width, height) to draw an image stretched
+    /// The strips (window pixels, left, top, width, height) to draw an image stretched
     /// over dst in, left to right, none overlapping; 0 when it should be drawn whole (small, or
     /// with too little to leave out).
     /// </summary>
@@ -97,5 +97,33 @@ internal static class ImageStrips
         }
         long whole = (long)(right - left) * (bottom - top);
         return kept <= whole * (1f - MinSaving) ? n : 0;
+    }
+
+    /// <summary>One strip's piece of the image: its corners on screen and the texture coordinates
+    /// (0–1 across the whole image) the image's quad has at those corners.</summary>
+    public readonly record struct Piece(float X0, float Y0, float X1, float Y1, float U0, float V0, float U1, float V1);
+
+    /// <summary>
+    /// The image stretched over dst, cut to each strip: the piece of dst inside it, with its
+    /// texture coordinates. Where a piece ends on dst's own edge it takes the edge's position and
+    /// coordinate (0 or 1) as the whole quad has them; inside, the coordinate is the whole quad's
+    /// there, so a pixel reads the texels it read before (up to the rounding of the interpolation).
+    /// Returns how many pieces were written (a strip outside dst has none).
+    /// </summary>
+    public static int Cut(RectF dst, ReadOnlySpan<(int X, int Y, int W, int H)> strips, Span<Piece> pieces)
+    {
+        float right = dst.X + dst.Width, bottom = dst.Y + dst.Height;
+        int n = 0;
+        foreach (var (x, y, w, h) in strips)
+        {
+            if (n >= pieces.Length) break;
+            var (x0, u0) = x <= dst.X ? (dst.X, 0f) : ((float)x, (x - dst.X) / dst.Width);
+            var (x1, u1) = x + w >= right ? (right, 1f) : ((float)(x + w), (x + w - dst.X) / dst.Width);
+            var (y0, v0) = y <= dst.Y ? (dst.Y, 0f) : ((float)y, (y - dst.Y) / dst.Height);
+            var (y1, v1) = y + h >= bottom ? (bottom, 1f) : ((float)(y + h), (y + h - dst.Y) / dst.Height);
+            if (!(x1 > x0) || !(y1 > y0)) continue;
+            pieces[n++] = new Piece(x0, y0, x1, y1, u0, v0, u1, v1);
+        }
+        return n;
     }
 }

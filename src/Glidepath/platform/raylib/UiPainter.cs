@@ -114,17 +114,27 @@ internal sealed class UiPainter
             RL.DrawTexturePro(t, src, dst, Vector2.Zero, 0f, col);
             return;
         }
-        // the whole quad in each strip (the same pixels it always made there); nothing of it shows between them
-        for (int i = 0; i < strips; i++)
+        // the strips' pieces of the quad, all in one draw: nothing of the image shows between them
+        int pieces = ImageStrips.Cut(r, _strips.AsSpan(0, strips), _pieces);
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        for (int i = 0; i < pieces; i++)
         {
-            var (x, y, w, h) = _strips[i];
-            RL.BeginScissorMode(x, y, w, h);
-            RL.DrawTexturePro(t, src, dst, Vector2.Zero, 0f, col);
-            RL.EndScissorMode();
+            var p = _pieces[i];
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.TexCoord2f(p.U0, p.V0); Rlgl.Vertex2f(p.X0, p.Y0);
+            Rlgl.TexCoord2f(p.U0, p.V1); Rlgl.Vertex2f(p.X0, p.Y1);
+            Rlgl.TexCoord2f(p.U1, p.V1); Rlgl.Vertex2f(p.X1, p.Y1);
+            Rlgl.TexCoord2f(p.U1, p.V0); Rlgl.Vertex2f(p.X1, p.Y0);
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private readonly (int X, int Y, int W, int H)[] _strips = new (int, int, int, int)[ImageStrips.MaxStrips];
+    private readonly ImageStrips.Piece[] _pieces = new ImageStrips.Piece[ImageStrips.MaxStrips];
     /// <summary>Bench switch: false draws every image whole, its empty part too.</summary>
     internal static bool StripsAllowed = true;
 

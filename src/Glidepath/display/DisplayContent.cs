@@ -80,6 +80,10 @@ public sealed class DisplayContent : IContentProvider
     private static Texture Build(string path, string name, Func<Texture> paint)
     {
         var painted = Painted(path, paint);
-        return new Texture(name, painted.Width, painted.Height, (byte[])painted.Pixels.Clone());
+        return new Texture(name, painted.Width, painted.Height, (byte[])painted.Pixels.Clone())
+        {
+            Smooth = painted.Smooth,
+            MostlyEmpty = painted.MostlyEmpty,
+        };
     }
 }

@@ -55,6 +55,18 @@ public class DisplayTexturesTests
         Assert.InRange((left + right) / 2f, (x0 + x1) / 2f - 6, (x0 + x1) / 2f + 6);
     }
 
+    [Theory]
+    [InlineData("GlareShield", true)]
+    [InlineData("FrameCornerLeft", true)]
+    [InlineData("FrameCornerRight", true)]
+    [InlineData("LocalizerScale", false)]
+    public void CockpitFrameArtIsLoadedMarkedMostlyEmpty(string name, bool mostlyEmpty)
+    {
+        // the mark lets the host leave the frame's empty part undrawn; the loaded copy must keep it
+        var t = s_host.Engine.Resources.Load<Texture>(DisplayContent.PanelFolder + "/" + name)!;
+        Assert.Equal(mostlyEmpty, t.MostlyEmpty);
+    }
+
     [Fact]
     public void ArrowIsRedWithSoftEdgesAndClearCorners()
     {

@@ -169,6 +169,7 @@ public static class TableWindow
     private static readonly Dictionary<string, Action<bool>> Toggles = new()
     {
         ["lod"] = on => SceneRenderer.LodAllowed = on,
+        ["lodmaps"] = on => SceneRenderer.MapsAllowed = on,
         ["sky"] = on => SceneRenderer.SkyLast = on,
         ["split"] = on => SceneRenderer.SplitAllowed = on,
         ["variants"] = on => SceneRenderer.VariantsAllowed = on,

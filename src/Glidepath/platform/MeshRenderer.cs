@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Glidepath.Platform;
 
 /// <summary>Draws a mesh with a material at the object's world pose.</summary>
@@ -14,22 +16,24 @@ public sealed class MeshRenderer : Component
     /// <summary>
     /// The mesh to draw seen from this distance (scene units, to the centre). Given the distance
     /// to the mesh's nearest point and a largest error per unit of distance (0 or more), it also
-    /// takes a coarser mesh whose known error, seen from that point, stays within it.
+    /// takes a coarser mesh whose known error, seen from that point, stays within it; given
+    /// also the eye in the mesh's space, one whose error map stays within it part by part.
     /// </summary>
-    public Mesh? MeshAt(float distance, float nearest = 0f, float errorPerUnit = -1f)
+    public Mesh? MeshAt(float distance, float nearest = 0f, float errorPerUnit = -1f, Vector3? eye = null)
     {
-        int level = LevelAt(distance, nearest, errorPerUnit);
+        int level = LevelAt(distance, nearest, errorPerUnit, eye);
         return level == 0 ? Mesh : Lods![level - 1].Mesh;
     }
 
     /// <summary>As MeshAt, the level to draw: 0 for Mesh, i + 1 for Lods[i].</summary>
-    public int LevelAt(float distance, float nearest = 0f, float errorPerUnit = -1f)
+    public int LevelAt(float distance, float nearest = 0f, float errorPerUnit = -1f, Vector3? eye = null)
     {
         int level = 0;
         if (Lods is { } lods)
             for (int i = 0; i < lods.Length; i++)
                 if (distance >= lods[i].Distance
-                    || (errorPerUnit >= 0f && lods[i].Error >= 0f && lods[i].Error <= nearest * errorPerUnit))
+                    || (errorPerUnit >= 0f && lods[i].Error >= 0f && lods[i].Error <= nearest * errorPerUnit)
+                    || (errorPerUnit > 0f && eye is { } at && lods[i].Map is { } map && map.Within(at, errorPerUnit)))
                     level = i + 1;
         return level;
     }

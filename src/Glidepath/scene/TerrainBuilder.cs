@@ -93,8 +93,7 @@ public static class TerrainBuilder
             renderers[k] = chunk.AddComponent(new MeshRenderer
             {
                 Mesh = Chunk(heights, n, ci, cj, 0), Material = ground,
-                Lods = [new MeshLod(Chunk(heights, n, ci, cj, 1), HalfDetailFrom, CoarseError(heights, n, ci, cj, Steps[1])),
-                        new MeshLod(Chunk(heights, n, ci, cj, 2), FifthDetailFrom, CoarseError(heights, n, ci, cj, Steps[2]))],
+                Lods = [Coarse(heights, n, ci, cj, 1, HalfDetailFrom), Coarse(heights, n, ci, cj, 2, FifthDetailFrom)],
             });
         }
         // each chunk knows the chunks beyond its borders: a border is drawn at the finer of the two levels
@@ -108,6 +107,12 @@ public static class TerrainBuilder
         BuildWater(terrain);
         FarHillsBuilder.Build(terrain);
         return terrain;
+    }
+
+    private static MeshLod Coarse(float[] heights, int n, int ci, int cj, int level, float from)
+    {
+        var map = ErrorMap(heights, n, ci, cj, Steps[level]);
+        return new MeshLod(Chunk(heights, n, ci, cj, level), from, map.Worst, map);
     }
 
     /// <summary>Grid samples between two mesh samples at each level of detail (full, half, fifth).</summary>
@@ -252,22 +257,69 @@ public static class TerrainBuilder
     /// </summary>
     internal static float CoarseError(float[] heights, int n, int ci, int cj, int step)
     {
-        int cells = (ChunkCells + step - 1) / step;
-        float H(int i, int j) => heights[Math.Min(cj + j, n - 1) * n + Math.Min(ci + i, n - 1)];
         float worst = 0f;
         for (int fj = 0; fj <= ChunkCells; fj++)
             for (int fi = 0; fi <= ChunkCells; fi++)
-            {
-                int i0 = Math.Min(fi / step, cells - 1), j0 = Math.Min(fj / step, cells - 1);
-                int x0 = i0 * step, x1 = Math.Min((i0 + 1) * step, ChunkCells);
-                int z0 = j0 * step, z1 = Math.Min((j0 + 1) * step, ChunkCells);
-                float u = (fi - x0) / (float)(x1 - x0), w = (fj - z0) / (float)(z1 - z0);
-                float ha = H(x0, z0), hb = H(x1, z0), hc = H(x0, z1), hd = H(x1, z1);
-                // triangles a-c-d (w above u) and a-d-b, as the mesh's indices
-                float h = u >= w ? ha + u * (hb - ha) + w * (hd - hb) : ha + w * (hc - ha) + u * (hd - hc);
-                worst = MathF.Max(worst, MathF.Abs(H(fi, fj) - h));
-            }
+                worst = MathF.Max(worst, MathF.Abs(Height(heights, n, ci, cj, fi, fj) - CoarseHeight(heights, n, ci, cj, step, fi, fj)));
         return worst;
+    }
+
+    private static float Height(float[] heights, int n, int ci, int cj, int i, int j) =>
+        heights[Math.Min(cj + j, n - 1) * n + Math.Min(ci + i, n - 1)];
+
+    /// <summary>The height of the chunk drawn with every 'step'-th sample at a grid sample (cells from its corner).</summary>
+    private static float CoarseHeight(float[] heights, int n, int ci, int cj, int step, int fi, int fj)
+    {
+        int cells = (ChunkCells + step - 1) / step;
+        int i0 = Math.Min(fi / step, cells - 1), j0 = Math.Min(fj / step, cells - 1);
+        int x0 = i0 * step, x1 = Math.Min((i0 + 1) * step, ChunkCells);
+        int z0 = j0 * step, z1 = Math.Min((j0 + 1) * step, ChunkCells);
+        float u = (fi - x0) / (float)(x1 - x0), w = (fj - z0) / (float)(z1 - z0);
+        float ha = Height(heights, n, ci, cj, x0, z0), hb = Height(heights, n, ci, cj, x1, z0);
+        float hc = Height(heights, n, ci, cj, x0, z1), hd = Height(heights, n, ci, cj, x1, z1);
+        // triangles a-c-d (w above u) and a-d-b, as the mesh's indices
+        return u >= w ? ha + u * (hb - ha) + w * (hd - hb) : ha + w * (hc - ha) + u * (hd - hc);
+    }
+
+    /// <summary>Grid cells a side of the parts a coarse chunk's error is told for.</summary>
+    internal const int ErrorPartCells = 5;
+
+    /// <summary>
+    /// CoarseError part by part: the chunk cut in squares of ErrorPartCells cells, each with a
+    /// box round both surfaces over it and the largest height step inside it (samples on a
+    /// part's edge count for both sides), so the renderer may draw the coarse mesh where only
+    /// parts far from the eye step visibly.
+    /// </summary>
+    internal static LodErrorMap ErrorMap(float[] heights, int n, int ci, int cj, int step)
+    {
+        const int per = ChunkCells / ErrorPartCells;
+        var min = new Vector3[per * per];
+        var max = new Vector3[per * per];
+        var error = new float[per * per];
+        for (int pj = 0; pj < per; pj++)
+            for (int pi = 0; pi < per; pi++)
+            {
+                float lo = float.MaxValue, hi = float.MinValue, worst = 0f;
+                for (int fj = pj * ErrorPartCells; fj <= (pj + 1) * ErrorPartCells; fj++)
+                    for (int fi = pi * ErrorPartCells; fi <= (pi + 1) * ErrorPartCells; fi++)
+                    {
+                        float fine = Height(heights, n, ci, cj, fi, fj);
+                        float coarse = CoarseHeight(heights, n, ci, cj, step, fi, fj);
+                        lo = MathF.Min(lo, MathF.Min(fine, coarse));
+                        hi = MathF.Max(hi, MathF.Max(fine, coarse));
+                        worst = MathF.Max(worst, MathF.Abs(fine - coarse));
+                    }
+                // between the samples either surface may bend past what they show by up to the step
+                int k = pj * per + pi;
+                float x0 = -TerrainShape.HalfSize + Math.Min(ci + pi * ErrorPartCells, n - 1) * TerrainShape.CellSize;
+                float x1 = -TerrainShape.HalfSize + Math.Min(ci + (pi + 1) * ErrorPartCells, n - 1) * TerrainShape.CellSize;
+                float z0 = -TerrainShape.HalfSize + Math.Min(cj + pj * ErrorPartCells, n - 1) * TerrainShape.CellSize;
+                float z1 = -TerrainShape.HalfSize + Math.Min(cj + (pj + 1) * ErrorPartCells, n - 1) * TerrainShape.CellSize;
+                min[k] = new Vector3(x0, lo - worst, z0);
+                max[k] = new Vector3(x1, hi + worst, z1);
+                error[k] = worst;
+            }
+        return new LodErrorMap(min, max, error);
     }
 
     private static void BuildWater(SceneObject terrain)

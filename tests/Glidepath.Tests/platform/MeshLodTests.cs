@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glidepath.Platform;
 
 namespace Glidepath.Tests.Platform;
@@ -32,5 +33,26 @@ public class MeshLodTests
         // without a known error only the distance counts
         var unknown = new MeshRenderer { Mesh = Full, Lods = [new MeshLod(Half, 900f), new MeshLod(Fifth, 1800f)] };
         Assert.Equal(unknown.MeshAt(distance)!.Name, unknown.MeshAt(distance, nearest, 0.001f)!.Name);
+    }
+
+    [Theory]
+    // a patch 100 units long in x: smooth (0.1) at x 0–50, a 2-unit step at x 50–100; 0.01 units allowed per unit of distance
+    [InlineData(-20f, 0f, "full")]   // the step 70 units off may stray 0.7 only
+    [InlineData(-100f, 0f, "full")]  // 150 off: 1.5
+    [InlineData(-160f, 0f, "half")]  // 210 off: 2.1, and the smooth part 1.6 (one error for the whole would keep it full)
+    [InlineData(150f, 0f, "full")]   // from the rough side, 50 units off the step
+    [InlineData(25f, 300f, "half")]  // high over the smooth part: the step is 300 off
+    [InlineData(75f, 150f, "full")]  // over the step itself, 149 off
+    public void A_coarser_mesh_stands_in_where_each_part_strays_too_little_to_see_from_the_eye(float x, float y, string expected)
+    {
+        var map = new LodErrorMap([new Vector3(0f, -1f, 0f), new Vector3(50f, -1f, 0f)], [new Vector3(50f, 1f, 10f), new Vector3(100f, 1f, 10f)], [0.1f, 2f]);
+        Assert.Equal(2f, map.Worst);
+        var r = new MeshRenderer { Mesh = Full, Lods = [new MeshLod(Half, 900f, map.Worst, map)] };
+        var eye = new Vector3(x, y, 5f);
+        // the whole mesh's nearest point is what the single error is read against
+        float nearest = Vector3.Distance(eye, Vector3.Clamp(eye, new Vector3(0f, -1f, 0f), new Vector3(100f, 1f, 10f)));
+        Assert.Equal(expected, r.MeshAt(500f, nearest, 0.01f, eye)!.Name);
+        // without the eye, only the whole mesh's error: never coarser than with it
+        Assert.Equal(nearest * 0.01f >= 2f ? "half" : "full", r.MeshAt(500f, nearest, 0.01f)!.Name);
     }
 }

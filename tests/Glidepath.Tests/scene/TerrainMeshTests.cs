@@ -35,6 +35,64 @@ public class TerrainMeshTests
         Assert.Equal(expected, TerrainBuilder.CoarseError(heights, Side, 0, 0, step), 4);
     }
 
+    private static Vector3 Sample(int i, int j, float y) =>
+        new(-TerrainShape.HalfSize + i * TerrainShape.CellSize, y, -TerrainShape.HalfSize + j * TerrainShape.CellSize);
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void The_error_map_never_lets_a_coarse_chunk_in_where_one_of_its_steps_would_show(int step)
+    {
+        // rolling ground with sharp steps (wood edges) here and there
+        var heights = Field((i, j) => 3f * MathF.Sin(i * 0.7f) * MathF.Cos(j * 0.45f) + ((i * 7 + j * 13) % 11 == 0 ? 1.6f : 0f));
+        var map = TerrainBuilder.ErrorMap(heights, Side, 0, 0, step);
+        Assert.Equal(TerrainBuilder.CoarseError(heights, Side, 0, 0, step), map.Worst);
+        var coarse = TerrainBuilder.Chunk(heights, Side, 0, 0, Array.IndexOf(TerrainBuilder.Steps, step));
+        int seen = 0;
+        for (int j = 0; j <= 25; j++)
+            for (int i = 0; i <= 25; i++)
+            {
+                float fine = heights[j * Side + i];
+                float stray = MathF.Abs(fine - Surface(coarse, i, j));
+                if (stray < 0.05f) continue;
+                seen++;
+                // 40 units over the sample, allowing a little less than its step at that distance: too coarse
+                foreach (float over in new[] { 0f, 40f })
+                    Assert.False(map.Within(Sample(i, j, fine + over), stray / MathF.Max(over, 1f) * 0.99f), $"sample {i},{j} strays {stray}");
+            }
+        Assert.True(seen > 50);
+    }
+
+    /// <summary>A chunk mesh's surface over a grid sample, read off its triangles.</summary>
+    private static float Surface(Mesh m, int i, int j)
+    {
+        var p = Sample(i, j, 0f);
+        for (int k = 0; k < m.Indices.Length; k += 3)
+        {
+            Vector3 a = m.Vertices[m.Indices[k]], b = m.Vertices[m.Indices[k + 1]], c = m.Vertices[m.Indices[k + 2]];
+            float d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+            if (MathF.Abs(d) < 1e-6f) continue; // skirts
+            float u = ((b.Z - c.Z) * (p.X - c.X) + (c.X - b.X) * (p.Z - c.Z)) / d;
+            float v = ((c.Z - a.Z) * (p.X - c.X) + (a.X - c.X) * (p.Z - c.Z)) / d;
+            if (u >= -1e-4f && v >= -1e-4f && u + v <= 1f + 1e-4f) return u * a.Y + v * b.Y + (1f - u - v) * c.Y;
+        }
+        throw new InvalidOperationException($"no coarse triangle over {i},{j}");
+    }
+
+    [Fact]
+    public void The_error_map_lets_a_coarse_chunk_in_near_its_smooth_side_while_its_one_step_lies_far()
+    {
+        var heights = Field((i, j) => i == 23 && j == 23 ? 3f : 0f); // off the half chunk's samples
+        var map = TerrainBuilder.ErrorMap(heights, Side, 0, 0, 2);
+        Assert.Equal(3f, map.Worst);
+        const float allowed = 0.01f;
+        var overCorner = Sample(0, 0, 20f);
+        Assert.True(map.Within(overCorner, allowed));   // the spike's part is ~450 units off: 4.5 allowed there
+        Assert.False(20f * allowed >= map.Worst);        // one error for the chunk, read 20 units off, would keep it fine
+        Assert.False(map.Within(Sample(23, 23, 20f), allowed));
+        Assert.False(map.Within(Sample(19, 19, 20f), allowed)); // beside the spike's part, 20 units up
+    }
+
     [Fact]
     public void The_far_hills_in_sectors_are_the_whole_ring_with_seams_that_match()
     {

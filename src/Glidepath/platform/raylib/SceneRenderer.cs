@@ -97,10 +97,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     // reaches; the view's far plane; the largest error a coarser mesh may show per unit of distance
     private bool _nearRange;
     private float _sliceReach, _far, _errorPerUnit;
-    /// <summary>The largest step (pixels on screen) a coarser mesh may make against the full one where it stands in nearer than its distance.</summary>
-    public const float LodErrorPixels = 0.5f;
+    /// <summary>
+    /// The largest step (pixels on screen) a coarser mesh may make against the full one where it
+    /// stands in nearer than its distance, measured at the nearest point of each part it strays
+    /// in. A ground chunk crossing its half-detail distance steps about twice that already.
+    /// </summary>
+    public const float LodErrorPixels = 1f;
     /// <summary>Bench switches: false draws every renderer's full mesh; false draws the sky first over a cleared frame.</summary>
     internal static bool LodAllowed = true, SkyLast = true;
+    /// <summary>Bench switch: false picks a coarser mesh by its one error for the whole mesh, never part by part.</summary>
+    internal static bool MapsAllowed = true;
     /// <summary>Bench switches: false draws the opaque meshes in the scene's order; false draws no glows; false no sky.</summary>
     internal static bool SortAllowed = true, GlowsAllowed = true, SkyAllowed = true;
     /// <summary>Bench switch: false culls and splits by bounding spheres alone (no boxes).</summary>
@@ -338,7 +344,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var (boxCentre, extent) = ViewVolume.WorldBox(g.Centre, g.Extent, world);
             float nearest = BoxesAllowed ? ViewVolume.BoxDistance(view.Position, boxCentre, extent) : 0f;
             // the level is chosen before culling: a neighbour's borders follow it even while it is out of view
-            int level = r.Lods != null && LodAllowed ? r.LevelAt(dist, nearest, _errorPerUnit) : 0;
+            int level = 0;
+            if (r.Lods is { } chosen && LodAllowed)
+            {
+                // part-by-part errors are kept in the mesh's space: the eye is taken there
+                Vector3? eye = chosen.Length > 0 && chosen[0].Map != null && MapsAllowed && Matrix4x4.Invert(world, out var toMesh)
+                    ? Vector3.Transform(view.Position, toMesh) : null;
+                level = r.LevelAt(dist, nearest, _errorPerUnit, eye);
+            }
             r.LevelChosen = level;
             // a caster's shadow may be in view while the caster is not
             if (shadows && r.CastsShadow && dist < 600f) _casters.Add((r, g, world));

@@ -35,7 +35,7 @@ public static class TableWindow
             var flight = new List<double>(frames);
             var empty = new List<double>(frames);
             long bytes = 0;
-            int counted = 0;
+            int counted = 0, splitFrames = 0;
             var phases = new long[6];
             long runNs = 0, queuedNs = 0, rastNs = 0, emptyRastNs = 0;
             // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows|sort|filter|glows|boxes|flush|cull|fixed|live|cone|grainbox|ui|strips|zsclear|every=N, or several split by commas:
@@ -85,6 +85,7 @@ public static class TableWindow
                     if (i < skip) continue;
                     if (turn >= 0) { off[turn].Add(ms); continue; }
                     flight.Add(ms);
+                    if (host.SplitUsed) splitFrames++;
                     if (findAllocations && fb > 0)
                     {
                         int up = GpuCache.MeshUploads + GpuCache.TextureUploads - up0, freed = GpuCache.Frees - free0;
@@ -138,6 +139,8 @@ public static class TableWindow
             }
             flight.Sort();
             empty.Sort();
+            // how many timed frames still needed the two depth ranges, and the last one's near plane
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@depth {0} split_frames={1} of {2} near_last={3:F2}", scene, splitFrames, counted, host.EffectiveNear));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@window {0} flight_ms={1:F3} empty_ms={2:F3} bytes_per_frame={3:F1} meshes={4} glows={5} triangles={6}",
                 scene, flight[flight.Count / 2], empty[empty.Count / 2], bytes / (double)counted, host.DrawnMeshes, host.DrawnGlows, host.DrawnTriangles));
             double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / counted;
@@ -189,6 +192,7 @@ public static class TableWindow
         ["live"] = on => SceneRenderer.LiveLampsAllowed = on,
         ["cone"] = on => SceneRenderer.BeamConeAllowed = on,
         ["cells"] = on => SceneRenderer.CellsAllowed = on,
+        ["near"] = on => SceneRenderer.PushNearAllowed = on,
         ["zsclear"] = on => GlInfo.StencilWithDepth = on,
         ["ui"] = on => WindowHost.UiAllowed = on,
         // not a step: "off" draws one quad of each range's glows before the rest (what the first draw costs)

@@ -54,4 +54,20 @@ internal static class NearCells
         }
         return false;
     }
+
+    /// <summary>
+    /// Least depth along the view axis at which any triangle of the mesh can show (infinity where
+    /// no part is in view): tighter than its whole box where one tall part (a hill, a mast) makes
+    /// that box reach up to the eye.
+    /// </summary>
+    public static float LeastDepth((Vector3 Centre, Vector3 Extent)[] cells, in Matrix4x4 world, in ViewVolume view)
+    {
+        float least = float.PositiveInfinity;
+        foreach (var (centre, extent) in cells)
+        {
+            var (c, e) = ViewVolume.WorldBox(centre, extent, world);
+            if (view.BoxVisible(c, e)) least = MathF.Min(least, view.LeastDepth(c, e));
+        }
+        return least;
+    }
 }

@@ -126,6 +126,8 @@ internal sealed unsafe partial class SceneRenderer
         var f = GlSpace.Mirror(p - r + u);
         byte cr = Byte(c.R * k), cg = Byte(c.G * k), cb = Byte(c.B * k);
         if ((cr | cg | cb) == 0) return; // adds nothing to the frame
+        // the billboard stands at most its radius nearer than the lamp
+        _nearestDrawn = MathF.Min(_nearestDrawn, z - radius);
         if (far) _farGlows.Add(a, b, e, f, cr, cg, cb);
         if (near) _nearGlows.Add(a, b, e, f, cr, cg, cb);
     }

@@ -211,14 +211,21 @@ internal sealed unsafe partial class SceneRenderer
             -kx * ground, ground, -kz * ground, 1f);
     }
 
-    /// <summary>Flat shadows of the casters on the ground under them, each pixel darkened once.</summary>
-    private void DrawShadows(Engine engine, RenderSettings settings, in ViewVolume view, float from, float to)
+    // this frame's shadows: the caster, its model matrix flattened onto the ground, darkness, depth of where it lands
+    private readonly List<(GpuMesh Gpu, Matrix4x4 Model, float Alpha, float Depth)> _shadows = new(4);
+
+    /// <summary>
+    /// Finds where each caster's shadow lands this frame (once for every depth range) and returns
+    /// the least depth along the view axis that any of them can show at (infinity for none).
+    /// </summary>
+    private float PlaceShadows(Engine engine, RenderSettings settings, in ViewVolume view)
     {
-        if (_casters.Count == 0) return;
+        _shadows.Clear();
+        float nearest = float.PositiveInfinity;
+        if (!settings.Shadows || !ShadowsAllowed || _casters.Count == 0) return nearest;
         var sun = SafeNormal(settings.SunDirection, -Vector3.UnitY);
-        if (sun.Y > -0.05f) return;
-        bool started = false;
-        foreach (var (r, gpu, world) in _casters)
+        if (sun.Y > -0.05f) return nearest;
+        foreach (var (_, gpu, world) in _casters)
         {
             var centre = Vector3.Transform(gpu.Centre, world);
             if (!engine.Physics.RaycastDown(centre + new Vector3(0f, 1f, 0f), Physics.MaxRayLength, out var hit)) continue;
@@ -228,7 +235,20 @@ internal sealed unsafe partial class SceneRenderer
             float ground = hit.Point.Y + ShadowLift;
             // where the shadow lands: below the centre, along the sun
             var land = centre + sun * ((centre.Y - ground) / -sun.Y);
-            float depth = Vector3.Dot(land - view.Position, view.Forward);
+            var model = world * ShadowProjection(sun, ground);
+            _shadows.Add((gpu, model, alpha, Vector3.Dot(land - view.Position, view.Forward)));
+            var (c, e) = ViewVolume.WorldBox(gpu.Centre, gpu.Extent, model);
+            nearest = MathF.Min(nearest, view.LeastDepth(c, e));
+        }
+        return nearest;
+    }
+
+    /// <summary>Flat shadows of the casters on the ground under them, each pixel darkened once.</summary>
+    private void DrawShadows(float from, float to)
+    {
+        bool started = false;
+        foreach (var (gpu, model, alpha, depth) in _shadows)
+        {
             if (!InDepthRange(depth, gpu.Radius * 1.5f, from, to)) continue;
             var p = Use(_shader.Plain);
             if (!started)
@@ -245,7 +265,7 @@ internal sealed unsafe partial class SceneRenderer
             if (alpha != p.ShadowSet) { p.Set(p.ShadowAlpha, alpha); p.ShadowSet = alpha; }
             _material.Maps[0].Texture = _white;
             _material.Maps[1].Texture = _white;
-            RL.DrawMesh(gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(world * ShadowProjection(sun, ground))));
+            RL.DrawMesh(gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(model)));
         }
         if (!started) return;
         Rlgl.DrawRenderBatchActive();

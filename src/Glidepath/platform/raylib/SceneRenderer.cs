@@ -89,8 +89,34 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Where a deep view is split in two depth ranges (scene units), or 0 for one range.</summary>
     public static float SplitDistance(float near, float far) => far / near > 2000f ? near * 64f : 0f;
 
+    /// <summary>
+    /// Near plane for a deep view (one that would be split) whose nearest drawn point lies at
+    /// this depth: moved out to just short of that point, so the view is drawn in one range,
+    /// where it then comes at least <see cref="LeastPushedShare"/> of the way to the split;
+    /// otherwise the camera's own (the split then works as ever).
+    /// </summary>
+    public static float DrawnNear(float near, float far, float nearestDepth)
+    {
+        float split = SplitDistance(near, far);
+        if (split <= 0f || !(nearestDepth > 0f)) return near;
+        float pushed = MathF.Min(nearestDepth * NearMargin, far / 16f);
+        return pushed >= split * LeastPushedShare ? pushed : near;
+    }
+
+    /// <summary>How far short of the nearest drawn point a moved near plane stays (a share of its depth).</summary>
+    public const float NearMargin = 0.9f;
+    /// <summary>
+    /// A moved near plane comes at least this share of the way to the split: depth steps at any
+    /// distance are then at most 1/share times those of the split's far range. A tie of a
+    /// centimetre (runway paint) seen from some height at a grazing angle lies farther apart
+    /// along the ray the farther off it is, so it keeps a wide margin over those steps.
+    /// </summary>
+    public const float LeastPushedShare = 0.25f;
+
     /// <summary>Bench switch: false draws every view in one depth range.</summary>
     internal static bool SplitAllowed = true;
+    /// <summary>Bench switch: false keeps the camera's near plane however far off the nearest thing drawn is.</summary>
+    internal static bool PushNearAllowed = true;
     /// <summary>Bench only: when set, every mesh drawn adds its name (with vertex count and depth range), triangles and submission time.</summary>
     internal static List<(string Name, int Triangles, double Microseconds)>? MeshTimes;
     // the range being drawn: whether it is the near one, how far from the eye its slice of the view
@@ -174,7 +200,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Step(3, ref _stepFrom);
         // shadows, sky, glows and the see-through meshes show both sides
         SetCulling(CullFace.None);
-        if (settings.Shadows && ShadowsAllowed) DrawShadows(engine, settings, view, from, to);
+        DrawShadows(from, to);
         Step(4, ref _stepFrom);
         if (sky && SkyLast && SkyAllowed && settings.Sky is { } dome)
         {
@@ -252,13 +278,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         float far = float.IsFinite(cam.Far) && cam.Far > 0 ? cam.Far : 3000f;
         float near = NearPlane(cam.Near, far, fov);
         if (far <= near) far = near * 1000f;
-        EffectiveNear = near;
         float aspect = width / (float)height;
 
         var view = new ViewVolume(pos, fwd, up, right, fov, aspect, near, far);
         _far = far;
         // a coarser mesh may stand in where its error spans at most this much of a pixel
         _errorPerUnit = LodErrorPixels * 2f * view.TanHalfV / height;
+        float split = SplitDistance(near, far);
+        _pushFrom = PushNearAllowed && split > 0f ? split * LeastPushedShare / NearMargin : 0f;
         long c0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
         Collect(engine, view);
         MeshTimes?.Add(("(collect)", 0, Stopwatch.GetElapsedTime(c0).TotalMicroseconds));
@@ -297,21 +324,27 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // A deep view (near 0.5, far 5000) has too little depth precision far out for markings a
         // centimetre above the runway: draw the far range first with its own near plane, clear
         // depth, then the near range. Objects across the split are drawn in both, each clipped.
-        float split = SplitDistance(near, far);
-        SplitUsed = split > 0 && SplitAllowed && GlInfo.CanClearDepth;
-        if (SplitUsed) _nearView = new ViewVolume(pos, fwd, up, right, fov, aspect, near, split * 1.02f);
+        // Up in the air nothing drawn comes near the eye: the near plane then moves out to just
+        // short of the nearest thing drawn, and the whole view is drawn in one range.
+        bool splits = split > 0 && SplitAllowed && GlInfo.CanClearDepth;
+        _nearestDrawn = MathF.Min(_nearestDrawn, PlaceShadows(engine, settings, view));
         long g0 = PhaseTicks != null ? Stopwatch.GetTimestamp() : 0;
-        CollectGlows(engine, view, height, settings, SplitUsed ? split : near, far, near, SplitUsed ? split * 1.02f : near);
+        // collected for the split ranges; where the near plane moves out, every glow is in the far batch
+        CollectGlows(engine, view, height, settings, splits ? split : near, far, near, splits ? split * 1.02f : near);
         if (PhaseTicks != null) PhaseTicks[4] += Stopwatch.GetTimestamp() - g0;
         Step(2, ref _stepFrom);
+        float drawNear = _pushFrom > 0f ? DrawnNear(near, far, _nearestDrawn) : near;
+        EffectiveNear = drawNear;
+        SplitUsed = splits && drawNear == near;
         if (SplitUsed)
         {
+            _nearView = new ViewVolume(pos, fwd, up, right, fov, aspect, near, split * 1.02f);
             DrawRange(engine, view, height, settings, fov, aspect, split, far, sky: true);
             Rlgl.DrawRenderBatchActive();
             GlInfo.ClearDepth();
             DrawRange(engine, view, height, settings, fov, aspect, near, split * 1.02f, sky: false);
         }
-        else DrawRange(engine, view, height, settings, fov, aspect, near, far, sky: true);
+        else DrawRange(engine, view, height, settings, fov, aspect, drawNear, far, sky: true);
 
         SetCulling(CullFace.None);
         Rlgl.EnableBackfaceCulling();
@@ -322,6 +355,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void Collect(Engine engine, in ViewVolume view)
     {
         _opaqueCount = _transparentCount = 0;
+        _nearestDrawn = float.PositiveInfinity;
         _lodUploaded = false;
         _casters.Clear();
         bool shadows = engine.Render.Shadows;
@@ -358,11 +392,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (r.CullDistance > 0 && dist - radius > r.CullDistance) continue;
             if (!float.IsFinite(dist) || !view.SphereVisible(centre, radius)) continue;
             if (BoxesAllowed && !view.BoxVisible(boxCentre, extent)) continue;
+            bool coarse = false;
             if (level > 0)
             {
-                if (_cache.Get(r.Lods![level - 1].Mesh) is { } coarse) g = coarse;
+                if (_cache.Get(r.Lods![level - 1].Mesh) is { } c) { g = c; coarse = true; }
                 else r.LevelChosen = 0;
             }
+            if (_pushFrom > 0f) _nearestDrawn = MathF.Min(_nearestDrawn, LeastDepth(g, coarse, world, boxCentre, extent, in view));
             var item = new Item
             {
                 Renderer = r, Gpu = g, World = world, Distance = dist, Radius = radius,
@@ -377,6 +413,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     private bool _lodUploaded;
+    // the least depth of what is drawn that lets the near plane move out (0: it cannot this frame)
+    private float _pushFrom;
+
+    // least depth at which the mesh drawn can show: by its box, and where that comes close, by its parts
+    private float LeastDepth(GpuMesh g, bool coarse, in Matrix4x4 world, Vector3 boxCentre, Vector3 extent, in ViewVolume view)
+    {
+        if (!BoxesAllowed) return 0f;
+        // a coarser copy standing in has its own box (its skirts hang below the full mesh's)
+        if (coarse) (boxCentre, extent) = ViewVolume.WorldBox(g.Centre, g.Extent, world);
+        float least = view.LeastDepth(boxCentre, extent);
+        return least < _pushFrom && g.Cells is { } cells ? NearCells.LeastDepth(cells, world, in view) : least;
+    }
+    // least depth along the view axis that anything collected this frame can show at: meshes, glows, shadows
+    private float _nearestDrawn;
 
     /// <summary>
     /// Sends every mesh and texture the scene's renderers hold to the GPU, switched on or not,
@@ -431,6 +481,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         // drop references so destroyed objects are not kept alive by last frame's lists
         _casters.Clear();
+        _shadows.Clear();
         Array.Clear(_opaque, 0, _opaqueCount);
         Array.Clear(_transparent, 0, _transparentCount);
     }

@@ -52,6 +52,17 @@ internal readonly struct ViewVolume
     /// <summary>Farthest from the eye (units) a point of the view can be whose depth along the view axis is at most this.</summary>
     public float SliceReach(float depth) => depth * MathF.Sqrt(1f + TanHalfH * TanHalfH + TanHalfV * TanHalfV);
 
+    /// <summary>
+    /// Least depth along the view axis of any point of the box that lies inside the view's side
+    /// planes: the box's own least depth, or its distance from the eye over the reach of the
+    /// view's corners, whichever is more. A near plane up to this clips nothing of it that shows.
+    /// </summary>
+    public float LeastDepth(Vector3 centre, Vector3 extent)
+    {
+        float own = Vector3.Dot(centre - Position, Forward) - Reach(extent, Forward);
+        return MathF.Max(own, BoxDistance(Position, centre, extent) / SliceReach(1f));
+    }
+
     /// <summary>Half the box's thickness along a direction.</summary>
     public static float Reach(Vector3 extent, Vector3 dir) =>
         extent.X * MathF.Abs(dir.X) + extent.Y * MathF.Abs(dir.Y) + extent.Z * MathF.Abs(dir.Z);

@@ -106,6 +106,9 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
     public int DrawnGlows => _renderer?.DrawnGlows ?? 0;
     public int DrawnTriangles => _renderer?.DrawnTriangles ?? 0;
+    /// <summary>Whether the last frame was drawn in two depth ranges, and its near plane (bench).</summary>
+    public bool SplitUsed => _renderer?.SplitUsed ?? false;
+    public float EffectiveNear => _renderer?.EffectiveNear ?? 0f;
     /// <summary>The GL renderer string and whether the window ended up multisampled.</summary>
     public string Renderer { get; private set; } = "";
     public bool Multisampled { get; private set; }

@@ -63,6 +63,34 @@ public class NearCellsTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Eyes))]
+    public void The_parts_bound_how_near_the_mesh_can_show_tighter_than_its_box(float x, float y, float z, float down, bool? _)
+    {
+        var (v, lists) = Field();
+        var cells = NearCells.Build(v, lists);
+        var eye = new Vector3(x, y, z);
+        float a = down * MathF.PI / 180f;
+        var view = new ViewVolume(eye, new Vector3(0f, -MathF.Sin(a), MathF.Cos(a)), new Vector3(0f, MathF.Cos(a), MathF.Sin(a)), Vector3.UnitX, 45f, 16f / 9f, 0.5f, 5000f);
+        float least = NearCells.LeastDepth(cells, Matrix4x4.Identity, in view);
+        foreach (var t in lists.SelectMany(l => l.Chunk(3)))
+            foreach (var p in Points(v, t, Matrix4x4.Identity))
+                if (Inside(view, p)) Assert.True(Vector3.Dot(p - eye, view.Forward) >= least - 1e-3f, $"a point shows nearer than {least}");
+    }
+
+    [Fact]
+    public void High_over_the_field_the_mast_no_longer_holds_the_near_plane_back()
+    {
+        // level at 40 over the 8-unit trees, inside the box the mast makes 300 tall
+        var (v, lists) = Field();
+        var cells = NearCells.Build(v, lists);
+        var view = new ViewVolume(new Vector3(200f, 40f, 150f), Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX, 45f, 16f / 9f, 0.5f, 5000f);
+        var (c, e) = ViewVolume.WorldBox(new Vector3(200f, 150f, 200f), new Vector3(200f, 150f, 200f), Matrix4x4.Identity);
+        Assert.True(view.LeastDepth(c, e) <= 0f);
+        // the trees under the eye are below the view; the first row of cells that reaches into it starts 50 ahead
+        Assert.InRange(NearCells.LeastDepth(cells, Matrix4x4.Identity, in view), 45f, 80f);
+    }
+
     private static bool Inside(in ViewVolume view, Vector3 p)
     {
         var d = p - view.Position;

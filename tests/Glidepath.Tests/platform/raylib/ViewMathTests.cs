@@ -74,6 +74,66 @@ public class ViewMathTests
     }
 
     [Theory]
+    // the cockpit camera (near 0.667 after its 45° fov, far 5000) splits at 42.7; moved, its near plane comes at least a quarter of the way there
+    [InlineData(0.667f, 5000f, 0f, 0.667f)]        // something drawn holds the eye: split as ever
+    [InlineData(0.667f, 5000f, 11f, 0.667f)]       // a roof 11 deep: 9.9 would be short of 10.7
+    [InlineData(0.667f, 5000f, 12f, 10.8f)]        // one range
+    [InlineData(0.667f, 5000f, 220f, 198f)]        // high up, the ground 220 deep
+    [InlineData(0.667f, 5000f, float.PositiveInfinity, 312.5f)] // only the sky: a sixteenth of the far plane
+    [InlineData(1f, 1000f, 200f, 1f)]              // a shallow view keeps its near plane
+    [InlineData(0.667f, 5000f, float.NaN, 0.667f)]
+    [InlineData(0.667f, 5000f, -3f, 0.667f)]
+    public void A_deep_view_with_nothing_near_the_eye_moves_its_near_plane_out_to_one_range(float near, float far, float nearest, float expected)
+    {
+        Assert.Equal(expected, SceneRenderer.DrawnNear(near, far, nearest), 3);
+    }
+
+    [Fact]
+    public void The_least_depth_of_a_box_bounds_every_point_of_it_that_shows()
+    {
+        var rng = new Random(20);
+        int shown = 0;
+        for (int n = 0; n < 400; n++)
+        {
+            float fov = 10f + 100f * rng.NextSingle(), aspect = 0.5f + 2f * rng.NextSingle();
+            var rot = Matrix4x4.CreateFromYawPitchRoll(6.3f * rng.NextSingle(), 1.5f * rng.NextSingle() - 0.75f, 0.6f * rng.NextSingle() - 0.3f);
+            var fwd = Vector3.TransformNormal(Vector3.UnitZ, rot);
+            var up = Vector3.TransformNormal(Vector3.UnitY, rot);
+            var right = Vector3.TransformNormal(Vector3.UnitX, rot);
+            var v = new ViewVolume(new Vector3(0f, 50f, 0f), fwd, up, right, fov, aspect, 0.5f, 5000f);
+            var centre = new Vector3(400f * rng.NextSingle() - 200f, 100f * rng.NextSingle() - 40f, 400f * rng.NextSingle() - 200f);
+            var extent = new Vector3(1f + 150f * rng.NextSingle(), 1f + 30f * rng.NextSingle(), 1f + 150f * rng.NextSingle());
+            float least = v.LeastDepth(centre, extent);
+            for (int i = 0; i <= 6; i++)
+                for (int j = 0; j <= 6; j++)
+                    for (int k = 0; k <= 6; k++)
+                    {
+                        var p = centre + extent * (new Vector3(i, j, k) / 3f - Vector3.One);
+                        var d = p - v.Position;
+                        float z = Vector3.Dot(d, fwd);
+                        if (z <= 0f || MathF.Abs(Vector3.Dot(d, right)) > z * v.TanHalfH || MathF.Abs(Vector3.Dot(d, up)) > z * v.TanHalfV) continue;
+                        shown++;
+                        Assert.True(z >= least - 1e-3f, $"a point {z} deep shows in front of the bound {least}");
+                    }
+        }
+        Assert.True(shown > 1000, "the cases hardly reach into the view");
+    }
+
+    [Theory]
+    // cockpit view at 1280×720 looking 3° down from this height; boxes: centre (z along the view), half extents
+    [InlineData(295f, 0f, 0f, 200f, 5f, 200f, 215f, 225f)]    // the tile under the aircraft: its top 290 away, over the reach of the view's corners
+    [InlineData(4f, 0f, 0f, 200f, 5f, 200f, -1e9f, 0f)]       // on the ground the tile holds the eye: nothing to gain
+    [InlineData(295f, 243f, 998.6f, 2f, 2f, 2f, 997f, 998.5f)] // a small box straight ahead, 1,000 out: its own depth
+    public void The_least_depth_is_tight_where_it_matters(float height, float cy, float cz, float ex, float ey, float ez, float low, float high)
+    {
+        var pitch = Matrix4x4.CreateRotationX(3f * MathF.PI / 180f);
+        var fwd = Vector3.TransformNormal(Vector3.UnitZ, pitch);
+        var up = Vector3.TransformNormal(Vector3.UnitY, pitch);
+        var v = new ViewVolume(new Vector3(0f, height, 0f), fwd, up, Vector3.UnitX, 45f, 16f / 9f, 0.667f, 5000f);
+        Assert.InRange(v.LeastDepth(new Vector3(0f, cy, cz), new Vector3(ex, ey, ez)), low, high);
+    }
+
+    [Theory]
     [InlineData(40f, 20f, 5f, true, false)]    // off to the side: 45 units away but only 20 deep, so in the near range
     [InlineData(0f, 100f, 5f, false, true)]    // straight ahead and far
     [InlineData(0f, 30f, 5f, true, true)]      // across the split: drawn in both, each clipped

@@ -53,6 +53,9 @@ public static class TableWindow
             if (findAllocations) { host.PhaseBytes = phaseBytes; host.SceneStepBytes = stepBytes; engine.HookAllocations = new Dictionary<string, long>(64); }
             Array.Clear(SceneRenderer.GlowProbeTicks);
             int probeFrames = 0, plainFrames = 0;
+            // the whole process over the timed blocks: what every thread allocated, and the collections that made
+            long heap0 = GC.GetTotalAllocatedBytes(true);
+            int collections0 = GC.CollectionCount(0);
             while (flight.Count < frames)
             {
                 turn = toggles.Length == 0 ? -1 : turn + 1 == toggles.Length ? -1 : turn + 1;
@@ -96,6 +99,8 @@ public static class TableWindow
                     counted++;
                 }
             }
+            long heapBytes = GC.GetTotalAllocatedBytes(true) - heap0;
+            int collections = GC.CollectionCount(0) - collections0;
             host.PhaseTicks = null;
             host.PhaseBytes = null;
             host.SceneStepBytes = null;
@@ -146,6 +151,7 @@ public static class TableWindow
             double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / counted;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@phases {0} scene_ms={1:F2} overlay_ms={2:F2} ui_ms={3:F2} present_ms={4:F2} glows_ms={5:F2} flushes_ms={6:F2}",
                 scene, Ms(phases[0]), Ms(phases[1]), Ms(phases[2]), Ms(phases[3]), Ms(phases[4]), Ms(phases[5])));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@heap {0} all_threads_bytes={1} collections={2} frames={3}", scene, heapBytes, collections, flight.Count + off.Sum(o => o.Count) + empty.Count));
             // this thread's share of the flight frame: on a core, waiting for one; the rest it slept (waits on the rasteriser)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@thread {0} running_ms={1:F2} runnable_ms={2:F2} rasterisers_ms={3:F2} empty_rasterisers_ms={4:F2}", scene, runNs / 1e6 / counted, queuedNs / 1e6 / counted, rastNs / 1e6 / counted, emptyRastNs / 1e6 / empty.Count));
         }
@@ -202,35 +208,33 @@ public static class TableWindow
 
     private static int? _flushEvery;
 
-    private static string[]? _rasterisers;
+    private static SchedStat[]? _rasterisers;
 
     // nanoseconds the software rasteriser's threads (llvmpipe-N) have run, summed
     private static long RasteriserNs()
     {
-        try
-        {
-            _rasterisers ??= Directory.GetDirectories("/proc/self/task")
-                .Where(t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal))
-                .Select(t => Path.Combine(t, "schedstat")).ToArray();
-            long sum = 0;
-            foreach (var f in _rasterisers) sum += long.Parse(File.ReadAllText(f).Split(' ')[0], CultureInfo.InvariantCulture);
-            return sum;
-        }
-        catch (IOException) { return 0; }
-        catch (UnauthorizedAccessException) { return 0; }
+        _rasterisers ??= RasteriserTasks();
+        long sum = 0;
+        foreach (var t in _rasterisers) sum += t.Read().Run;
+        return sum;
     }
 
-    // nanoseconds this thread has run, and waited runnable for a core (Linux; zeros elsewhere)
-    private static (long Run, long Queued) ThreadTimes()
+    private static SchedStat[] RasteriserTasks()
     {
         try
         {
-            var f = File.ReadAllText("/proc/thread-self/schedstat").Split(' ');
-            return (long.Parse(f[0], CultureInfo.InvariantCulture), long.Parse(f[1], CultureInfo.InvariantCulture));
+            return Directory.GetDirectories("/proc/self/task")
+                .Where(t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal))
+                .Select(t => SchedStat.Open(Path.Combine(t, "schedstat"))).ToArray();
         }
-        catch (IOException) { return (0, 0); }
-        catch (UnauthorizedAccessException) { return (0, 0); }
+        catch (IOException) { return []; }
+        catch (UnauthorizedAccessException) { return []; }
     }
+
+    // nanoseconds this thread has run, and waited runnable for a core (Linux; zeros elsewhere)
+    private static (long Run, long Queued) ThreadTimes() => (_thisThread ??= SchedStat.ThisThread()).Read();
+
+    private static SchedStat? _thisThread;
 
     private static void SetToggle(WindowHost host, string? toggle, bool on)
     {

@@ -14,13 +14,14 @@ public static class BuildingKit
     /// <summary>
     /// Box centred at (cx, cz) on y0, size (sx, h, sz), turned to a heading (degrees). Window
     /// bands go into 'glazing' when given (white: the windows' material gives the glass its
-    /// colour by day and its lamplight at night), else into mb in the glass colour.
+    /// colour by day and its lamplight at night), else into mb in the glass colour. roofed false
+    /// leaves the top open (a building seen from far and low, where the roof spans no pixel).
     /// </summary>
-    public static void Block(MeshBuilder mb, float cx, float cz, float y0, float sx, float h, float sz, float heading, Color wall, Color? roof = null, int windowRows = 0, MeshBuilder? glazing = null)
+    public static void Block(MeshBuilder mb, float cx, float cz, float y0, float sx, float h, float sz, float heading, Color wall, Color? roof = null, int windowRows = 0, MeshBuilder? glazing = null, bool roofed = true)
     {
         var saved = mb.Frame;
         mb.Frame = Matrix4x4.CreateRotationY(heading * MathF.PI / 180f) * Matrix4x4.CreateTranslation(cx, y0, cz) * saved;
-        mb.Box(new Vector3(-sx * 0.5f, 0f, -sz * 0.5f), new Vector3(sx * 0.5f, h, sz * 0.5f), wall, roof ?? Roof);
+        mb.Box(new Vector3(-sx * 0.5f, 0f, -sz * 0.5f), new Vector3(sx * 0.5f, h, sz * 0.5f), wall, roof ?? Roof, roofed: roofed);
         var glass = glazing ?? mb;
         var glassSaved = glass.Frame;
         glass.Frame = mb.Frame;

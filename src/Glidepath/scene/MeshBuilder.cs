@@ -113,8 +113,8 @@ public sealed class MeshBuilder
         _i.Add(q2); _i.Add(q3); _i.Add(q0);
     }
 
-    /// <summary>Axis-aligned box from min to max (in the current frame).</summary>
-    public void Box(Vector3 min, Vector3 max, Color col, Color? top = null, bool bottom = false)
+    /// <summary>Axis-aligned box from min to max (in the current frame); roofed false leaves its top open.</summary>
+    public void Box(Vector3 min, Vector3 max, Color col, Color? top = null, bool bottom = false, bool roofed = true)
     {
         var t = top ?? col;
         Vector3 a = new(min.X, min.Y, min.Z), b = new(max.X, min.Y, min.Z), c = new(max.X, min.Y, max.Z), d = new(min.X, min.Y, max.Z);
@@ -126,7 +126,7 @@ public sealed class MeshBuilder
             int ia = Corner(a, FaceNormal(a, e, f), col), ib = Corner(b, FaceNormal(b, f, g), col);
             int ic = Corner(c, FaceNormal(c, g, h), col), id = Corner(d, FaceNormal(d, h, e), col);
             int ie = Corner(e, FaceNormal(e, h, g), t), jf = Corner(f, Vector3.UnitY, t), jg = Corner(g, Vector3.UnitY, t), jh = Corner(h, Vector3.UnitY, t);
-            SharedQuad(ie, jh, jg, jf);
+            if (roofed) SharedQuad(ie, jh, jg, jf);
             SharedQuad(ia, ie, jf, ib);
             SharedQuad(ib, jf, jg, ic);
             SharedQuad(ic, jg, jh, id);
@@ -134,7 +134,7 @@ public sealed class MeshBuilder
             if (bottom) SharedQuad(Corner(a, FaceNormal(a, b, c), col), ib, ic, id);
             return;
         }
-        Quad(e, h, g, f, t);
+        if (roofed) Quad(e, h, g, f, t);
         Quad(a, e, f, b, col);
         Quad(b, f, g, c, col);
         Quad(c, g, h, d, col);

@@ -51,6 +51,7 @@ public static class SceneryBuilder
         if (candidates.Count > MaxHouses) candidates.RemoveRange(MaxHouses, candidates.Count - MaxHouses);
 
         var houses = new Dictionary<(int, int), MeshBuilder>();
+        var farHouses = new Dictionary<(int, int), MeshBuilder>();
         var lights = engine.CreateObject(WorldNames.TownLights, parent);
         var roofRed = new Color(0.55f, 0.28f, 0.2f);
         var roofGrey = new Color(0.42f, 0.42f, 0.44f);
@@ -61,8 +62,10 @@ public static class SceneryBuilder
             float w = 1.0f + WorldNoise.Hash(h.I, h.J, 94) * 1.5f, d = 0.9f + WorldNoise.Hash(h.I, h.J, 95) * 1.1f;
             float ht = 0.6f + WorldNoise.Hash(h.I, h.J, 96) * (h.Town > 0.8f ? 2.2f : 0.6f);
             var c = Color.Lerp(new Color(0.8f, 0.77f, 0.7f), new Color(0.9f, 0.88f, 0.84f), WorldNoise.Hash(h.I, h.J, 97));
-            BuildingKit.Block(Tile(houses, h.X, h.Z), h.X, h.Z, h.Y - 0.2f, w, ht + 0.2f, d, WorldNoise.Hash(h.I, h.J, 98) * 90f, c,
-                              WorldNoise.Hash(h.I, h.J, 99) < 0.6f ? roofRed : roofGrey);
+            float heading = WorldNoise.Hash(h.I, h.J, 98) * 90f;
+            var roof = WorldNoise.Hash(h.I, h.J, 99) < 0.6f ? roofRed : roofGrey;
+            BuildingKit.Block(Tile(houses, h.X, h.Z), h.X, h.Z, h.Y - 0.2f, w, ht + 0.2f, d, heading, c, roof);
+            BuildingKit.Block(Tile(farHouses, h.X, h.Z), h.X, h.Z, h.Y - 0.2f, w, ht + 0.2f, d, heading, c, roof, roofed: false);
             // windows and street lamps at night: a warm glow by every few houses
             if (k % every == 0 && lit < MaxTownLights)
             {
@@ -72,9 +75,19 @@ public static class SceneryBuilder
                 l.AddComponent(new PointLight { Color = new Color(1f, 0.72f + 0.15f * warm, 0.4f + 0.2f * warm), Range = 0.55f, Intensity = 1f, Fixed = true });
             }
         }
-        AddTiles(engine.CreateObject("Villages", parent), houses, new Material(WorldLook.HousesName) { Kind = MaterialKind.Lit, DoubleSided = false }, 1200f);
+        AddTiles(engine.CreateObject("Villages", parent), houses, new Material(WorldLook.HousesName) { Kind = MaterialKind.Lit, DoubleSided = false }, 1200f, farHouses);
         AddTiles(engine.CreateObject("Woods", parent), trees, new Material("Trees") { Kind = MaterialKind.Lit, DoubleSided = false }, 600f);
     }
+
+    /// <summary>
+    /// Camera distance (units, to a village tile's centre) from which its houses are drawn without
+    /// roofs. Every camera flies low: from at most 40 units up, a roof 3.2 units across (the
+    /// largest house's diagonal) 600 units off rises 3.2 × 40 / 600 = 0.2 units on screen, a
+    /// third of a pixel at 720 lines and 45°, and less from the far side of a 250-unit tile
+    /// inside that distance; a wall there spans a pixel or two. The open top shows the ground
+    /// behind, as the roof's sliver mostly did.
+    /// </summary>
+    public const float RooflessFrom = 600f;
 
     /// <summary>Scenery is kept in tiles 250 units (2.5 km) square so the renderer can cull what is behind or far away.</summary>
     private const float TileSize = 250f;
@@ -86,12 +99,15 @@ public static class SceneryBuilder
         return mb;
     }
 
-    private static void AddTiles(SceneObject parent, Dictionary<(int, int), MeshBuilder> tiles, Material material, float cull)
+    private static void AddTiles(SceneObject parent, Dictionary<(int, int), MeshBuilder> tiles, Material material, float cull, Dictionary<(int, int), MeshBuilder>? far = null)
     {
         foreach (var ((tx, tz), mb) in tiles.OrderBy(t => t.Key))
         {
             var o = parent.AddChild($"{parent.Name}-{tx}-{tz}");
             mb.AddTo(o, material, parent.Name, cull);
+            // one renderer a tile (the meshes stay far under the vertex limit): its far look beside it
+            if (far != null && far.TryGetValue((tx, tz), out var coarse) && o.GetComponent<MeshRenderer>() is { } r)
+                r.Lods = [new MeshLod(coarse.ToMesh(parent.Name), RooflessFrom)];
         }
     }
 }

@@ -18,6 +18,39 @@ public class FlySceneObjectsTests
     }
 
     [Fact]
+    public void Village_tiles_far_off_are_their_houses_without_roofs()
+    {
+        using var w = new WorldHost();
+        var root = w.Engine.CreateObject("Scenery");
+        SceneryBuilder.Build(w.Engine, root);
+        var tiles = w.Engine.Renderers.Where(r => r.Mesh?.Name == "Villages").ToList();
+        Assert.True(tiles.Count > 20);
+        // each face with the colour and light it takes from its last corner
+        static List<(Vector3, Vector3, Vector3, Color, Vector3)> Faces(Mesh m)
+        {
+            var f = new List<(Vector3, Vector3, Vector3, Color, Vector3)>();
+            for (int k = 0; k < m.Indices.Length; k += 3)
+            {
+                int last = m.Indices[k + 2];
+                f.Add((m.Vertices[m.Indices[k]], m.Vertices[m.Indices[k + 1]], m.Vertices[last], m.Colors![last], m.Normals![last]));
+            }
+            return f;
+        }
+        foreach (var r in tiles)
+        {
+            var lod = Assert.Single(r.Lods!);
+            Assert.Equal(SceneryBuilder.RooflessFrom, lod.Distance);
+            Assert.True(lod.Mesh.FlatFaces);
+            var near = Faces(r.Mesh!);
+            var roofs = near.Where(t => Vector3.Normalize(Vector3.Cross(t.Item2 - t.Item1, t.Item3 - t.Item1)).Y > 0.99f).ToList();
+            Assert.Equal(0, roofs.Count % 2);
+            // the same walls, wound the same way, only the flat tops left out (two triangles a house)
+            Assert.Equal(near.Except(roofs).OrderBy(t => t.ToString()), Faces(lod.Mesh).OrderBy(t => t.ToString()));
+            Assert.Equal(near.Count * 4 / 5, near.Count - roofs.Count);
+        }
+    }
+
+    [Fact]
     public void Every_looked_up_name_exists_exactly_once_even_with_the_docks_and_their_parked_aircraft()
     {
         using var w = new WorldHost().BuildWorld();

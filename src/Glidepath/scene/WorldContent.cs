@@ -3,7 +3,7 @@ using Glidepath.Platform;
 namespace Glidepath.Scene;
 
 /// <summary>
-/// Registers the flight scene's world (builder), its dressing scripts (scene part 50) and the
+/// Registers the flight scene's world (builder), its dressing scripts (a scene part of order 50) and the
 /// packaged models: aircraft, terminal docks, ILS wedges and approach-light groups.
 /// </summary>
 public sealed class WorldContent : IContentProvider

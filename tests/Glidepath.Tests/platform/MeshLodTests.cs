@@ -39,7 +39,7 @@ public class MeshLodTests
     // a patch 100 units long in x: smooth (0.1) at x 0–50, a 2-unit step at x 50–100; 0.01 units allowed per unit of distance
     [InlineData(-20f, 0f, "full")]   // the step 70 units off may stray 0.7 only
     [InlineData(-100f, 0f, "full")]  // 150 off: 1.5
-    [InlineData(-160f, 0f, "half")]  // 210 off: 2.1, and the smooth part 1.6 (one error for the whole would keep it full)
+    [InlineData(-160f, 0f, "half")]  // 210 off: 2.1, and the smooth half 1.6 off the line (one error for the whole would keep it full)
     [InlineData(150f, 0f, "full")]   // from the rough side, 50 units off the step
     [InlineData(25f, 300f, "half")]  // high over the smooth part: the step is 300 off
     [InlineData(75f, 150f, "full")]  // over the step itself, 149 off

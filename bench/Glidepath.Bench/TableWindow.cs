@@ -198,6 +198,7 @@ public static class TableWindow
         ["live"] = on => SceneRenderer.LiveLampsAllowed = on,
         ["cone"] = on => SceneRenderer.BeamConeAllowed = on,
         ["cells"] = on => SceneRenderer.CellsAllowed = on,
+        ["groups"] = on => SceneRenderer.GroupsAllowed = on,
         ["near"] = on => SceneRenderer.PushNearAllowed = on,
         ["zsclear"] = on => GlInfo.StencilWithDepth = on,
         ["ui"] = on => WindowHost.UiAllowed = on,

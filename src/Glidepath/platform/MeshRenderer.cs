@@ -48,6 +48,10 @@ public sealed class MeshRenderer : Component
     /// <summary>The level the renderer chose for this frame (also while culled: a neighbour's seams follow it).</summary>
     internal int LevelChosen { get; set; }
 
+    /// <summary>The group this renderer's mesh was joined into (see DrawGroup), and its place there; null for none.</summary>
+    public DrawGroup? Group { get; internal set; }
+    public int GroupMember { get; internal set; }
+
     /// <summary>Throws a sun shadow on the ground below it when the scene has shadows on.</summary>
     public bool CastsShadow { get; set; }
 }

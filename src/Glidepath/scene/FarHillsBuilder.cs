@@ -79,6 +79,7 @@ public static class FarHillsBuilder
         // meets a skirt hanging from that edge, facing into the map
         var material = new Material("FarHills") { Kind = MaterialKind.Lit, DoubleSided = false };
         var o = terrain.AddChild("FarHills");
+        var sectors = new List<MeshRenderer>(Sectors);
         for (int q = 0; q < Sectors; q++)
         {
             int from = q * Segments / Sectors, to = (q + 1) * Segments / Sectors; // columns from..to, the last shared with the next sector
@@ -111,12 +112,16 @@ public static class FarHillsBuilder
                 si[w++] = top; si[w++] = next; si[w++] = low + 1;
                 si[w++] = top; si[w++] = low + 1; si[w++] = low;
             }
-            o.AddChild($"FarHills-{q}").AddComponent(new MeshRenderer
+            var sector = new MeshRenderer
             {
                 Mesh = new Mesh("FarHills") { Vertices = sv, Normals = sn, Colors = sc, Indices = si },
                 Material = material,
-            });
+            };
+            o.AddChild($"FarHills-{q}").AddComponent(sector);
+            sectors.Add(sector);
         }
+        // the sectors in view go to the GPU in one draw (a copy for each depth range)
+        DrawGroup.Join("FarHills", sectors, 2);
     }
 
     /// <summary>Height of the far country (units): hills of 10 to 50 units, the Alps to the south up to 260.</summary>

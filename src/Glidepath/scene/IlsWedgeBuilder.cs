@@ -39,7 +39,18 @@ public static class IlsWedgeBuilder
             Edge(mb, new(0f, Bands[0] * lo, -Bands[0]), new(0f, Length * lo, -Length), false);
             Edge(mb, new(0f, Bands[0] * hi, -Bands[0]), new(0f, Length * hi, -Length), false);
         });
+        // the bands and outlines share the wedge's space: where they come one after another in
+        // the see-through pass, coloured alike, they go to the GPU in one draw (a few runs a frame)
+        var parts = new List<MeshRenderer>();
+        Renderers(root, parts);
+        DrawGroup.Join("Beam", parts, 4);
         return root;
+    }
+
+    private static void Renderers(SceneObject o, List<MeshRenderer> into)
+    {
+        if (o.GetComponent<MeshRenderer>() is { } r) into.Add(r);
+        foreach (var c in o.Children) Renderers(c, into);
     }
 
     private static SceneObject Beam(Engine engine, SceneObject root, string name, Action<MeshBuilder, float, float> band)

@@ -109,6 +109,44 @@ public class IlsTests
         Assert.Equal(new Color(0f, 1f, 0f, 0f), model.FindChild(WorldNames.WedgeH)!.Children[0].GetComponent<MeshRenderer>()!.Material!.Color);
     }
 
+    [Fact]
+    public void The_wedge_copy_in_flight_is_one_draw_group_whose_bands_the_game_colours_alike()
+    {
+        var (w, beam) = Beam();
+        using var _ = w;
+        w.Game.m_horizontalDeviation = -5f;
+        w.Game.m_verticalDeviation = 1f;
+        w.Host.Step(2);
+        var wedge = beam.m_horizBeam!.Parent!;
+        var renderers = new List<MeshRenderer>();
+        void Walk(SceneObject o)
+        {
+            if (o.GetComponent<MeshRenderer>() is { } r) renderers.Add(r);
+            foreach (var c in o.Children) Walk(c);
+        }
+        Walk(wedge);
+        Assert.Equal(10, renderers.Count); // four bands and an outline per beam
+        var group = renderers[0].Group;
+        Assert.NotNull(group);
+        var world = renderers[0].Transform.WorldMatrix;
+        foreach (var r in renderers)
+        {
+            // the copy's renderers are the members, with the meshes joined and the pose they are drawn at
+            Assert.Same(group, r.Group);
+            Assert.Same(group!.Members[r.GroupMember], r.Mesh);
+            Assert.Equal(world, r.Transform.WorldMatrix);
+        }
+        Assert.Equal(10, renderers.Select(r => r.GroupMember).Distinct().Count());
+        // each band has its own material, coloured alike mid-fade; the outline differs
+        foreach (var b in new[] { beam.m_horizBeam, beam.m_vertikBeam! })
+        {
+            var bands = b.Children.Select(c => c.GetComponent<MeshRenderer>()!.Material!).ToList();
+            Assert.Equal(4, bands.Distinct().Count());
+            Assert.All(bands, m => Assert.True(Glidepath.Platform.Raylib.SceneRenderer.SameLook(bands[0], m)));
+            Assert.False(Glidepath.Platform.Raylib.SceneRenderer.SameLook(bands[0], b.GetComponent<MeshRenderer>()!.Material));
+        }
+    }
+
     private static (WorldHost W, ILSLight Light, SceneObject Cam) Lights(int rwy = 14)
     {
         var w = new WorldHost(rwy).BuildWorld().WithSession();

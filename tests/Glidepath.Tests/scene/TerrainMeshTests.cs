@@ -121,6 +121,12 @@ public class TerrainMeshTests
             var centre = a.Vertices.Aggregate(Vector3.Zero, (s, v) => s + v) / a.Vertices.Length;
             Assert.True(a.Vertices.Max(v => Vector3.Distance(v, centre)) < 2500f);
         }
+        // one draw group over the sectors, so the renderer can draw the ones in view at once
+        var renderers = world.Engine.Renderers.Where(r => r.Mesh?.Name == "FarHills").ToList();
+        var group = renderers[0].Group;
+        Assert.NotNull(group);
+        Assert.All(renderers, r => Assert.Same(r.Mesh, group!.Members[r.GroupMember]));
+        Assert.All(renderers, r => Assert.Equal(renderers[0].Transform.WorldMatrix, r.Transform.WorldMatrix));
     }
 
     public static TheoryData<int, int, bool> LevelPairs()

@@ -23,6 +23,13 @@ internal sealed class GpuMesh
     public int IndexCapacity;
     public int SeamKey;
     public long LastUsedFrame;
+    /// <summary>For a copy of a draw group's joined mesh: the members whose triangles its index
+    /// buffer holds now (the first RunLength), and for the first copy, the frame it was last
+    /// drawn in and how many of the group's copies that frame has taken.</summary>
+    public int[]? Run;
+    public int RunLength;
+    public long RunFrame;
+    public int Runs;
     /// <summary>About how much GPU memory it takes.</summary>
     public long Bytes;
     public WeakReference<Mesh>? Source;

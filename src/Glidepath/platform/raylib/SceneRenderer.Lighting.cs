@@ -101,13 +101,27 @@ internal sealed unsafe partial class SceneRenderer
         return p;
     }
 
+    /// <summary>The lamps, highlights and grain a mesh is drawn with (see <see cref="ChooseLights"/>).</summary>
+    private readonly struct LightChoice(int floods, bool spot, float specular, bool grain, Texture2D detail)
+    {
+        public readonly int Floods = floods;
+        public readonly bool Spot = spot, Grain = grain;
+        public readonly float Specular = specular;
+        public readonly Texture2D Detail = detail;
+
+        /// <summary>Whether a mesh lit this way draws with the same variant and uniforms.</summary>
+        public bool Same(in LightChoice o) => Floods == o.Floods && Spot == o.Spot && Grain == o.Grain && Specular == o.Specular && Detail.Id == o.Detail.Id;
+    }
+
+    /// <summary>Picks and readies the variant for a mesh (see <see cref="ChooseLights"/>).</summary>
+    private LitProgram SetItemLights(in Item it, Platform.Material? mat, int mode) => ApplyLights(ChooseLights(in it, mat, mode), mat, it.Gpu.FlatFaces);
+
     /// <summary>
-    /// Picks and readies the variant for a mesh: the beam only where its cone reaches the mesh's
-    /// bounding sphere, the floodlights only where they reach it, highlights only on materials
-    /// that have them, grain only on materials with a grain texture that come within its fade
-    /// distance.
+    /// What a mesh is lit with: the beam only where its cone reaches the mesh's bounding sphere,
+    /// the floodlights only where they reach it, highlights only on materials that have them,
+    /// grain only on materials with a grain texture that come within its fade distance.
     /// </summary>
-    private LitProgram SetItemLights(in Item it, Platform.Material? mat, int mode)
+    private LightChoice ChooseLights(in Item it, Platform.Material? mat, int mode)
     {
         var centre = Vector3.Transform(it.Gpu.Centre, it.World);
         int floods = 0;
@@ -134,8 +148,17 @@ internal sealed unsafe partial class SceneRenderer
         float nearest = BoxesAllowed && GrainByBoxAllowed ? it.Nearest : it.Distance - it.Radius;
         var detail = GrainAllowed && mode != 2 && mat?.DetailTexture != null && mat.DetailScale > 0f && nearest < mat.DetailFade
             ? _cache.GetTiling(mat.DetailTexture) : null;
-        int extras = (detail != null ? LitShader.Grain : 0) | (spot || floods > 0 ? LitShader.Lamps : 0) | (specular > 0f ? LitShader.Shine : 0);
-        var p = Use(_shader.Lit((VariantsAllowed ? extras : LitShader.AllExtras) | (VertexLightAllowed ? 0 : LitShader.PixelLight) | (it.Gpu.FlatFaces ? LitShader.Flat : 0)));
+        return new LightChoice(floods, spot, specular, detail != null, detail ?? default);
+    }
+
+    private LitProgram ApplyLights(in LightChoice lights, Platform.Material? mat, bool flatFaces)
+    {
+        int floods = lights.Floods;
+        bool spot = lights.Spot;
+        float specular = lights.Specular;
+        bool grain = lights.Grain;
+        int extras = (grain ? LitShader.Grain : 0) | (spot || floods > 0 ? LitShader.Lamps : 0) | (specular > 0f ? LitShader.Shine : 0);
+        var p = Use(_shader.Lit((VariantsAllowed ? extras : LitShader.AllExtras) | (VertexLightAllowed ? 0 : LitShader.PixelLight) | (flatFaces ? LitShader.Flat : 0)));
         if (floods != p.FloodsSet) { p.Set(p.FloodCount, floods); p.FloodsSet = floods; }
         int spotSet = spot ? 1 : 0;
         if (spotSet != p.SpotSet)
@@ -149,15 +172,15 @@ internal sealed unsafe partial class SceneRenderer
             p.Set(p.Specular, new Vector2(Math.Clamp(specular, 0f, 4f), Math.Clamp(shininess, 1f, 256f)));
             p.SpecularSet = specular; p.ShininessSet = shininess;
         }
-        float scale = detail != null ? mat!.DetailScale : 0f, fade = detail != null ? mat!.DetailFade : 0f;
-        float strength = detail != null && float.IsFinite(mat!.DetailStrength) ? Math.Clamp(mat.DetailStrength, 0f, 4f) : 0f;
+        float scale = grain ? mat!.DetailScale : 0f, fade = grain ? mat!.DetailFade : 0f;
+        float strength = grain && float.IsFinite(mat!.DetailStrength) ? Math.Clamp(mat.DetailStrength, 0f, 4f) : 0f;
         if (scale != p.DetailScaleSet || fade != p.DetailFadeSet || strength != p.DetailStrengthSet)
         {
             // no grain: a fade distance of 0 leaves every pixel out (the all-extras variant)
             p.Set(p.Detail, new Vector3(scale, fade, strength));
             p.DetailScaleSet = scale; p.DetailFadeSet = fade; p.DetailStrengthSet = strength;
         }
-        _material.Maps[1].Texture = detail ?? _white;
+        _material.Maps[1].Texture = grain ? lights.Detail : _white;
         return p;
     }
 

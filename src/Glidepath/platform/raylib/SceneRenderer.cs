@@ -33,6 +33,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public float Nearest;
         /// <summary>The mesh's world box: centre and half extents.</summary>
         public Vector3 BoxCentre, Extent;
+        /// <summary>The depth range in which it was drawn already, joined to an earlier member of its group.</summary>
+        public int Taken;
     }
 
     private static readonly Comparison<Item> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -182,10 +184,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(GlSpace.ToNative(GlSpace.Perspective(fov, aspect, from, to)));
         _nearRange = to < _far;
         _sliceReach = view.SliceReach(to);
+        if (++_range == 0) _range = 1;
         for (int i = 0; i < _opaqueCount; i++)
-            if (Overlaps(in _opaque[i], from, to))
+            if (_opaque[i].Taken != _range && Overlaps(in _opaque[i], from, to))
             {
-                DrawItem(ref _opaque[i]);
+                if (_opaque[i].Renderer.Group != null && GroupsAllowed) DrawRun(_opaque, _opaqueCount, i, from, to, inOrder: false);
+                else DrawItem(ref _opaque[i]);
                 if (FlushEvery > 0 && FlushAllowed && DrawnTriangles - _flushedAt >= FlushEvery)
                 {
                     long f0 = PhaseTicks is { Length: > 5 } ? Stopwatch.GetTimestamp() : 0;
@@ -215,10 +219,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             RL.BeginBlendMode(blend);
             for (int i = 0; i < _transparentCount; i++)
             {
-                if (!Overlaps(in _transparent[i], from, to)) continue;
+                if (_transparent[i].Taken == _range || !Overlaps(in _transparent[i], from, to)) continue;
                 var want = _transparent[i].Renderer.Material!.Kind == MaterialKind.Emissive ? BlendMode.Additive : BlendMode.Alpha;
                 if (want != blend) { RL.EndBlendMode(); RL.BeginBlendMode(want); blend = want; }
-                DrawItem(ref _transparent[i]);
+                if (_transparent[i].Renderer.Group != null && GroupsAllowed) DrawRun(_transparent, _transparentCount, i, from, to, inOrder: true);
+                else DrawItem(ref _transparent[i]);
             }
             RL.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -439,6 +444,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         int meshes = GpuCache.MeshUploads, textures = GpuCache.TextureUploads;
         var uploader = new Uploader(_cache);
         SceneResources.Visit(engine.Renderers, ref uploader);
+        PrepareGroups(engine);
         return (GpuCache.MeshUploads - meshes, GpuCache.TextureUploads - textures);
     }
 
@@ -491,23 +497,35 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         long b = StepBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         if (StepBytes != null) _drawing = it.Renderer.Mesh?.Name;
         var mat = it.Renderer.Material;
-        int mode = mat == null ? 0 : mat.Kind switch { MaterialKind.Unlit => 1, MaterialKind.Emissive => 2, _ => 0 };
+        int mode = ModeOf(mat);
+        var lights = ChooseLights(in it, mat, mode);
+        Part("lights", ref b);
+        DrawAs(in it, it.Gpu, mode, in lights, 1);
+    }
+
+    private static int ModeOf(Platform.Material? mat) => mat == null ? 0 : mat.Kind switch { MaterialKind.Unlit => 1, MaterialKind.Emissive => 2, _ => 0 };
+
+    /// <summary>Draws a mesh with an item's material, pose and lights (the item's own, or a run of members joined with it).</summary>
+    private void DrawAs(in Item it, GpuMesh gpu, int mode, in LightChoice lights, int joined)
+    {
+        long b = StepBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        var mat = it.Renderer.Material;
         var tex = mat?.Texture != null ? _cache.Get(mat.Texture) : null;
         Part("texture", ref b);
-        var p = SetItemLights(in it, mat, mode);
+        var p = ApplyLights(in lights, mat, gpu.FlatFaces);
         Part("lights", ref b);
         if (mode != p.ModeSet) { p.Set(p.Mode, mode); p.ModeSet = mode; }
         _material.Maps[0].Texture = tex ?? _white;
         _material.Maps[0].Color = ToNative(mat?.Color ?? Color.White);
         long t0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
         SetCulling(mat is { DoubleSided: false } && CullingAllowed ? (it.World.GetDeterminant() < 0f ? CullFace.MirroredBacks : CullFace.Backs) : CullFace.None);
-        if (it.Gpu.Seams != null) FitSeams(it.Renderer, it.Gpu);
+        if (gpu.Seams != null) FitSeams(it.Renderer, gpu);
         Part("seams", ref b);
-        RL.DrawMesh(it.Gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(it.World)));
+        RL.DrawMesh(gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(it.World)));
         Part("draw", ref b);
-        MeshTimes?.Add(($"{it.Renderer.Mesh?.Name}/{it.Gpu.Native.VertexCount}/{(_nearRange ? "near" : "far")}/x{p.Extras}", it.Gpu.Native.TriangleCount, Stopwatch.GetElapsedTime(t0).TotalMicroseconds));
+        MeshTimes?.Add(($"{it.Renderer.Mesh?.Name}{(joined > 1 ? $"*{joined}" : "")}/{gpu.Native.VertexCount}/{(_nearRange ? "near" : "far")}/x{p.Extras}", gpu.Native.TriangleCount, Stopwatch.GetElapsedTime(t0).TotalMicroseconds));
         DrawnMeshes++;
-        DrawnTriangles += it.Gpu.Native.TriangleCount;
+        DrawnTriangles += gpu.Native.TriangleCount;
     }
 
     /// <summary>

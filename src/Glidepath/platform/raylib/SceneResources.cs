@@ -25,6 +25,8 @@ internal static class SceneResources
             if (r.Lods is { } lods)
                 for (int k = 0; k < lods.Length; k++)
                     if (lods[k].Mesh is { } m) visitor.Mesh(m);
+            if (r.Group is { } group)
+                for (int k = 0; k < group.Copies.Count; k++) visitor.Mesh(group.Copies[k]);
             if (r.Material?.Texture is { } t) visitor.Texture(t, tiling: false);
             if (r.Material?.DetailTexture is { } d) visitor.Texture(d, tiling: true);
         }

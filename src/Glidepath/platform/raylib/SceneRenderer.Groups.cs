@@ -25,6 +25,7 @@ internal sealed unsafe partial class SceneRenderer
     /// </summary>
     private void DrawRun(Item[] items, int count, int lead, float from, float to, bool inOrder)
     {
+        long p0 = MeshTimes != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         ref var first = ref items[lead];
         var group = first.Renderer.Group!;
         var mat = first.Renderer.Material;
@@ -62,7 +63,7 @@ internal sealed unsafe partial class SceneRenderer
             return;
         }
         for (int k = 0; k < n; k++) items[at[k]].Taken = _range;
-        DrawAs(in first, gpu, mode, in lights, n);
+        DrawAs(in first, gpu, mode, in lights, n, p0);
     }
 
     // the member's own mesh as joined into the group, drawn at its full detail

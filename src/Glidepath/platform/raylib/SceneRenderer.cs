@@ -165,6 +165,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         from = now;
     }
     private long _stepFrom;
+    // bench only (with MeshTimes): ticks spent this frame readying draws (lights, uniforms, textures, runs)
+    private long _prepareTicks;
     /// <summary>Bench only (with StepBytes): the last mesh drawn that allocated, and in which part of its draw.</summary>
     internal string? AllocatingMesh, AllocatingPart;
     private void Part(string part, ref long from)
@@ -294,6 +296,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         long c0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
         Collect(engine, view);
         MeshTimes?.Add(("(collect)", 0, Stopwatch.GetElapsedTime(c0).TotalMicroseconds));
+        _prepareTicks = 0;
         Step(1, ref _stepFrom);
 
         var rlCam = new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
@@ -354,6 +357,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         SetCulling(CullFace.None);
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
+        MeshTimes?.Add(("(prepare)", 0, Stopwatch.GetElapsedTime(0, _prepareTicks).TotalMicroseconds));
         ClearRefs();
     }
 
@@ -494,19 +498,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private void DrawItem(ref Item it)
     {
+        long p0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
         long b = StepBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         if (StepBytes != null) _drawing = it.Renderer.Mesh?.Name;
         var mat = it.Renderer.Material;
         int mode = ModeOf(mat);
         var lights = ChooseLights(in it, mat, mode);
         Part("lights", ref b);
-        DrawAs(in it, it.Gpu, mode, in lights, 1);
+        DrawAs(in it, it.Gpu, mode, in lights, 1, p0);
     }
 
     private static int ModeOf(Platform.Material? mat) => mat == null ? 0 : mat.Kind switch { MaterialKind.Unlit => 1, MaterialKind.Emissive => 2, _ => 0 };
 
     /// <summary>Draws a mesh with an item's material, pose and lights (the item's own, or a run of members joined with it).</summary>
-    private void DrawAs(in Item it, GpuMesh gpu, int mode, in LightChoice lights, int joined)
+    private void DrawAs(in Item it, GpuMesh gpu, int mode, in LightChoice lights, int joined, long p0)
     {
         long b = StepBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         var mat = it.Renderer.Material;
@@ -518,6 +523,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _material.Maps[0].Texture = tex ?? _white;
         _material.Maps[0].Color = ToNative(mat?.Color ?? Color.White);
         long t0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
+        _prepareTicks += t0 - p0;
         SetCulling(mat is { DoubleSided: false } && CullingAllowed ? (it.World.GetDeterminant() < 0f ? CullFace.MirroredBacks : CullFace.Backs) : CullFace.None);
         if (gpu.Seams != null) FitSeams(it.Renderer, gpu);
         Part("seams", ref b);

@@ -37,7 +37,7 @@ public static class TableWindow
             long bytes = 0;
             int counted = 0, splitFrames = 0;
             var phases = new long[6];
-            long runNs = 0, queuedNs = 0, rastNs = 0, emptyRastNs = 0;
+            long runNs = 0, queuedNs = 0, rastNs = 0, emptyRastNs = 0, rewrites = 0;
             // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows|sort|filter|glows|boxes|flush|cull|fixed|live|cone|grainbox|ui|strips|zsclear|every=N, or several split by commas:
             // blocks of flight frames take turns, all steps on, then each step off alone
             string[] toggles = (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_TOGGLE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -76,9 +76,11 @@ public static class TableWindow
                     int up0 = GpuCache.MeshUploads + GpuCache.TextureUploads, free0 = GpuCache.Frees, gc0 = GC.CollectionCount(0);
                     var (run0, queued0) = ThreadTimes();
                     long r0 = RasteriserNs();
+                    int rw0 = SceneRenderer.IndexRewrites;
                     long a0 = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
                     host.Frame();
+                    if (i >= skip && turn < 0) rewrites += SceneRenderer.IndexRewrites - rw0;
                     double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                     if (SceneRenderer.GlowProbe > 0) probeFrames++; else plainFrames++;
                     long fb = GC.GetAllocatedBytesForCurrentThread() - a0;
@@ -148,6 +150,8 @@ public static class TableWindow
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@depth {0} split_frames={1} of {2} near_last={3:F2}", scene, splitFrames, counted, host.EffectiveNear));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@window {0} flight_ms={1:F3} empty_ms={2:F3} bytes_per_frame={3:F1} meshes={4} glows={5} triangles={6}",
                 scene, flight[flight.Count / 2], empty[empty.Count / 2], bytes / (double)counted, host.DrawnMeshes, host.DrawnGlows, host.DrawnTriangles));
+            // how often a ground chunk's index buffer was rewritten (its borders or its parts changed level)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@rewrites {0} per_frame={1:F2}", scene, rewrites / (double)counted));
             double Ms(long t) => t * 1000.0 / Stopwatch.Frequency / counted;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@phases {0} scene_ms={1:F2} overlay_ms={2:F2} ui_ms={3:F2} present_ms={4:F2} glows_ms={5:F2} flushes_ms={6:F2}",
                 scene, Ms(phases[0]), Ms(phases[1]), Ms(phases[2]), Ms(phases[3]), Ms(phases[4]), Ms(phases[5])));
@@ -179,6 +183,7 @@ public static class TableWindow
     {
         ["lod"] = on => SceneRenderer.LodAllowed = on,
         ["lodmaps"] = on => SceneRenderer.MapsAllowed = on,
+        ["parts"] = on => SceneRenderer.PartsAllowed = on,
         ["sky"] = on => SceneRenderer.SkyLast = on,
         ["split"] = on => SceneRenderer.SplitAllowed = on,
         ["variants"] = on => SceneRenderer.VariantsAllowed = on,

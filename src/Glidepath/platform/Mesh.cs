@@ -27,6 +27,9 @@ public sealed class Mesh
     public bool FlatFaces { get; set; }
     /// <summary>Other ways of drawing the borders, so a coarser neighbour's borders can be met (see MeshSeams).</summary>
     public MeshSeams? Seams { get; set; }
+    /// <summary>Coarser ways of drawing parts of the mesh where their detail would not show (see
+    /// MeshParts); for a mesh without Seams.</summary>
+    public MeshParts? Parts { get; set; }
 
     /// <summary>The backend's GPU copy (opaque to everything else).</summary>
     public object? NativeHandle { get; set; }

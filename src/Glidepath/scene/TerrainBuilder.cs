@@ -220,7 +220,158 @@ public static class TerrainBuilder
         idx.AddRange(skirts);
         inner.AddRange(skirts);
         var seams = level > 0 && cells >= 3 ? new MeshSeams { Level = level, Inner = inner.ToArray(), Borders = borders } : null;
-        return new Mesh("Terrain") { Vertices = v.ToArray(), Normals = nor.ToArray(), UVs = uv.ToArray(), Indices = idx.ToArray(), Seams = seams };
+        var parts = level == 0 ? Parts(heights, n, ci, cj, v, nor, uv, skirts.ToArray()) : null;
+        return new Mesh("Terrain") { Vertices = v.ToArray(), Normals = nor.ToArray(), UVs = uv.ToArray(), Indices = idx.ToArray(), Seams = seams, Parts = parts };
+    }
+
+    /// <summary>Grid cells a side of the parts a full-detail chunk may draw coarser.</summary>
+    internal const int PartCells = 5;
+
+    /// <summary>Where a part's side has its samples at each part level (cells from its corner):
+    /// all of them; two rows in from each side and the middle pair; the corners alone, the part
+    /// then drawn as a fan round a point at its centre.</summary>
+    internal static readonly int[][] PartSamples = [[0, 1, 2, 3, 4, 5], [0, 2, 3, 5], [0, 5]];
+
+    /// <summary>
+    /// The parts of a full-detail chunk (the grid of its samples first in v, 26 a row), each
+    /// drawable as built, at the middle level or as a fan, with an edge between two parts drawn
+    /// at the finer of their levels. The chunk's own border always keeps all its samples, so the
+    /// neighbours see the chunk as the full mesh it stands for. Adds each part's centre point.
+    /// </summary>
+    private static MeshParts Parts(float[] heights, int n, int ci, int cj, List<Vector3> v, List<Vector3> nor, List<Vector2> uv, int[] always)
+    {
+        const int per = ChunkCells / PartCells, w = ChunkCells + 1, last = PartCells;
+        int count = per * per;
+        var min = new Vector3[count];
+        var max = new Vector3[count];
+        var error = new float[count][];
+        var across = new int[count][];
+        var inner = new int[count][][];
+        var strips = new int[count][][][][];
+        // a part's side e (south, north, west, east) at t cells from its corner, and the row two in from it
+        static (int A, int B) Side(int e, int t) => e switch { 0 => (t, 0), 1 => (t, last), 2 => (0, t), _ => (last, t) };
+        static (int A, int B) Row(int e, int t) => e switch { 0 => (t, 2), 1 => (t, last - 2), 2 => (2, t), _ => (last - 2, t) };
+        for (int pj = 0; pj < per; pj++)
+            for (int pi = 0; pi < per; pi++)
+            {
+                int p = pj * per + pi, i0 = pi * PartCells, j0 = pj * PartCells;
+                int At(int a, int b) => (j0 + b) * w + i0 + a;
+                // the centre point lies on the full mesh, on the diagonal of the cell it falls in
+                int centre = v.Count;
+                float hc = (v[At(2, 2)].Y + v[At(3, 3)].Y) * 0.5f;
+                var mid = (v[At(2, 2)] + v[At(3, 3)]) * 0.5f;
+                v.Add(new Vector3(mid.X, hc, mid.Z));
+                nor.Add(Vector3.Normalize(nor[At(2, 2)] + nor[At(3, 2)] + nor[At(2, 3)] + nor[At(3, 3)]));
+                uv.Add((uv[At(2, 2)] + uv[At(3, 3)]) * 0.5f);
+                across[p] = [pj > 0 ? p - per : -1, pj < per - 1 ? p + per : -1, pi > 0 ? p - 1 : -1, pi < per - 1 ? p + 1 : -1];
+
+                var full = new List<int>(PartCells * PartCells * 6);
+                for (int b = 0; b < PartCells; b++)
+                    for (int a = 0; a < PartCells; a++)
+                    {
+                        int sa = At(a, b), sb = At(a + 1, b), sc = At(a, b + 1), sd = At(a + 1, b + 1);
+                        full.AddRange([sa, sc, sd, sa, sd, sb]);
+                    }
+                var middle = new[] { At(2, 2), At(2, 3), At(3, 3), At(2, 2), At(3, 3), At(3, 2) };
+                inner[p] = [full.ToArray(), middle, []];
+                strips[p] = new int[PartSamples.Length][][][];
+                for (int l = 0; l < PartSamples.Length; l++)
+                {
+                    strips[p][l] = new int[MeshParts.Edges][][];
+                    for (int e = 0; e < MeshParts.Edges; e++)
+                    {
+                        strips[p][l][e] = new int[l + 1][];
+                        for (int m = 0; m <= l; m++)
+                        {
+                            var line = new List<(int T, int V)>();
+                            foreach (int t in PartSamples[m]) { var (a, b) = Side(e, t); line.Add((t, At(a, b))); }
+                            if (l == 0) strips[p][l][e][m] = [];
+                            else if (l == 1)
+                            {
+                                var row = new List<(int T, int V)>();
+                                foreach (int t in PartSamples[1][1..^1]) { var (a, b) = Row(e, t); row.Add((t, At(a, b))); }
+                                strips[p][l][e][m] = Zip(line, row, v);
+                            }
+                            else
+                            {
+                                var fan = new List<int>(line.Count * 3);
+                                for (int k = 0; k + 1 < line.Count; k++) AddUp(fan, v, centre, line[k].V, line[k + 1].V);
+                                strips[p][l][e][m] = fan.ToArray();
+                            }
+                        }
+                    }
+                }
+
+                // how far each level strays from the full mesh: over every triangle it may draw, whatever its edges
+                float lo = float.MaxValue, hi = float.MinValue;
+                for (int b = 0; b <= PartCells; b++)
+                    for (int a = 0; a <= PartCells; a++) { lo = MathF.Min(lo, v[At(a, b)].Y); hi = MathF.Max(hi, v[At(a, b)].Y); }
+                min[p] = new Vector3(v[At(0, 0)].X, lo, v[At(0, 0)].Z);
+                max[p] = new Vector3(v[At(last, last)].X, hi, v[At(last, last)].Z);
+                error[p] = new float[PartSamples.Length];
+                for (int l = 1; l < PartSamples.Length; l++)
+                {
+                    float worst = TrianglesError(heights, n, ci, cj, v, inner[p][l]);
+                    foreach (var edge in strips[p][l])
+                        foreach (var s in edge) worst = MathF.Max(worst, TrianglesError(heights, n, ci, cj, v, s));
+                    error[p][l] = worst;
+                }
+            }
+        return new MeshParts(min, max, error, across, inner, strips, always);
+    }
+
+    /// <summary>
+    /// The farthest (units, up or down) these triangles lie from the full mesh over them. Both
+    /// surfaces are flat between their own edges, so the largest gap is at a corner of one of
+    /// them: a triangle's corners, the grid samples inside it, and where its sides cross the
+    /// grid's lines and cell diagonals.
+    /// </summary>
+    private static float TrianglesError(float[] heights, int n, int ci, int cj, List<Vector3> v, int[] tris)
+    {
+        // chunk grid coordinates (cells from the chunk's corner) and height
+        Vector3 Grid(int k) => new((v[k].X + TerrainShape.HalfSize) / TerrainShape.CellSize - ci, v[k].Y, (v[k].Z + TerrainShape.HalfSize) / TerrainShape.CellSize - cj);
+        float Fine(float x, float z)
+        {
+            int i0 = Math.Clamp((int)MathF.Floor(x), 0, ChunkCells - 1), j0 = Math.Clamp((int)MathF.Floor(z), 0, ChunkCells - 1);
+            float u = x - i0, w = z - j0;
+            float ha = Height(heights, n, ci, cj, i0, j0), hb = Height(heights, n, ci, cj, i0 + 1, j0);
+            float hc = Height(heights, n, ci, cj, i0, j0 + 1), hd = Height(heights, n, ci, cj, i0 + 1, j0 + 1);
+            return u >= w ? ha + u * (hb - ha) + w * (hd - hb) : ha + w * (hc - ha) + u * (hd - hc);
+        }
+        float worst = 0f;
+        void Along(Vector3 p, Vector3 q)
+        {
+            worst = MathF.Max(worst, MathF.Abs(Fine(p.X, p.Z) - p.Y));
+            void At(float s)
+            {
+                if (s <= 0f || s >= 1f) return;
+                var r = Vector3.Lerp(p, q, s);
+                worst = MathF.Max(worst, MathF.Abs(Fine(r.X, r.Z) - r.Y));
+            }
+            for (int k = (int)MathF.Ceiling(MathF.Min(p.X, q.X)); k <= MathF.Max(p.X, q.X); k++) if (q.X != p.X) At((k - p.X) / (q.X - p.X));
+            for (int k = (int)MathF.Ceiling(MathF.Min(p.Z, q.Z)); k <= MathF.Max(p.Z, q.Z); k++) if (q.Z != p.Z) At((k - p.Z) / (q.Z - p.Z));
+            float dp = p.X - p.Z, dq = q.X - q.Z;
+            for (int k = (int)MathF.Ceiling(MathF.Min(dp, dq)); k <= MathF.Max(dp, dq); k++) if (dq != dp) At((k - dp) / (dq - dp));
+        }
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            Vector3 a = Grid(tris[t]), b = Grid(tris[t + 1]), c = Grid(tris[t + 2]);
+            Along(a, b); Along(b, c); Along(c, a);
+            float d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+            if (MathF.Abs(d) < 1e-9f) continue;
+            int x0 = (int)MathF.Ceiling(MathF.Min(a.X, MathF.Min(b.X, c.X))), x1 = (int)MathF.Floor(MathF.Max(a.X, MathF.Max(b.X, c.X)));
+            int z0 = (int)MathF.Ceiling(MathF.Min(a.Z, MathF.Min(b.Z, c.Z))), z1 = (int)MathF.Floor(MathF.Max(a.Z, MathF.Max(b.Z, c.Z)));
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    float ua = ((b.Z - c.Z) * (x - c.X) + (c.X - b.X) * (z - c.Z)) / d;
+                    float ub = ((c.Z - a.Z) * (x - c.X) + (a.X - c.X) * (z - c.Z)) / d;
+                    float uc = 1f - ua - ub;
+                    if (ua < -1e-5f || ub < -1e-5f || uc < -1e-5f) continue;
+                    worst = MathF.Max(worst, MathF.Abs(Height(heights, n, ci, cj, x, z) - (ua * a.Y + ub * b.Y + uc * c.Y)));
+                }
+        }
+        return worst;
     }
 
     /// <summary>
@@ -231,14 +382,7 @@ public static class TerrainBuilder
     private static int[] Zip(List<(int T, int V)> line, List<(int T, int V)> row, List<Vector3> v)
     {
         var tris = new List<int>((line.Count + row.Count) * 3);
-        void Tri(int a, int b, int c)
-        {
-            var (pa, pb, pc) = (v[a], v[b], v[c]);
-            bool up = (pb.Z - pa.Z) * (pc.X - pa.X) - (pb.X - pa.X) * (pc.Z - pa.Z) > 0f;
-            tris.Add(a);
-            if (up) { tris.Add(b); tris.Add(c); }
-            else { tris.Add(c); tris.Add(b); }
-        }
+        void Tri(int a, int b, int c) => AddUp(tris, v, a, b, c);
         int p = 0, q = 0;
         while (p < line.Count - 1 || q < row.Count - 1)
         {
@@ -248,6 +392,16 @@ public static class TerrainBuilder
             else { Tri(line[p].V, row[q].V, line[p + 1].V); p++; }
         }
         return tris.ToArray();
+    }
+
+    /// <summary>Adds a triangle wound to face up.</summary>
+    private static void AddUp(List<int> tris, List<Vector3> v, int a, int b, int c)
+    {
+        var (pa, pb, pc) = (v[a], v[b], v[c]);
+        bool up = (pb.Z - pa.Z) * (pc.X - pa.X) - (pb.X - pa.X) * (pc.Z - pa.Z) > 0f;
+        tris.Add(a);
+        if (up) { tris.Add(b); tris.Add(c); }
+        else { tris.Add(c); tris.Add(b); }
     }
 
     /// <summary>

@@ -64,9 +64,9 @@ public class TerrainMeshTests
     }
 
     /// <summary>A chunk mesh's surface over a grid sample, read off its triangles.</summary>
-    private static float Surface(Mesh m, int i, int j)
+    private static float Surface(Mesh m, float i, float j)
     {
-        var p = Sample(i, j, 0f);
+        var p = new Vector3(-TerrainShape.HalfSize + i * TerrainShape.CellSize, 0f, -TerrainShape.HalfSize + j * TerrainShape.CellSize);
         for (int k = 0; k < m.Indices.Length; k += 3)
         {
             Vector3 a = m.Vertices[m.Indices[k]], b = m.Vertices[m.Indices[k + 1]], c = m.Vertices[m.Indices[k + 2]];
@@ -91,6 +91,119 @@ public class TerrainMeshTests
         Assert.False(20f * allowed >= map.Worst);        // one error for the chunk, read 20 units off, would keep it fine
         Assert.False(map.Within(Sample(23, 23, 20f), allowed));
         Assert.False(map.Within(Sample(19, 19, 20f), allowed)); // beside the spike's part, 20 units up
+    }
+
+    /// <summary>Part levels for a full chunk's 25 parts: each the same, a checkerboard of full
+    /// and fan, bands of every level, and mixes from a seed.</summary>
+    public static TheoryData<string> PartPatterns() => ["all 1", "all 2", "checker", "bands", "seed 1", "seed 2", "seed 3"];
+
+    private static byte[] Pattern(string name)
+    {
+        var levels = new byte[25];
+        var random = new Random(name.StartsWith("seed") ? int.Parse(name[5..]) : 0);
+        for (int p = 0; p < 25; p++)
+            levels[p] = name switch
+            {
+                "all 1" => 1,
+                "all 2" => 2,
+                "checker" => (byte)((p / 5 + p % 5) % 2 * 2),
+                "bands" => (byte)(p / 5 % 3),
+                _ => (byte)random.Next(3),
+            };
+        return levels;
+    }
+
+    /// <summary>The triangles a full chunk is drawn with, its parts at these levels.</summary>
+    private static int[] DrawnParts(Mesh m, byte[] levels)
+    {
+        var parts = m.Parts!;
+        var to = new ushort[parts.IndexCount(m.Indices, levels, 1)];
+        Assert.Equal(to.Length, parts.Write(m.Indices, levels, 1, to));
+        return Array.ConvertAll(to, i => (int)i);
+    }
+
+    private static readonly float[] RoughHeights = Field((i, j) =>
+        3f * MathF.Sin(i * 0.7f) * MathF.Cos(j * 0.45f) + ((i * 7 + j * 13) % 11 == 0 ? 1.6f : 0f));
+
+    [Theory]
+    [MemberData(nameof(PartPatterns))]
+    public void A_full_chunk_drawn_part_by_part_closes_up_and_meets_its_neighbours_as_built(string pattern)
+    {
+        var m = TerrainBuilder.Chunk(RoughHeights, Side, 0, 0, 0);
+        int[] idx = DrawnParts(m, Pattern(pattern));
+        const float side = 25 * TerrainShape.CellSize;
+        float x0 = -TerrainShape.HalfSize, area = 0f;
+        var directed = new HashSet<(int, int)>();
+        for (int k = 0; k < idx.Length; k += 3)
+        {
+            Vector3 a = m.Vertices[idx[k]], b = m.Vertices[idx[k + 1]], c = m.Vertices[idx[k + 2]];
+            float up = Vector3.Cross(b - a, c - a).Y;
+            if (MathF.Abs(up) < 1e-3f) continue; // the skirts on the map's edge
+            Assert.True(up > 0f, "a ground triangle faces down");
+            area += up / 2f;
+            for (int e = 0; e < 3; e++)
+                Assert.True(directed.Add((idx[k + e], idx[k + (e + 1) % 3])), "two triangles overlap along an edge");
+        }
+        Assert.Equal(side * side, area, 1f);
+        // every edge inside runs both ways (a triangle on either side, no T-junction); those left
+        // over are the outline, at every full sample: what a neighbour drawn beside a full chunk expects
+        var outline = directed.Where(e => !directed.Contains((e.Item2, e.Item1))).ToList();
+        Assert.Equal(100, outline.Count);
+        foreach (var (p, q) in outline)
+        {
+            Vector3 a = m.Vertices[p], b = m.Vertices[q];
+            bool onX = a.X == b.X && (a.X == x0 || a.X == x0 + side), onZ = a.Z == b.Z && (a.Z == x0 || a.Z == x0 + side);
+            Assert.True(onX || onZ, $"an edge inside the chunk has one triangle: {a}-{b}");
+            Assert.Equal(TerrainShape.CellSize, Vector3.Distance(a with { Y = 0f }, b with { Y = 0f }), 3);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PartPatterns))]
+    public void A_full_chunk_drawn_part_by_part_strays_no_farther_than_its_parts_errors(string pattern)
+    {
+        var m = TerrainBuilder.Chunk(RoughHeights, Side, 0, 0, 0);
+        var levels = Pattern(pattern);
+        var drawn = new Mesh { Vertices = m.Vertices, Indices = DrawnParts(m, levels) };
+        int coarseSeen = 0;
+        // grid samples and points between them (where a fan's edge crosses the full mesh's cells)
+        for (int j = 0; j <= 100; j++)
+            for (int i = 0; i <= 100; i++)
+            {
+                float gi = i / 4f, gj = j / 4f;
+                float stray = MathF.Abs(Surface(m, gi, gj) - Surface(drawn, gi, gj));
+                // a point on a part's edge belongs to both parts
+                float allowed = 0f;
+                for (int pj = Math.Max(0, (int)MathF.Ceiling(gj / 5f) - 1); pj <= Math.Min(4, (int)(gj / 5f)); pj++)
+                    for (int pi = Math.Max(0, (int)MathF.Ceiling(gi / 5f) - 1); pi <= Math.Min(4, (int)(gi / 5f)); pi++)
+                        allowed = MathF.Max(allowed, m.Parts!.Error(pj * 5 + pi, levels[pj * 5 + pi]));
+                Assert.True(stray <= allowed + 1e-4f, $"at {gi},{gj} the drawn ground strays {stray}, its parts allow {allowed}");
+                if (stray > 0.05f) coarseSeen++;
+            }
+        Assert.True(coarseSeen > 100);
+    }
+
+    [Fact]
+    public void A_part_keeps_its_full_detail_only_while_its_step_would_show()
+    {
+        // flat but for one 3-unit spike inside part (3, 3), off the samples of its coarser levels
+        var heights = Field((i, j) => i == 16 && j == 16 ? 4f : 1f);
+        var parts = TerrainBuilder.Chunk(heights, Side, 0, 0, 0).Parts!;
+        var levels = new byte[25];
+        const float allowed = 0.01f; // units of error per unit away
+        // right over the spike: that part keeps every sample, the flat ones are fans even underfoot
+        Assert.NotEqual(0ul, parts.Choose(Sample(16, 16, 4f), allowed, levels));
+        Assert.Equal(0, levels[18]);
+        Assert.All(levels.Where((_, p) => p != 18), l => Assert.Equal(2, (int)l));
+        Assert.Equal(3f, parts.Error(18, 1), 4);
+        Assert.Equal(3f, parts.Error(18, 2), 4);
+        // 3 units allowed from 300 units off: the spike's part goes coarse too
+        parts.Choose(Sample(16, 16, 310f), allowed, levels);
+        Assert.Equal(2, levels[18]);
+        parts.Choose(Sample(16, 16, 290f), allowed, levels);
+        Assert.Equal(0, levels[18]);
+        // nothing allowed: drawn as built
+        Assert.Equal(0ul, parts.Choose(Sample(16, 16, 4f), 0f, levels));
     }
 
     [Fact]

@@ -191,6 +191,16 @@ internal sealed unsafe class GpuCache : IDisposable
             }
             else room = Math.Max(room, longest);
         }
+        var parts = seams == null ? mesh.Parts : null;
+        if (parts != null)
+        {
+            if (!PartsFit(parts, n))
+            {
+                _log.Warn($"render: mesh '{mesh.Name}' has parts that do not fit it; drawn as built");
+                parts = null;
+            }
+            else room = Math.Max(room, parts.MostIndices());
+        }
         var native = new Raylib_cs.Mesh(n, room / 3);
         native.AllocVertices();
         native.AllocNormals();
@@ -232,19 +242,22 @@ internal sealed unsafe class GpuCache : IDisposable
         g.Extent = (max - min) / 2;
         g.FlatFaces = mesh.FlatFaces;
         g.IndexCapacity = room - room % 3;
-        if (seams != null)
+        if (seams != null || parts != null)
         {
             g.Seams = seams;
+            g.Parts = parts;
             g.PlainIndices = idx.Length == tris * 3 ? idx : idx[..(tris * 3)];
         }
-        if (tris >= NearCells.MinTriangles) g.Cells = NearCells.Build(v, TriangleLists(g.PlainIndices ?? idx, tris, seams));
+        if (tris >= NearCells.MinTriangles) g.Cells = NearCells.Build(v, TriangleLists(g.PlainIndices ?? idx, tris, seams, parts));
         return g;
     }
 
     // every triangle the mesh can draw: as built, and each way of drawing its borders
-    private static IEnumerable<int[]> TriangleLists(int[] indices, int tris, MeshSeams? seams)
+    private static IEnumerable<int[]> TriangleLists(int[] indices, int tris, MeshSeams? seams, MeshParts? parts)
     {
         yield return indices.Length == tris * 3 ? indices : indices[..(tris * 3)];
+        if (parts != null)
+            foreach (var list in parts.TriangleLists()) yield return list;
         if (seams == null) yield break;
         yield return seams.Inner;
         foreach (var border in seams.Borders)
@@ -271,6 +284,14 @@ internal sealed unsafe class GpuCache : IDisposable
             longest += most;
         }
         return longest;
+    }
+
+    // whether every list of the parts is whole triangles of the mesh's own vertices
+    private static bool PartsFit(MeshParts parts, int vertices)
+    {
+        foreach (var list in parts.TriangleLists())
+            if (list.Length % 3 != 0 || !Array.TrueForAll(list, i => (uint)i < (uint)vertices)) return false;
+        return true;
     }
 
     private static Vector3[] FaceNormals(Vector3[] v, int[] idx, int tris)

@@ -22,6 +22,9 @@ internal sealed class GpuMesh
     public int[]? PlainIndices;
     public int IndexCapacity;
     public int SeamKey;
+    /// <summary>Coarser ways of drawing its parts (Mesh.Parts), and which it has now (0: as built).</summary>
+    public MeshParts? Parts;
+    public ulong PartKey;
     public long LastUsedFrame;
     /// <summary>For a copy of a draw group's joined mesh: the members whose triangles its index
     /// buffer holds now (the first RunLength), and for the first copy, the frame it was last

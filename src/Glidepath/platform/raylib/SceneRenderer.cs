@@ -35,6 +35,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         public Vector3 BoxCentre, Extent;
         /// <summary>The depth range in which it was drawn already, joined to an earlier member of its group.</summary>
         public int Taken;
+        /// <summary>The eye in the mesh's own space, for a mesh drawn part by part (PartsAllowed).</summary>
+        public Vector3 Eye;
+        public bool HasEye;
     }
 
     private static readonly Comparison<Item> BackToFront = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -135,6 +138,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     internal static bool LodAllowed = true, SkyLast = true;
     /// <summary>Bench switch: false picks a coarser mesh by its one error for the whole mesh, never part by part.</summary>
     internal static bool MapsAllowed = true;
+    /// <summary>Bench switch: false draws every mesh with parts (MeshParts) as built.</summary>
+    internal static bool PartsAllowed = true;
     /// <summary>Bench switches: false draws the opaque meshes in the scene's order; false draws no glows; false no sky.</summary>
     internal static bool SortAllowed = true, GlowsAllowed = true, SkyAllowed = true;
     /// <summary>Bench switch: false culls and splits by bounding spheres alone (no boxes).</summary>
@@ -388,10 +393,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             float nearest = BoxesAllowed ? ViewVolume.BoxDistance(view.Position, boxCentre, extent) : 0f;
             // the level is chosen before culling: a neighbour's borders follow it even while it is out of view
             int level = 0;
+            Vector3? eye = null;
             if (r.Lods is { } chosen && LodAllowed)
             {
                 // part-by-part errors are kept in the mesh's space: the eye is taken there
-                Vector3? eye = chosen.Length > 0 && chosen[0].Map != null && MapsAllowed && Matrix4x4.Invert(world, out var toMesh)
+                eye = chosen.Length > 0 && chosen[0].Map != null && MapsAllowed && Matrix4x4.Invert(world, out var toMesh)
                     ? Vector3.Transform(view.Position, toMesh) : null;
                 level = r.LevelAt(dist, nearest, _errorPerUnit, eye);
             }
@@ -416,6 +422,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 Nearest = nearest,
                 BoxCentre = boxCentre, Extent = extent,
             };
+            if (!coarse && g.Parts != null && PartsAllowed)
+            {
+                if (eye is null && Matrix4x4.Invert(world, out var toMesh)) eye = Vector3.Transform(view.Position, toMesh);
+                if (eye is { } at) { item.Eye = at; item.HasEye = true; }
+            }
             if (mat != null && mat.IsTransparent) Add(ref _transparent, ref _transparentCount, item);
             else Add(ref _opaque, ref _opaqueCount, item);
         }
@@ -526,6 +537,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _prepareTicks += t0 - p0;
         SetCulling(mat is { DoubleSided: false } && CullingAllowed ? (it.World.GetDeterminant() < 0f ? CullFace.MirroredBacks : CullFace.Backs) : CullFace.None);
         if (gpu.Seams != null) FitSeams(it.Renderer, gpu);
+        else if (gpu.Parts != null) FitParts(in it, gpu);
         Part("seams", ref b);
         RL.DrawMesh(gpu.Native, _material, GlSpace.ToNative(GlSpace.Model(it.World)));
         Part("draw", ref b);
@@ -557,7 +569,32 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         fixed (ushort* p = _seamIndices) RL.UpdateMeshBuffer(g.Native, IndexBuffer, p, count * sizeof(ushort), 0);
         g.Native.TriangleCount = count / 3;
         g.SeamKey = key;
+        IndexRewrites++;
     }
+
+    /// <summary>
+    /// Draws each part of a mesh at the coarsest of its levels whose error stays within a pixel
+    /// seen from the eye (as built where the eye is not known). The index buffer is rewritten
+    /// only when some part's level changes.
+    /// </summary>
+    private void FitParts(in Item it, GpuMesh g)
+    {
+        var parts = g.Parts!;
+        Span<byte> levels = stackalloc byte[parts.Count];
+        ulong key = it.HasEye ? parts.Choose(it.Eye, _errorPerUnit, levels) : 0;
+        if (key == g.PartKey) return;
+        int count = parts.IndexCount(g.PlainIndices!, levels, key);
+        if (count > g.IndexCapacity) return; // never more than the buffer holds: drawn as it was
+        if (_seamIndices.Length < count) _seamIndices = new ushort[Math.Max(count, 2 * _seamIndices.Length)];
+        count = parts.Write(g.PlainIndices!, levels, key, _seamIndices);
+        fixed (ushort* p = _seamIndices) RL.UpdateMeshBuffer(g.Native, IndexBuffer, p, count * sizeof(ushort), 0);
+        g.Native.TriangleCount = count / 3;
+        g.PartKey = key;
+        IndexRewrites++;
+    }
+
+    /// <summary>Bench only: index buffers rewritten since the process started (borders or parts changed level).</summary>
+    internal static int IndexRewrites;
 
     /// <summary>Where a mesh's index buffer sits among its buffers.</summary>
     private const int IndexBuffer = 6;

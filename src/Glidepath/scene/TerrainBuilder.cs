@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Glidepath.Platform;
 
 namespace Glidepath.Scene;
@@ -81,6 +83,13 @@ public static class TerrainBuilder
         field.SetHeights(heights, n, n);
         var chunks = Chunks();
         var detail = GroundDetail.Texture();
+        // the chunks' meshes at every level, side by side (they read nothing but the heights)
+        var meshes = new Mesh[chunks.Count][];
+        Parallel.For(0, chunks.Count, k =>
+        {
+            var (ci, cj) = chunks[k];
+            meshes[k] = [Chunk(heights, n, ci, cj, 0), Chunk(heights, n, ci, cj, 1), Chunk(heights, n, ci, cj, 2)];
+        });
         var renderers = new MeshRenderer[chunks.Count];
         for (int k = 0; k < chunks.Count; k++)
         {
@@ -92,8 +101,8 @@ public static class TerrainBuilder
             // full detail near the camera, every second sample beyond, every fifth far out (haze hides it)
             renderers[k] = chunk.AddComponent(new MeshRenderer
             {
-                Mesh = Chunk(heights, n, ci, cj, 0), Material = ground,
-                Lods = [Coarse(heights, n, ci, cj, 1, HalfDetailFrom), Coarse(heights, n, ci, cj, 2, FifthDetailFrom)],
+                Mesh = meshes[k][0], Material = ground,
+                Lods = [Coarse(meshes[k][1], heights, n, ci, cj, 1, HalfDetailFrom), Coarse(meshes[k][2], heights, n, ci, cj, 2, FifthDetailFrom)],
             });
         }
         // each chunk knows the chunks beyond its borders: a border is drawn at the finer of the two levels
@@ -109,10 +118,10 @@ public static class TerrainBuilder
         return terrain;
     }
 
-    private static MeshLod Coarse(float[] heights, int n, int ci, int cj, int level, float from)
+    private static MeshLod Coarse(Mesh mesh, float[] heights, int n, int ci, int cj, int level, float from)
     {
         var map = ErrorMap(heights, n, ci, cj, Steps[level]);
-        return new MeshLod(Chunk(heights, n, ci, cj, level), from, map.Worst, map);
+        return new MeshLod(mesh, from, map.Worst, map);
     }
 
     /// <summary>Grid samples between two mesh samples at each level of detail (full, half, fifth).</summary>
@@ -240,6 +249,27 @@ public static class TerrainBuilder
     /// </summary>
     private static MeshParts Parts(float[] heights, int n, int ci, int cj, List<Vector3> v, List<Vector3> nor, List<Vector2> uv, int[] always)
     {
+        const int per = ChunkCells / PartCells, w = ChunkCells + 1;
+        int firstCentre = v.Count;
+        for (int pj = 0; pj < per; pj++)
+            for (int pi = 0; pi < per; pi++)
+            {
+                int At(int a, int b) => (pj * PartCells + b) * w + pi * PartCells + a;
+                // the centre point lies on the full mesh, on the diagonal of the cell it falls in
+                var mid = (v[At(2, 2)] + v[At(3, 3)]) * 0.5f;
+                v.Add(mid);
+                nor.Add(Vector3.Normalize(nor[At(2, 2)] + nor[At(3, 2)] + nor[At(2, 3)] + nor[At(3, 3)]));
+                uv.Add((uv[At(2, 2)] + uv[At(3, 3)]) * 0.5f);
+            }
+        // the triangles and their errors depend on nothing but the heights: worked out once per
+        // run for the map's, as every flight scene builds the same chunks again
+        return s_parts.GetValue(heights, _ => new()).GetOrAdd((ci, cj), _ => PartsOf(heights, n, ci, cj, v, firstCentre, always));
+    }
+
+    private static readonly ConditionalWeakTable<float[], ConcurrentDictionary<(int, int), MeshParts>> s_parts = new();
+
+    private static MeshParts PartsOf(float[] heights, int n, int ci, int cj, List<Vector3> v, int firstCentre, int[] always)
+    {
         const int per = ChunkCells / PartCells, w = ChunkCells + 1, last = PartCells;
         int count = per * per;
         var min = new Vector3[count];
@@ -256,13 +286,7 @@ public static class TerrainBuilder
             {
                 int p = pj * per + pi, i0 = pi * PartCells, j0 = pj * PartCells;
                 int At(int a, int b) => (j0 + b) * w + i0 + a;
-                // the centre point lies on the full mesh, on the diagonal of the cell it falls in
-                int centre = v.Count;
-                float hc = (v[At(2, 2)].Y + v[At(3, 3)].Y) * 0.5f;
-                var mid = (v[At(2, 2)] + v[At(3, 3)]) * 0.5f;
-                v.Add(new Vector3(mid.X, hc, mid.Z));
-                nor.Add(Vector3.Normalize(nor[At(2, 2)] + nor[At(3, 2)] + nor[At(2, 3)] + nor[At(3, 3)]));
-                uv.Add((uv[At(2, 2)] + uv[At(3, 3)]) * 0.5f);
+                int centre = firstCentre + p;
                 across[p] = [pj > 0 ? p - per : -1, pj < per - 1 ? p + per : -1, pi > 0 ? p - 1 : -1, pi < per - 1 ? p + 1 : -1];
 
                 var full = new List<int>(PartCells * PartCells * 6);

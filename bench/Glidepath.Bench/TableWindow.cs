@@ -184,6 +184,7 @@ public static class TableWindow
         ["lod"] = on => SceneRenderer.LodAllowed = on,
         ["lodmaps"] = on => SceneRenderer.MapsAllowed = on,
         ["parts"] = on => SceneRenderer.PartsAllowed = on,
+        ["partcull"] = on => SceneRenderer.PartCullAllowed = on,
         ["sky"] = on => SceneRenderer.SkyLast = on,
         ["split"] = on => SceneRenderer.SplitAllowed = on,
         ["variants"] = on => SceneRenderer.VariantsAllowed = on,

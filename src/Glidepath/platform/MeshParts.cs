@@ -38,7 +38,7 @@ public sealed class MeshParts
             throw new ArgumentException("one box, one error list, one set of neighbours and triangles per part");
         if (parts * BitsPerPart > 64) throw new ArgumentException($"at most {64 / BitsPerPart} parts");
         Levels = parts == 0 ? 1 : error[0].Length;
-        if (Levels < 1 || Levels > 1 << BitsPerPart) throw new ArgumentException($"1 to {1 << BitsPerPart} levels");
+        if (Levels < 1 || Levels > Hidden) throw new ArgumentException($"1 to {Hidden} levels (one value marks a part left out)");
         for (int p = 0; p < parts; p++)
         {
             if (error[p].Length != Levels || inner[p].Length != Levels || strips[p].Length != Levels || across[p].Length != Edges)
@@ -78,19 +78,27 @@ public sealed class MeshParts
     /// <summary>The error of a part at a level (units).</summary>
     public float Error(int part, int level) => _error[part][level];
 
+    /// <summary>The level Choose gives a part that is out of view: it is left out.</summary>
+    public const byte Hidden = (1 << BitsPerPart) - 1;
+
+    /// <summary>A box round every surface a part can be drawn with (mesh space): centre and half extents.</summary>
+    public (Vector3 Centre, Vector3 Extent) Box(int part) => (_centre[part], _extent[part]);
+
     /// <summary>
     /// Gives every part (into levels) the coarsest level whose error spans no more than
-    /// errorPerUnit per unit of distance from the eye (mesh space) to the part's nearest point.
+    /// errorPerUnit per unit of distance from the eye (mesh space) to the part's nearest point;
+    /// where shown is given, a part it marks false is out of view and left out (Hidden).
     /// Returns 0 when every part keeps level 0 (the mesh is drawn as built), and otherwise a
     /// number that differs for every other choice.
     /// </summary>
-    public ulong Choose(Vector3 eye, float errorPerUnit, Span<byte> levels)
+    public ulong Choose(Vector3 eye, float errorPerUnit, Span<byte> levels, ReadOnlySpan<bool> shown = default)
     {
         ulong key = 0;
         for (int p = 0; p < _error.Length; p++)
         {
             int level = 0;
-            if (errorPerUnit > 0f)
+            if (!shown.IsEmpty && !shown[p]) level = Hidden;
+            else if (errorPerUnit > 0f)
             {
                 var q = Vector3.Max(Vector3.Abs(eye - _centre[p]) - _extent[p], Vector3.Zero);
                 float reach = q.Length() * errorPerUnit;
@@ -104,7 +112,8 @@ public sealed class MeshParts
         return key;
     }
 
-    /// <summary>The level an edge of a part is drawn at, its parts at these levels: the finer of the two, as built on the border.</summary>
+    /// <summary>The level an edge of a part is drawn at, its parts at these levels: the finer of
+    /// the two (its own beside a part left out), as built on the border.</summary>
     private int EdgeLevel(ReadOnlySpan<byte> levels, int part, int edge)
     {
         int q = _across[part][edge];
@@ -119,6 +128,7 @@ public sealed class MeshParts
         for (int p = 0; p < _error.Length; p++)
         {
             int l = levels[p];
+            if (l == Hidden) continue;
             count += _inner[p][l].Length;
             for (int e = 0; e < Edges; e++) count += _strips[p][l][e][EdgeLevel(levels, p, e)].Length;
         }
@@ -133,6 +143,7 @@ public sealed class MeshParts
         for (int p = 0; p < _error.Length; p++)
         {
             int l = levels[p];
+            if (l == Hidden) continue;
             at = Append(to, at, _inner[p][l]);
             for (int e = 0; e < Edges; e++) at = Append(to, at, _strips[p][l][e][EdgeLevel(levels, p, e)]);
         }

@@ -207,6 +207,28 @@ public class TerrainMeshTests
     }
 
     [Fact]
+    public void Parts_out_of_view_are_left_out_and_the_rest_drawn_whole()
+    {
+        var m = TerrainBuilder.Chunk(RoughHeights, Side, 0, 0, 0);
+        var parts = m.Parts!;
+        var levels = new byte[25];
+        var shown = Enumerable.Range(0, 25).Select(p => p % 5 < 2).ToArray(); // the two western columns
+        Assert.NotEqual(0ul, parts.Choose(Sample(2, 12, 30f), 0.002f, levels, shown));
+        Assert.All(levels.Where((_, p) => !shown[p]), l => Assert.Equal(MeshParts.Hidden, l));
+        var to = new ushort[parts.IndexCount(m.Indices, levels, 1)];
+        parts.Write(m.Indices, levels, 1, to);
+        float east = -TerrainShape.HalfSize + 10 * TerrainShape.CellSize, area = 0f;
+        for (int k = 0; k < to.Length; k += 3)
+        {
+            Vector3 a = m.Vertices[to[k]], b = m.Vertices[to[k + 1]], c = m.Vertices[to[k + 2]];
+            if (MathF.Abs(Vector3.Cross(b - a, c - a).Y) < 1e-3f) continue; // the skirts on the map's edge
+            Assert.True(a.X <= east && b.X <= east && c.X <= east, "a triangle of a part out of view is drawn");
+            area += Vector3.Cross(b - a, c - a).Y / 2f;
+        }
+        Assert.Equal(10 * 25 * TerrainShape.CellSize * TerrainShape.CellSize, area, 1f); // the parts in view are whole
+    }
+
+    [Fact]
     public void The_far_hills_in_sectors_are_the_whole_ring_with_seams_that_match()
     {
         using var world = new WorldHost();

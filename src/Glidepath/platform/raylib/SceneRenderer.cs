@@ -140,6 +140,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     internal static bool MapsAllowed = true;
     /// <summary>Bench switch: false draws every mesh with parts (MeshParts) as built.</summary>
     internal static bool PartsAllowed = true;
+    /// <summary>Bench switch: false draws the parts out of view too.</summary>
+    internal static bool PartCullAllowed = true;
+    // the whole view of the frame being drawn
+    private ViewVolume _view;
     /// <summary>Bench switches: false draws the opaque meshes in the scene's order; false draws no glows; false no sky.</summary>
     internal static bool SortAllowed = true, GlowsAllowed = true, SkyAllowed = true;
     /// <summary>Bench switch: false culls and splits by bounding spheres alone (no boxes).</summary>
@@ -294,6 +298,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         var view = new ViewVolume(pos, fwd, up, right, fov, aspect, near, far);
         _far = far;
+        _view = view;
         // a coarser mesh may stand in where its error spans at most this much of a pixel
         _errorPerUnit = LodErrorPixels * 2f * view.TanHalfV / height;
         float split = SplitDistance(near, far);
@@ -581,7 +586,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         var parts = g.Parts!;
         Span<byte> levels = stackalloc byte[parts.Count];
-        ulong key = it.HasEye ? parts.Choose(it.Eye, _errorPerUnit, levels) : 0;
+        // parts wholly out of view are left out (the edge to one in view is drawn from that side)
+        Span<bool> shown = stackalloc bool[parts.Count];
+        for (int p = 0; p < shown.Length; p++)
+        {
+            var (c, e) = parts.Box(p);
+            var (wc, we) = ViewVolume.WorldBox(c, e, it.World);
+            shown[p] = !BoxesAllowed || !PartCullAllowed || _view.BoxVisible(wc, we);
+        }
+        ulong key = it.HasEye ? parts.Choose(it.Eye, _errorPerUnit, levels, shown) : 0;
         if (key == g.PartKey) return;
         int count = parts.IndexCount(g.PlainIndices!, levels, key);
         if (count > g.IndexCapacity) return; // never more than the buffer holds: drawn as it was

@@ -5,7 +5,12 @@ namespace Glidepath.Platform;
 /// <summary>A point light, drawn as a glowing billboard whose size follows Range (scene units).</summary>
 public sealed class PointLight : Component
 {
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set { _color = value; Table?.SetColor(Slot, value); }
+    }
+
     public float Range
     {
         get => _range;
@@ -18,13 +23,19 @@ public sealed class PointLight : Component
         set { _intensity = value; Table?.SetIntensity(Slot, value); }
     }
 
+    private Color _color = Color.White;
+    private Vector3 _facing;
     private float _range = 1f, _intensity = 1f;
     private bool _fixed;
     /// <summary>The engine's table of live lamps this lamp sits in, and its slot there (null while it is not live).</summary>
     internal LampTable? Table;
     internal int Slot;
     /// <summary>Axis (object space) a lamp with a beam shines along; zero shines every way.</summary>
-    public Vector3 Facing { get; set; }
+    public Vector3 Facing
+    {
+        get => _facing;
+        set { _facing = value; Table?.SetBeam(Slot, value != Vector3.Zero); }
+    }
     /// <summary>Half-angle of the beam (degrees): full inside half of it, dark beyond it.</summary>
     public float BeamDegrees { get; set; } = 180f;
 

@@ -94,11 +94,20 @@ public class PointLightTests
         Assert.False(table.Kept(0)); // read from its transform every frame
         Assert.True(table.Kept(1));
 
-        // sizes set every frame (the light sizer's) go straight to the table
+        Assert.Equal(Color.White, table.Colors[1]);
+        Assert.False(table.Beam(1));
+
+        // sizes set every frame (the light sizer's), colours (the PAPI's) and a beam go straight to the table
         lamp.Range = 0.9f;
         lamp.Intensity = 0.5f;
+        lamp.Color = new Color(1f, 0.2f, 0.1f);
+        lamp.Facing = -Vector3.UnitZ;
         Assert.Equal(0.9f, e.LiveLamps.Ranges[1]);
         Assert.Equal(0.5f, e.LiveLamps.Intensities[1]);
+        Assert.Equal(new Color(1f, 0.2f, 0.1f), e.LiveLamps.Colors[1]);
+        Assert.True(e.LiveLamps.Beam(1));
+        lamp.Facing = Vector3.Zero;
+        Assert.False(e.LiveLamps.Beam(1));
 
         // the group moves: the fixed lamp keeps its pose; its own pose set (put on the ground): read again
         group.Transform.Position = new Vector3(0f, 0f, 50f);

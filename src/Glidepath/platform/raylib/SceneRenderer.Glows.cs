@@ -33,12 +33,13 @@ internal sealed unsafe partial class SceneRenderer
         var g = new GlowView(view, height, settings, farFrom, farTo, nearFrom, nearTo);
         if (LiveLampsAllowed)
         {
-            // the live lamps, packed: only the few hundred in view are read from their objects
+            // the live lamps, packed: only those in view that move or have a beam are read from their objects
             var table = engine.LiveLamps;
             var lamps = table.Lamps;
             var kept = table.Positions;
             var ranges = table.Ranges;
             var intensities = table.Intensities;
+            var colors = table.Colors;
             for (int i = 0; i < lamps.Length; i++)
             {
                 float range = float.IsFinite(ranges[i]) ? MathF.Max(0f, ranges[i]) : 0f;
@@ -46,7 +47,8 @@ internal sealed unsafe partial class SceneRenderer
                 if (range <= 0 || intensity <= 0) continue;
                 var l = table.Kept(i) && FixedLampsAllowed ? null : lamps[i];
                 var p = l == null ? kept[i] : l.Transform.Position;
-                if (g.InView(p, range, out float z, out float radius, out bool far, out bool near)) AddGlow(l ?? lamps[i], p, z, radius, intensity, far, near, in g);
+                if (g.InView(p, range, out float z, out float radius, out bool far, out bool near))
+                    AddGlow(table.Beam(i) ? l ?? lamps[i] : null, colors[i], p, z, radius, intensity, far, near, in g);
             }
         }
         else
@@ -60,7 +62,8 @@ internal sealed unsafe partial class SceneRenderer
                 float intensity = float.IsFinite(l.Intensity) ? Math.Clamp(l.Intensity, 0f, 8f) : 0f;
                 if (range <= 0 || intensity <= 0) continue;
                 var p = FixedLampsAllowed ? l.WorldPosition : l.Transform.Position;
-                if (g.InView(p, range, out float z, out float radius, out bool far, out bool near) && l.IsLive) AddGlow(l, p, z, radius, intensity, far, near, in g);
+                if (g.InView(p, range, out float z, out float radius, out bool far, out bool near) && l.IsLive)
+                    AddGlow(l.Facing != Vector3.Zero ? l : null, l.Color, p, z, radius, intensity, far, near, in g);
             }
         }
         if ((_farGlows.Dropped > 0 || _nearGlows.Dropped > 0) && !_glowsWarned)
@@ -101,18 +104,17 @@ internal sealed unsafe partial class SceneRenderer
         }
     }
 
-    /// <summary>One lamp's glow, in view, into the batch of each depth range it falls in.</summary>
-    private void AddGlow(PointLight l, Vector3 p, float z, float radius, float intensity, bool far, bool near, in GlowView g)
+    /// <summary>One lamp's glow, in view, into the batch of each depth range it falls in; beam is the lamp where it shines along an axis.</summary>
+    private void AddGlow(PointLight? beam, Color c, Vector3 p, float z, float radius, float intensity, bool far, bool near, in GlowView g)
     {
         var d = p - g.View.Position;
         float dist = d.Length();
         float fade = g.Haze > 0 ? 1f - 0.75f * (1f - MathF.Pow(2f, -dist / (g.Haze * 1.5f))) : 1f;
-        var c = l.Color;
         float k = intensity * fade * Math.Clamp(c.A, 0f, 1f);
         var toEye = dist > 1e-6f ? -d / dist : Vector3.UnitY;
-        if (l.Facing != Vector3.Zero)
+        if (beam != null)
         {
-            k *= PointLight.BeamSeen(Vector3.Transform(l.Facing, FixedLampsAllowed ? l.WorldRotation : l.Transform.Rotation), toEye, l.BeamDegrees);
+            k *= PointLight.BeamSeen(Vector3.Transform(beam.Facing, FixedLampsAllowed ? beam.WorldRotation : beam.Transform.Rotation), toEye, beam.BeamDegrees);
             if (k < 0.004f) return;
         }
         // the billboard stands in front of its lamp by its radius, so the ground under a lamp

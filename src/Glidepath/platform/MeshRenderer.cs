@@ -17,7 +17,8 @@ public sealed class MeshRenderer : Component
     /// The mesh to draw seen from this distance (scene units, to the centre). Given the distance
     /// to the mesh's nearest point and a largest error per unit of distance (0 or more), it also
     /// takes a coarser mesh whose known error, seen from that point, stays within it; given
-    /// also the eye in the mesh's space, one whose error map stays within it part by part.
+    /// also the eye in the mesh's space, one whose error map stays within it part by part, or
+    /// one made for the side the eye is on.
     /// </summary>
     public Mesh? MeshAt(float distance, float nearest = 0f, float errorPerUnit = -1f, Vector3? eye = null)
     {
@@ -31,7 +32,14 @@ public sealed class MeshRenderer : Component
         int level = 0;
         if (Lods is { } lods)
             for (int i = 0; i < lods.Length; i++)
-                if (distance >= lods[i].Distance
+                if (lods[i].Facing is { } side)
+                {
+                    // a look for one side: far enough, close enough to the full mesh, and the eye on its side
+                    if (distance >= lods[i].Distance && eye is { } from && side.Holds(from)
+                        && (lods[i].Error < 0f || (errorPerUnit >= 0f && lods[i].Error <= nearest * errorPerUnit)))
+                        level = i + 1;
+                }
+                else if (distance >= lods[i].Distance
                     || (errorPerUnit >= 0f && lods[i].Error >= 0f && lods[i].Error <= nearest * errorPerUnit)
                     || (errorPerUnit > 0f && eye is { } at && lods[i].Map is { } map && map.Within(at, errorPerUnit)))
                     level = i + 1;

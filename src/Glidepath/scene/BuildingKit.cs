@@ -40,6 +40,90 @@ public static class BuildingKit
         mb.Frame = saved;
     }
 
+    /// <summary>
+    /// A Block's walls as they look from far off and from one side (toward: the way to the eye
+    /// across the ground, a unit vector in x and z): one upright quad along the line between the
+    /// corners that stand out farthest on the left and on the right, through the house's middle,
+    /// facing that way, each end lit as the wall it ends on. Its width is set so that, for eyes
+    /// turned off that side by up to maxTurn (radians) either way, its outline strays from the
+    /// walls' by as little as it can; returns that stray (units, on either side).
+    /// </summary>
+    public static float FacingBlock(MeshBuilder mb, float cx, float cz, float y0, float sx, float h, float sz, float heading, Color wall, Vector2 toward, float maxTurn)
+    {
+        var place = Matrix4x4.CreateRotationY(heading * MathF.PI / 180f) * Matrix4x4.CreateTranslation(cx, 0f, cz);
+        var corner = new Vector2[4];
+        var normal = new Vector2[4];
+        float hx = sx * 0.5f, hz = sz * 0.5f;
+        ReadOnlySpan<Vector2> local = [new(-hx, -hz), new(hx, -hz), new(hx, hz), new(-hx, hz)];
+        for (int k = 0; k < 4; k++)
+        {
+            var p = Vector3.Transform(new Vector3(local[k].X, 0f, local[k].Y), place);
+            corner[k] = new Vector2(p.X, p.Z);
+        }
+        // wall k runs from corner k to k + 1; its outward normal points from the middle to its own middle
+        var middle = new Vector2(cx, cz);
+        for (int k = 0; k < 4; k++) normal[k] = Vector2.Normalize((corner[k] + corner[(k + 1) % 4]) * 0.5f - middle);
+        var across = new Vector2(toward.Y, -toward.X); // which way round does not matter: the winding is settled below
+        int left = 0, right = 0;
+        for (int k = 1; k < 4; k++)
+        {
+            if (Vector2.Dot(corner[k], across) < Vector2.Dot(corner[left], across) - 1e-5f) left = k;
+            if (Vector2.Dot(corner[k], across) > Vector2.Dot(corner[right], across) + 1e-5f) right = k;
+        }
+        var half = (corner[right] - corner[left]) * 0.5f;
+        // widths across the line of sight, turned off the side: the walls' (the corners' spread) and the quad's
+        const int Steps = 16;
+        Span<float> walls = stackalloc float[Steps + 1];
+        Span<float> quad = stackalloc float[Steps + 1];
+        for (int i = 0; i <= Steps; i++)
+        {
+            float turn = maxTurn * (2f * i / Steps - 1f);
+            float c = MathF.Cos(turn), s = MathF.Sin(turn);
+            var side = new Vector2(across.X * c - across.Y * s, across.X * s + across.Y * c);
+            float lo = float.MaxValue, hi = float.MinValue;
+            for (int k = 0; k < 4; k++)
+            {
+                float t = Vector2.Dot(corner[k], side);
+                lo = MathF.Min(lo, t); hi = MathF.Max(hi, t);
+            }
+            walls[i] = (hi - lo) * 0.5f;
+            quad[i] = MathF.Abs(Vector2.Dot(half, side));
+        }
+        // the stray is convex in the quad's scale: narrow the scale down by thirds
+        float a = 1f, b = 2f;
+        for (int n = 0; n < 24; n++)
+        {
+            float m1 = a + (b - a) / 3f, m2 = b - (b - a) / 3f;
+            if (Stray(walls, quad, m1) <= Stray(walls, quad, m2)) b = m2; else a = m1;
+        }
+        float scale = (a + b) * 0.5f;
+        var l = middle - half * scale;
+        var r = middle + half * scale;
+        // each end takes the light of the one of its two walls that faces the eye more
+        Vector2 End(int k) => Vector2.Dot(normal[k], toward) >= Vector2.Dot(normal[(k + 3) % 4], toward) ? normal[k] : normal[(k + 3) % 4];
+        var (nl, nr) = (End(left), End(right));
+        // front toward the eye: (b - a) x (c - a) must point along toward
+        var bl = new Vector3(l.X, y0, l.Y);
+        if (Vector3.Dot(Vector3.Cross(new Vector3(r.X, y0, r.Y) - bl, new Vector3(r.X, y0 + h, r.Y) - bl), new Vector3(toward.X, 0f, toward.Y)) < 0f)
+        {
+            (l, r) = (r, l);
+            (nl, nr) = (nr, nl);
+        }
+        var saved = mb.Frame;
+        mb.Frame = Matrix4x4.Identity;
+        mb.Quad(new(l.X, y0, l.Y), new(r.X, y0, r.Y), new(r.X, y0 + h, r.Y), new(l.X, y0 + h, l.Y), wall,
+            new(nl.X, 0f, nl.Y), new(nr.X, 0f, nr.Y), new(nr.X, 0f, nr.Y), new(nl.X, 0f, nl.Y));
+        mb.Frame = saved;
+        return Stray(walls, quad, scale);
+    }
+
+    private static float Stray(ReadOnlySpan<float> walls, ReadOnlySpan<float> quad, float scale)
+    {
+        float worst = 0f;
+        for (int i = 0; i < walls.Length; i++) worst = MathF.Max(worst, MathF.Abs(walls[i] - quad[i] * scale));
+        return worst;
+    }
+
     /// <summary>Hangar: a box with a curved roof approximated by three slopes and a big door.</summary>
     public static void Hangar(MeshBuilder mb, float cx, float cz, float sx, float h, float sz, float heading)
     {

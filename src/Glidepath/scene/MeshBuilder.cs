@@ -68,6 +68,20 @@ public sealed class MeshBuilder
         _i.Add(s); _i.Add(s + 2); _i.Add(s + 3);
     }
 
+    /// <summary>
+    /// A quad as Quad, lit with a normal of its own at each corner (turned by Frame as the
+    /// corners are; a mesh without FlatFaces shades across it from one to the next).
+    /// </summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color col, Vector3 na, Vector3 nb, Vector3 nc, Vector3 nd)
+    {
+        int s = _n.Count;
+        Quad(a, b, c, d, col);
+        if (_n.Count == s) return; // left out by Keep
+        _n[s] = N(na); _n[s + 1] = N(nb); _n[s + 2] = N(nc); _n[s + 3] = N(nd);
+    }
+
+    private Vector3 N(Vector3 n) => Vector3.Normalize(Vector3.TransformNormal(n, Frame));
+
     private void Uvs(Vector3 a, Vector3 b, Vector3 c, Vector3 d, int count)
     {
         if (UvAt is not { } at)

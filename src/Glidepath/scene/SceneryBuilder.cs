@@ -15,6 +15,7 @@ public static class SceneryBuilder
     private const float Step = 7f;
 
     private readonly record struct House(float X, float Z, float Y, int I, int J, float Town);
+    private readonly record struct HouseShape(float X, float Z, float Y0, float W, float H, float D, float Heading, Color Wall);
 
     public static void Build(Engine engine, SceneObject parent)
     {
@@ -52,6 +53,7 @@ public static class SceneryBuilder
 
         var houses = new Dictionary<(int, int), MeshBuilder>();
         var farHouses = new Dictionary<(int, int), MeshBuilder>();
+        var shapes = new Dictionary<(int, int), List<HouseShape>>();
         var lights = engine.CreateObject(WorldNames.TownLights, parent);
         var roofRed = new Color(0.55f, 0.28f, 0.2f);
         var roofGrey = new Color(0.42f, 0.42f, 0.44f);
@@ -64,8 +66,11 @@ public static class SceneryBuilder
             var c = Color.Lerp(new Color(0.8f, 0.77f, 0.7f), new Color(0.9f, 0.88f, 0.84f), WorldNoise.Hash(h.I, h.J, 97));
             float heading = WorldNoise.Hash(h.I, h.J, 98) * 90f;
             var roof = WorldNoise.Hash(h.I, h.J, 99) < 0.6f ? roofRed : roofGrey;
-            BuildingKit.Block(Tile(houses, h.X, h.Z), h.X, h.Z, h.Y - 0.2f, w, ht + 0.2f, d, heading, c, roof);
-            BuildingKit.Block(Tile(farHouses, h.X, h.Z), h.X, h.Z, h.Y - 0.2f, w, ht + 0.2f, d, heading, c, roof, roofed: false);
+            var key = TileKey(h.X, h.Z);
+            BuildingKit.Block(Tile(houses, key), h.X, h.Z, h.Y - 0.2f, w, ht + 0.2f, d, heading, c, roof);
+            BuildingKit.Block(Tile(farHouses, key), h.X, h.Z, h.Y - 0.2f, w, ht + 0.2f, d, heading, c, roof, roofed: false);
+            if (!shapes.TryGetValue(key, out var inTile)) shapes[key] = inTile = new List<HouseShape>();
+            inTile.Add(new HouseShape(h.X, h.Z, h.Y - 0.2f, w, ht + 0.2f, d, heading, c));
             // windows and street lamps at night: a warm glow by every few houses
             if (k % every == 0 && lit < MaxTownLights)
             {
@@ -75,7 +80,7 @@ public static class SceneryBuilder
                 l.AddComponent(new PointLight { Color = new Color(1f, 0.72f + 0.15f * warm, 0.4f + 0.2f * warm), Range = 0.55f, Intensity = 1f, Fixed = true });
             }
         }
-        AddTiles(engine.CreateObject("Villages", parent), houses, new Material(WorldLook.HousesName) { Kind = MaterialKind.Lit, DoubleSided = false }, 1200f, farHouses);
+        AddTiles(engine.CreateObject("Villages", parent), houses, new Material(WorldLook.HousesName) { Kind = MaterialKind.Lit, DoubleSided = false }, 1200f, farHouses, shapes);
         AddTiles(engine.CreateObject("Woods", parent), trees, new Material("Trees") { Kind = MaterialKind.Lit, DoubleSided = false }, 600f);
     }
 
@@ -89,17 +94,66 @@ public static class SceneryBuilder
     /// </summary>
     public const float RooflessFrom = 600f;
 
+    /// <summary>
+    /// Camera distance (units, to a village tile's centre) from which its houses may be drawn as
+    /// one quad each, turned to the side the eye is on: a tile's houses lie then some 620 units
+    /// off or more, where the largest spans under five pixels and most one or two, and the two
+    /// walls seen merge into one face shaded from the one wall's light to the other's.
+    /// Nearer, or wherever the outline would stray by more than the renderer's pixel allowance,
+    /// the walls are drawn as they are.
+    /// </summary>
+    public const float FacingFrom = 800f;
+
+    /// <summary>Sides the far village looks are made for (bearings from the tile's centre, evenly round).</summary>
+    public const int FacingSides = 16;
+
+    // Every camera flies low (at most 40 units up, see RooflessFrom): seen from that high, the
+    // quad's straight top edge strays from the walls' bent one by a house's half-diagonal times
+    // this height over the eye's distance.
+    private const float HighestEye = 40f;
+
+    /// <summary>The tile's houses as seen from far off, one look for each side (after the roofless look in the tile renderer's Lods).</summary>
+    private static IEnumerable<MeshLod> FacingLooks(List<HouseShape> houses, Mesh tile, string name)
+    {
+        var lo = tile.Vertices.Aggregate(Vector3.Min);
+        var hi = tile.Vertices.Aggregate(Vector3.Max);
+        var centre = (lo + hi) * 0.5f;
+        float half = MathF.PI / FacingSides;
+        // neighbouring sides overlap by half a degree: an eye on the line between two takes either
+        float minCos = MathF.Cos(half + 0.5f * MathF.PI / 180f);
+        for (int k = 0; k < FacingSides; k++)
+        {
+            float bearing = k * 2f * half;
+            var toward = new Vector2(MathF.Sin(bearing), MathF.Cos(bearing));
+            var mb = new MeshBuilder();
+            float error = 0f;
+            foreach (var h in houses)
+            {
+                // a house this far from the tile's centre sees the eye from FacingFrom on at a bearing up to asin(off / FacingFrom) off the centre's
+                float off = new Vector2(h.X - centre.X, h.Z - centre.Z).Length() + new Vector2(h.W, h.D).Length() * 0.5f;
+                float turn = half + MathF.Asin(MathF.Min(1f, off / FacingFrom));
+                float stray = BuildingKit.FacingBlock(mb, h.X, h.Z, h.Y0, h.W, h.H, h.D, h.Heading, h.Wall, toward, turn);
+                float top = new Vector2(h.W, h.D).Length() * 0.5f * HighestEye / MathF.Max(FacingFrom - off, HighestEye);
+                error = MathF.Max(error, stray + top);
+            }
+            yield return new MeshLod(mb.ToMesh(name), FacingFrom, error, null, new LodFacing(centre, toward, minCos));
+        }
+    }
+
     /// <summary>Scenery is kept in tiles 250 units (2.5 km) square so the renderer can cull what is behind or far away.</summary>
     private const float TileSize = 250f;
 
-    private static MeshBuilder Tile(Dictionary<(int, int), MeshBuilder> tiles, float x, float z)
+    private static (int, int) TileKey(float x, float z) => ((int)MathF.Floor(x / TileSize), (int)MathF.Floor(z / TileSize));
+
+    private static MeshBuilder Tile(Dictionary<(int, int), MeshBuilder> tiles, float x, float z) => Tile(tiles, TileKey(x, z));
+
+    private static MeshBuilder Tile(Dictionary<(int, int), MeshBuilder> tiles, (int, int) key)
     {
-        var key = ((int)MathF.Floor(x / TileSize), (int)MathF.Floor(z / TileSize));
         if (!tiles.TryGetValue(key, out var mb)) tiles[key] = mb = new MeshBuilder { ShareCorners = true };
         return mb;
     }
 
-    private static void AddTiles(SceneObject parent, Dictionary<(int, int), MeshBuilder> tiles, Material material, float cull, Dictionary<(int, int), MeshBuilder>? far = null)
+    private static void AddTiles(SceneObject parent, Dictionary<(int, int), MeshBuilder> tiles, Material material, float cull, Dictionary<(int, int), MeshBuilder>? far = null, Dictionary<(int, int), List<HouseShape>>? facing = null)
     {
         foreach (var ((tx, tz), mb) in tiles.OrderBy(t => t.Key))
         {
@@ -107,7 +161,11 @@ public static class SceneryBuilder
             mb.AddTo(o, material, parent.Name, cull);
             // one renderer a tile (the meshes stay far under the vertex limit): its far look beside it
             if (far != null && far.TryGetValue((tx, tz), out var coarse) && o.GetComponent<MeshRenderer>() is { } r)
+            {
                 r.Lods = [new MeshLod(coarse.ToMesh(parent.Name), RooflessFrom)];
+                if (facing != null && facing.TryGetValue((tx, tz), out var shapes) && r.Mesh is { } mesh)
+                    r.Lods = [.. r.Lods, .. FacingLooks(shapes, mesh, parent.Name)];
+            }
         }
     }
 }

@@ -55,4 +55,32 @@ public class MeshLodTests
         // without the eye, only the whole mesh's error: never coarser than with it
         Assert.Equal(nearest * 0.01f >= 2f ? "half" : "full", r.MeshAt(500f, nearest, 0.01f)!.Name);
     }
+
+    [Theory]
+    // a far look for eyes east of (100, 0, 0) and one for eyes north, each within 50° of its bearing
+    // (they overlap by 10°), both from 500 units on and 0.5 units off the full mesh; 0.001 units allowed per unit
+    [InlineData(700f, 0f, 600f, 600f, "east")]
+    [InlineData(100f, 600f, 600f, 600f, "north")]
+    [InlineData(100f + 600f * 0.7071f, 600f * 0.7071f, 600f, 600f, "north")] // on the line between: one of them, the later
+    [InlineData(-500f, 0f, 600f, 600f, "roofless")]                        // west: no look for that side
+    [InlineData(500f, 0f, 400f, 400f, "roofless")]                         // east but nearer than 500
+    [InlineData(700f, 0f, 600f, 400f, "roofless")]                         // far enough, but the stray would show at the nearest point
+    [InlineData(100f, 0f, 600f, 600f, "roofless")]                         // straight over the centre: no side
+    public void A_look_made_for_one_side_stands_in_only_for_eyes_on_that_side(float x, float z, float distance, float nearest, string expected)
+    {
+        var centre = new Vector3(100f, 0f, 0f);
+        var r = new MeshRenderer
+        {
+            Mesh = Full,
+            Lods =
+            [
+                new MeshLod(new Mesh("roofless"), 300f),
+                new MeshLod(new Mesh("east"), 500f, 0.5f, null, new LodFacing(centre, Vector2.UnitX, MathF.Cos(50f * MathF.PI / 180f))),
+                new MeshLod(new Mesh("north"), 500f, 0.5f, null, new LodFacing(centre, Vector2.UnitY, MathF.Cos(50f * MathF.PI / 180f))),
+            ],
+        };
+        Assert.Equal(expected, r.MeshAt(distance, nearest, 0.001f, new Vector3(x, 30f, z))!.Name);
+        // without the eye no side is known: never a one-sided look
+        Assert.Equal("roofless", r.MeshAt(distance, nearest, 0.001f)!.Name);
+    }
 }

@@ -38,7 +38,8 @@ public class FlySceneObjectsTests
         }
         foreach (var r in tiles)
         {
-            var lod = Assert.Single(r.Lods!);
+            var lod = r.Lods![0];
+            Assert.Null(lod.Facing);
             Assert.Equal(SceneryBuilder.RooflessFrom, lod.Distance);
             Assert.True(lod.Mesh.FlatFaces);
             var near = Faces(r.Mesh!);
@@ -47,6 +48,69 @@ public class FlySceneObjectsTests
             // the same walls, wound the same way, only the flat tops left out (two triangles a house)
             Assert.Equal(near.Except(roofs).OrderBy(t => t.ToString()), Faces(lod.Mesh).OrderBy(t => t.ToString()));
             Assert.Equal(near.Count * 4 / 5, near.Count - roofs.Count);
+        }
+    }
+
+    [Fact]
+    public void Village_tiles_farther_off_are_a_quad_a_house_facing_each_side_within_the_stray_they_own_to()
+    {
+        using var w = new WorldHost();
+        var root = w.Engine.CreateObject("Scenery");
+        SceneryBuilder.Build(w.Engine, root);
+        var tiles = w.Engine.Renderers.Where(r => r.Mesh?.Name == "Villages").ToList();
+        foreach (var r in tiles)
+        {
+            var roofless = r.Lods![0].Mesh;
+            var sides = r.Lods[1..];
+            Assert.Equal(SceneryBuilder.FacingSides, sides.Length);
+            // the roofless look keeps eight corners a house, the bottom four first
+            int houses = roofless.Vertices.Length / 8;
+            Assert.Equal(houses * 24, roofless.Indices.Length);
+            var bearings = sides.Select(l => MathF.Atan2(l.Facing!.Value.Toward.X, l.Facing.Value.Toward.Y)).ToList();
+            float half = MathF.PI / SceneryBuilder.FacingSides;
+            foreach (var lod in sides)
+            {
+                var side = lod.Facing!.Value;
+                Assert.Equal(SceneryBuilder.FacingFrom, lod.Distance);
+                Assert.False(lod.Mesh.FlatFaces);
+                Assert.Equal(houses * 4, lod.Mesh.Vertices.Length);
+                Assert.Equal(houses * 6, lod.Mesh.Indices.Length);
+                // the sides round the whole circle, each reaching past half the way to the next
+                Assert.True(side.MinCos < MathF.Cos(half));
+                for (int h = 0; h < houses; h++)
+                {
+                    var walls = roofless.Vertices.AsSpan(h * 8, 8);
+                    var q = lod.Mesh.Vertices.AsSpan(h * 4, 4);
+                    // as tall as the walls, from the same foot
+                    Assert.Equal(walls[0].Y, q[0].Y, 4);
+                    Assert.Equal(walls[4].Y, q[2].Y, 4);
+                    // both triangles face the side, the ends lit by walls that face it too
+                    var toward = new Vector3(side.Toward.X, 0f, side.Toward.Y);
+                    for (int t = h * 6; t < h * 6 + 6; t += 3)
+                    {
+                        var (a, b, c) = (lod.Mesh.Vertices[lod.Mesh.Indices[t]], lod.Mesh.Vertices[lod.Mesh.Indices[t + 1]], lod.Mesh.Vertices[lod.Mesh.Indices[t + 2]]);
+                        Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), toward) > 0f);
+                    }
+                    for (int k = h * 4; k < h * 4 + 4; k++) Assert.True(Vector3.Dot(lod.Mesh.Normals![k], toward) > 0f);
+                    // seen from the side and turned off it by up to half the way to the next, the quad's outline
+                    // stays within the owned stray of the walls' on either side
+                    foreach (float turn in new[] { -half, -half / 2f, 0f, half / 2f, half })
+                    {
+                        float bearing = MathF.Atan2(side.Toward.X, side.Toward.Y) + turn;
+                        var across = new Vector2(MathF.Cos(bearing), -MathF.Sin(bearing));
+                        float lo = float.MaxValue, hi = float.MinValue;
+                        for (int k = 0; k < 4; k++)
+                        {
+                            float p = Vector2.Dot(new Vector2(walls[k].X, walls[k].Z), across);
+                            lo = MathF.Min(lo, p); hi = MathF.Max(hi, p);
+                        }
+                        float p0 = Vector2.Dot(new Vector2(q[0].X, q[0].Z), across), p1 = Vector2.Dot(new Vector2(q[1].X, q[1].Z), across);
+                        Assert.InRange(MathF.Min(p0, p1) - lo, -lod.Error - 1e-3f, lod.Error + 1e-3f);
+                        Assert.InRange(hi - MathF.Max(p0, p1), -lod.Error - 1e-3f, lod.Error + 1e-3f);
+                    }
+                }
+            }
+            Assert.Equal(SceneryBuilder.FacingSides, bearings.Select(b => MathF.Round(b * 1000f)).Distinct().Count());
         }
     }
 

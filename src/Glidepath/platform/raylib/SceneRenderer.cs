@@ -401,8 +401,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Vector3? eye = null;
             if (r.Lods is { } chosen && LodAllowed)
             {
-                // part-by-part errors are kept in the mesh's space: the eye is taken there
-                eye = chosen.Length > 0 && chosen[0].Map != null && MapsAllowed && Matrix4x4.Invert(world, out var toMesh)
+                // part-by-part errors and the sides a look is made for are kept in the mesh's space: the eye is taken there
+                eye = chosen.Length > 0 && ((chosen[0].Map != null && MapsAllowed) || chosen[^1].Facing != null) && Matrix4x4.Invert(world, out var toMesh)
                     ? Vector3.Transform(view.Position, toMesh) : null;
                 level = r.LevelAt(dist, nearest, _errorPerUnit, eye);
             }

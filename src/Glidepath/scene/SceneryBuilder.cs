@@ -50,6 +50,7 @@ public static class SceneryBuilder
         // nearest first, so a budget cut thins the far city rather than the towns by the airport
         candidates.Sort((a, b) => (a.X * a.X + a.Z * a.Z).CompareTo(b.X * b.X + b.Z * b.Z));
         if (candidates.Count > MaxHouses) candidates.RemoveRange(MaxHouses, candidates.Count - MaxHouses);
+        var village = VillageTiles(candidates);
 
         var houses = new Dictionary<(int, int), MeshBuilder>();
         var farHouses = new Dictionary<(int, int), MeshBuilder>();
@@ -66,7 +67,7 @@ public static class SceneryBuilder
             var c = Color.Lerp(new Color(0.8f, 0.77f, 0.7f), new Color(0.9f, 0.88f, 0.84f), WorldNoise.Hash(h.I, h.J, 97));
             float heading = WorldNoise.Hash(h.I, h.J, 98) * 90f;
             var roof = WorldNoise.Hash(h.I, h.J, 99) < 0.6f ? roofRed : roofGrey;
-            var key = TileKey(h.X, h.Z);
+            var key = village[TileKey(h.X, h.Z)];
             BuildingKit.Block(Tile(houses, key), h.X, h.Z, h.Y - 0.2f, w, ht + 0.2f, d, heading, c, roof);
             BuildingKit.Block(Tile(farHouses, key), h.X, h.Z, h.Y - 0.2f, w, ht + 0.2f, d, heading, c, roof, roofed: false);
             if (!shapes.TryGetValue(key, out var inTile)) shapes[key] = inTile = new List<HouseShape>();
@@ -144,6 +145,34 @@ public static class SceneryBuilder
     private const float TileSize = 250f;
 
     private static (int, int) TileKey(float x, float z) => ((int)MathF.Floor(x / TileSize), (int)MathF.Floor(z / TileSize));
+
+    /// <summary>
+    /// A tile with fewer houses than this (a farm or two at a town's edge) goes in with its
+    /// fullest neighbour: each tile is a draw of its own, and a draw costs about as much as a
+    /// hundred small faces.
+    /// </summary>
+    public const int FewHouses = 12;
+
+    /// <summary>The tile each tile's houses are drawn with: its own, or for a tile of a few houses its fullest neighbour's.</summary>
+    private static Dictionary<(int, int), (int, int)> VillageTiles(List<House> houses)
+    {
+        var count = new Dictionary<(int, int), int>();
+        foreach (var h in houses) count[TileKey(h.X, h.Z)] = count.GetValueOrDefault(TileKey(h.X, h.Z)) + 1;
+        var into = new Dictionary<(int, int), (int, int)>();
+        foreach (var ((tx, tz), n) in count)
+        {
+            var best = (tx, tz);
+            if (n < FewHouses)
+            {
+                int most = n;
+                for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                    if (count.GetValueOrDefault((tx + dx, tz + dz)) is var m && m >= FewHouses && m > most) (best, most) = ((tx + dx, tz + dz), m);
+            }
+            into[(tx, tz)] = best;
+        }
+        return into;
+    }
 
     private static MeshBuilder Tile(Dictionary<(int, int), MeshBuilder> tiles, float x, float z) => Tile(tiles, TileKey(x, z));
 

@@ -115,6 +115,40 @@ public class FlySceneObjectsTests
     }
 
     [Fact]
+    public void A_tile_of_a_few_houses_is_drawn_with_its_fullest_neighbour()
+    {
+        using var w = new WorldHost();
+        var root = w.Engine.CreateObject("Scenery");
+        SceneryBuilder.Build(w.Engine, root);
+        const float size = 250f;
+        // each tile renderer's houses (from their roofless walls' feet), by the 250-unit square each stands in
+        var tiles = w.Engine.Renderers.Where(r => r.Mesh?.Name == "Villages").Select(r =>
+        {
+            var v = r.Lods![0].Mesh.Vertices;
+            return Enumerable.Range(0, v.Length / 8)
+                .Select(h => (v[h * 8] + v[h * 8 + 1] + v[h * 8 + 2] + v[h * 8 + 3]) * 0.25f)
+                .Select(c => ((int)MathF.Floor(c.X / size), (int)MathF.Floor(c.Z / size))).ToList();
+        }).ToList();
+        var home = tiles.Select(t => t.GroupBy(k => k).MaxBy(g => g.Count())!.Key).ToList();
+        var full = home.Zip(tiles, (k, t) => (k, t.Count)).Where(x => x.Count >= SceneryBuilder.FewHouses).Select(x => x.k).ToHashSet();
+        Assert.Equal(home.Count, home.Distinct().Count());
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var (hx, hz) = home[i];
+            // houses from next door only, and only into a full tile
+            Assert.All(tiles[i], k => Assert.True(Math.Abs(k.Item1 - hx) <= 1 && Math.Abs(k.Item2 - hz) <= 1));
+            if (tiles[i].Any(k => k != home[i])) Assert.Contains(home[i], full);
+            // a tile left with few houses has no full neighbour to go in with
+            if (tiles[i].Count < SceneryBuilder.FewHouses)
+                for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                    Assert.DoesNotContain((hx + dx, hz + dz), full);
+        }
+        // this world has such tiles
+        Assert.Contains(tiles, t => t.Distinct().Count() > 1);
+    }
+
+    [Fact]
     public void Every_looked_up_name_exists_exactly_once_even_with_the_docks_and_their_parked_aircraft()
     {
         using var w = new WorldHost().BuildWorld();

@@ -89,12 +89,19 @@ public static class BuildingKit
             walls[i] = (hi - lo) * 0.5f;
             quad[i] = MathF.Abs(Vector2.Dot(half, side));
         }
-        // the stray is convex in the quad's scale: narrow the scale down by thirds
-        float a = 1f, b = 2f;
-        for (int n = 0; n < 24; n++)
+        // the quad's ends are corners, so it is never wider than the walls: widen it until it
+        // strays as far outside them somewhere as inside somewhere else (halving the bracket)
+        float a = 1f, b = 2.5f;
+        for (int n = 0; n < 14; n++)
         {
-            float m1 = a + (b - a) / 3f, m2 = b - (b - a) / 3f;
-            if (Stray(walls, quad, m1) <= Stray(walls, quad, m2)) b = m2; else a = m1;
+            float m = (a + b) * 0.5f;
+            float inside = 0f, outside = 0f;
+            for (int i = 0; i < walls.Length; i++)
+            {
+                inside = MathF.Max(inside, walls[i] - quad[i] * m);
+                outside = MathF.Max(outside, quad[i] * m - walls[i]);
+            }
+            if (inside > outside) a = m; else b = m;
         }
         float scale = (a + b) * 0.5f;
         var l = middle - half * scale;

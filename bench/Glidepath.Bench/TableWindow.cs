@@ -37,12 +37,19 @@ public static class TableWindow
             long bytes = 0;
             int counted = 0, splitFrames = 0;
             var phases = new long[6];
-            long runNs = 0, queuedNs = 0, rastNs = 0, emptyRastNs = 0, rewrites = 0;
+            long runNs = 0, queuedNs = 0, rastNs = 0, emptyRastNs = 0, tailRastNs = 0, drainTicks = 0, rewrites = 0;
+            // GLIDEPATH_BENCH_TAIL=1: the rasterisers' CPU after the frame is submitted (@tail); GLIDEPATH_BENCH_DRAIN=1 as well,
+            // and this thread waits for them once the frame is submitted, timed apart from the present
+            _drain = Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_DRAIN") == "1";
+            bool tail = _drain || Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_TAIL") == "1";
+            WindowHost.BeforePresent = tail ? AtPresent : null;
             // GLIDEPATH_BENCH_TOGGLE=lod|sky|split|variants|grain|shadows|sort|filter|glows|boxes|flush|cull|fixed|live|cone|grainbox|ui|strips|zsclear|every=N, or several split by commas:
             // blocks of flight frames take turns, all steps on, then each step off alone
             string[] toggles = (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_TOGGLE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             var off = new List<double>[toggles.Length];
             var rastOff = new long[toggles.Length];
+            var tailOff = new long[toggles.Length];
+            var drainOff = new long[toggles.Length];
             var phasesOff = new long[toggles.Length][];
             for (int k = 0; k < toggles.Length; k++) { off[k] = new List<double>(frames); phasesOff[k] = new long[6]; }
             int turn = -1;
@@ -86,7 +93,7 @@ public static class TableWindow
                     long fb = GC.GetAllocatedBytesForCurrentThread() - a0;
                     var (run1, queued1) = ThreadTimes();
                     long r1 = RasteriserNs();
-                    if (i >= skip) { if (turn < 0) { runNs += run1 - run0; queuedNs += queued1 - queued0; rastNs += r1 - r0; } else rastOff[turn] += r1 - r0; }
+                    if (i >= skip) { if (turn < 0) { runNs += run1 - run0; queuedNs += queued1 - queued0; rastNs += r1 - r0; if (tail) { tailRastNs += r1 - _rastAtPresent; drainTicks += _drainTicks; } } else { rastOff[turn] += r1 - r0; if (tail) { tailOff[turn] += r1 - _rastAtPresent; drainOff[turn] += _drainTicks; } } }
                     if (i < skip) continue;
                     if (turn >= 0) { off[turn].Add(ms); continue; }
                     flight.Add(ms);
@@ -101,6 +108,7 @@ public static class TableWindow
                     counted++;
                 }
             }
+            WindowHost.BeforePresent = null;
             long heapBytes = GC.GetTotalAllocatedBytes(true) - heap0;
             int collections = GC.CollectionCount(0) - collections0;
             host.PhaseTicks = null;
@@ -135,8 +143,8 @@ public static class TableWindow
                 off[k].Sort();
                 int n = off[k].Count;
                 double OffMs(long t) => t * 1000.0 / Stopwatch.Frequency / n;
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@toggle {0} {1} off: flight_ms={2:F3} scene_ms={3:F2} present_ms={4:F2} flushes_ms={5:F2} rasterisers_ms={6:F2}",
-                    scene, toggles[k], off[k][n / 2], OffMs(phasesOff[k][0]), OffMs(phasesOff[k][3]), OffMs(phasesOff[k][5]), rastOff[k] / 1e6 / n));
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@toggle {0} {1} off: flight_ms={2:F3} scene_ms={3:F2} present_ms={4:F2} flushes_ms={5:F2} rasterisers_ms={6:F2} after_submit_ms={7:F2} drain_ms={8:F2}",
+                    scene, toggles[k], off[k][n / 2], OffMs(phasesOff[k][0]), OffMs(phasesOff[k][3]), OffMs(phasesOff[k][5]), rastOff[k] / 1e6 / n, tailOff[k] / 1e6 / n, OffMs(drainOff[k])));
             }
             // GLIDEPATH_BENCH_SHOTS=DIR: a picture of the view just timed
             if (Environment.GetEnvironmentVariable("GLIDEPATH_BENCH_SHOTS") is { Length: > 0 } shots)
@@ -158,6 +166,9 @@ public static class TableWindow
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@heap {0} all_threads_bytes={1} collections={2} frames={3}", scene, heapBytes, collections, flight.Count + off.Sum(o => o.Count) + empty.Count));
             // this thread's share of the flight frame: on a core, waiting for one; the rest it slept (waits on the rasteriser)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@thread {0} running_ms={1:F2} runnable_ms={2:F2} rasterisers_ms={3:F2} empty_rasterisers_ms={4:F2}", scene, runNs / 1e6 / counted, queuedNs / 1e6 / counted, rastNs / 1e6 / counted, emptyRastNs / 1e6 / empty.Count));
+            // the frame's tail: the rasterisers' CPU from the moment everything is submitted to the end of the present,
+            // and (GLIDEPATH_BENCH_DRAIN=1) how long this thread then waits for them to finish before the present proper
+            if (tail) Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "@tail {0} rasterisers_after_submit_ms={1:F2} drain_ms={2:F2}", scene, tailRastNs / 1e6 / counted, drainTicks * 1000.0 / Stopwatch.Frequency / counted));
         }
         engine.Shutdown();
         return 0;
@@ -211,9 +222,29 @@ public static class TableWindow
         // not a step: "off" draws one quad of each range's glows before the rest (what the first draw costs)
         ["glowprobe"] = on => SceneRenderer.GlowProbe = on ? 0 : 1,
         ["strips"] = on => UiPainter.StripsAllowed = on,
+        ["unblended"] = on => SceneRenderer.UnblendedAllowed = on,
+        ["skyearly"] = on => SceneRenderer.SkyEarlyAllowed = on,
+        ["seethrough"] = on => SceneRenderer.TransparentAllowed = on,
+        ["tailflush"] = on => SceneRenderer.TailFlushAllowed = on,
+        ["first"] = on => SceneRenderer.FirstFlush = on ? 0 : 1500,
     };
 
     private static int? _flushEvery;
+
+    private static bool _drain;
+    private static long _rastAtPresent, _drainTicks;
+
+    // everything of the frame is submitted: note the rasterisers' CPU so far, and wait for them if asked
+    private static void AtPresent()
+    {
+        _rastAtPresent = RasteriserNs();
+        _drainTicks = 0;
+        if (!_drain) return;
+        long t0 = Stopwatch.GetTimestamp();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        GlInfo.Finish();
+        _drainTicks = Stopwatch.GetTimestamp() - t0;
+    }
 
     private static SchedStat[]? _rasterisers;
 

@@ -140,6 +140,16 @@ internal static partial class GlInfo
         catch (Exception) { }
     }
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void FinishLinux();
+
+    /// <summary>Bench only: waits until the rasteriser has drawn everything handed to it (Linux).</summary>
+    public static void Finish()
+    {
+        try { if (OperatingSystem.IsLinux()) FinishLinux(); }
+        catch (Exception) { }
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void ClearLinux(uint mask);
 

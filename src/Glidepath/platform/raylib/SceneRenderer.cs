@@ -196,34 +196,33 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _nearRange = to < _far;
         _sliceReach = view.SliceReach(to);
         if (++_range == 0) _range = 1;
+        Unblended(true);
+        bool skyDue = sky && SkyLast && SkyAllowed && settings.Sky != null;
         for (int i = 0; i < _opaqueCount; i++)
             if (_opaque[i].Taken != _range && Overlaps(in _opaque[i], from, to))
             {
                 if (_opaque[i].Renderer.Group != null && GroupsAllowed) DrawRun(_opaque, _opaqueCount, i, from, to, inOrder: false);
                 else DrawItem(ref _opaque[i]);
-                if (FlushEvery > 0 && FlushAllowed && DrawnTriangles - _flushedAt >= FlushEvery)
+                if (FlushEvery > 0 && FlushAllowed && DrawnTriangles - _flushedAt >= (_flushedAt == 0 && FirstFlush > 0 ? FirstFlush : FlushEvery))
                 {
-                    long f0 = PhaseTicks is { Length: > 5 } ? Stopwatch.GetTimestamp() : 0;
-                    long fb = StepBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
-                    Rlgl.DrawRenderBatchActive();
-                    GlInfo.Flush();
-                    Part("flush", ref fb);
-                    _flushedAt = DrawnTriangles;
-                    if (PhaseTicks is { Length: > 5 }) PhaseTicks[5] += Stopwatch.GetTimestamp() - f0;
+                    if (skyDue && SkyEarlyAllowed)
+                    {
+                        SetCulling(CullFace.None);
+                        DrawSkyTimed(settings.Sky!);
+                        skyDue = false;
+                    }
+                    HandOver();
                 }
             }
+        Unblended(false);
+        if (FlushEvery > 0 && FlushAllowed && TailFlushAllowed && DrawnTriangles > _flushedAt) HandOver();
         Step(3, ref _stepFrom);
         // shadows, sky, glows and the see-through meshes show both sides
         SetCulling(CullFace.None);
         DrawShadows(from, to);
         Step(4, ref _stepFrom);
-        if (sky && SkyLast && SkyAllowed && settings.Sky is { } dome)
-        {
-            long s0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
-            DrawSky(dome);
-            MeshTimes?.Add(("(sky)", _skyQuad.TriangleCount, Stopwatch.GetElapsedTime(s0).TotalMicroseconds));
-        }
-        if (_transparentCount > 0)
+        if (skyDue) DrawSkyTimed(settings.Sky!);
+        if (_transparentCount > 0 && TransparentAllowed)
         {
             Rlgl.DisableDepthMask();
             var blend = BlendMode.Alpha;
@@ -247,6 +246,50 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (PhaseTicks != null) PhaseTicks[4] += Stopwatch.GetTimestamp() - g0;
         }
         Step(6, ref _stepFrom);
+    }
+
+    /// <summary>Bench switch: false draws the opaque meshes and the sky blended like the rest.</summary>
+    internal static bool UnblendedAllowed = true;
+
+    // Opaque meshes write what they shade: blending them (src·1 + dst·0) gives the same pixels, but
+    // a software rasteriser then reads and mixes the colour under every pixel it draws.
+    private void Unblended(bool on)
+    {
+        if (!UnblendedAllowed || on == _unblended) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
+        _unblended = on;
+    }
+    private bool _unblended;
+
+    /// <summary>Bench switch: false draws the sky after every opaque mesh rather than with the first part handed over.</summary>
+    internal static bool SkyEarlyAllowed = true;
+
+    private void DrawSkyTimed(Platform.Material sky)
+    {
+        long s0 = MeshTimes != null ? Stopwatch.GetTimestamp() : 0;
+        DrawSky(sky);
+        MeshTimes?.Add(("(sky)", _skyQuad.TriangleCount, Stopwatch.GetElapsedTime(s0).TotalMicroseconds));
+    }
+
+    /// <summary>Bench switch: false draws no see-through meshes.</summary>
+    internal static bool TransparentAllowed = true;
+    /// <summary>Bench switch: false leaves the last opaque meshes to the final flush at present.</summary>
+    internal static bool TailFlushAllowed = true;
+    /// <summary>Bench only: triangles before the first mid-frame flush (0: FlushEvery).</summary>
+    internal static int FirstFlush;
+
+    // hands what is drawn so far to the rasteriser threads
+    private void HandOver()
+    {
+        long f0 = PhaseTicks is { Length: > 5 } ? Stopwatch.GetTimestamp() : 0;
+        long fb = StepBytes != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        Rlgl.DrawRenderBatchActive();
+        GlInfo.Flush();
+        Part("flush", ref fb);
+        _flushedAt = DrawnTriangles;
+        if (PhaseTicks is { Length: > 5 }) PhaseTicks[5] += Stopwatch.GetTimestamp() - f0;
     }
 
     // the near range is a thin slice of the view next to the eye: a mesh whose box lies farther
@@ -432,10 +475,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 if (eye is null && Matrix4x4.Invert(world, out var toMesh)) eye = Vector3.Transform(view.Position, toMesh);
                 if (eye is { } at) { item.Eye = at; item.HasEye = true; }
             }
-            if (mat != null && mat.IsTransparent) Add(ref _transparent, ref _transparentCount, item);
+            if (!DrawnOpaque(mat)) Add(ref _transparent, ref _transparentCount, item);
             else Add(ref _opaque, ref _opaqueCount, item);
         }
     }
+
+    /// <summary>Whether a mesh of this material is drawn with the opaque ones (unblended, its pixels written as shaded).</summary>
+    internal static bool DrawnOpaque(Platform.Material? mat) => mat is not { IsTransparent: true };
 
     private bool _lodUploaded;
     // the least depth of what is drawn that lets the near plane move out (0: it cannot this frame)
@@ -656,7 +702,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         p.Set(p.RayRight, _skyRays.Right);
         p.Set(p.RayUp, _skyRays.Up);
         _skyMaterial.Shader = p.Shader;
+        bool was = _unblended;
+        Unblended(true);
         RL.DrawMesh(_skyQuad, _skyMaterial, Matrix4x4.Identity);
+        Unblended(was);
         Rlgl.EnableDepthMask();
     }
 

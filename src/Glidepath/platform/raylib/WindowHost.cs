@@ -101,6 +101,8 @@ public sealed class WindowHost : IFrameOutput, IDisposable
     internal long[]? SceneStepBytes { get => _renderer?.StepBytes; set { if (_renderer != null) _renderer.StepBytes = value; } }
     /// <summary>Bench only: every frame advances the game by this much, whatever the clock says (same frames in every run).</summary>
     internal double? FixedFrameSeconds { get; set; }
+    /// <summary>Bench only: called once everything of the frame is submitted, just before it is presented.</summary>
+    internal static Action? BeforePresent { get; set; }
     /// <summary>Bench only: triangles between two mid-frame flushes (0: none).</summary>
     internal int FlushEvery { get => _renderer?.FlushEvery ?? 0; set { if (_renderer != null) _renderer.FlushEvery = value; } }
     public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
@@ -431,6 +433,7 @@ public sealed class WindowHost : IFrameOutput, IDisposable
             SaveScreenshot(path);
             _shotTaken = true;
         }
+        BeforePresent?.Invoke();
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         RL.EndDrawing();

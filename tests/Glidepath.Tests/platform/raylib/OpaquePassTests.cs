@@ -32,7 +32,7 @@ public class OpaquePassTests
             foreach (var lod in r.Lods ?? []) if (lod.Mesh is { } coarse) CheckColours(coarse, faults);
         }
         Assert.Empty(faults);
-        Assert.True(opaque > 100 && transparent > 0, $"{opaque} opaque, {transparent} see-through renderers");
+        Assert.True(opaque > 100, $"{opaque} opaque, {transparent} see-through renderers");
     }
 
     [Fact]

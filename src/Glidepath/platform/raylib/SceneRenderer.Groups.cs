@@ -103,11 +103,9 @@ internal sealed unsafe partial class SceneRenderer
         head.Runs++;
         if (gpu.Run is { } had && members.SequenceEqual(had.AsSpan(0, gpu.RunLength))) return gpu;
         int need = group.Copies[slot].Indices.Length;
-        if (_seamIndices.Length < need) _seamIndices = new ushort[need];
-        int written = group.Write(members, _seamIndices);
+        int written = group.Write(members, IndexScratch(need));
         if (written == 0 || written > gpu.IndexCapacity) return null;
-        fixed (ushort* p = _seamIndices) RL.UpdateMeshBuffer(gpu.Native, IndexBuffer, p, written * sizeof(ushort), 0);
-        gpu.Native.TriangleCount = written / 3;
+        SendIndices(gpu, written);
         if (gpu.Run == null || gpu.Run.Length < members.Length) gpu.Run = new int[group.Members.Count];
         members.CopyTo(gpu.Run);
         gpu.RunLength = members.Length;
@@ -124,7 +122,7 @@ internal sealed unsafe partial class SceneRenderer
             for (int k = 0; k < group.Copies.Count; k++)
             {
                 var copy = group.Copies[k];
-                if (_seamIndices.Length < copy.Indices.Length) _seamIndices = new ushort[copy.Indices.Length];
+                IndexScratch(copy.Indices.Length);
                 if (_cache.Get(copy) is { } g) g.Run ??= new int[group.Members.Count];
             }
         }

@@ -615,10 +615,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (key == g.SeamKey) return;
         int count = seams.Count(g.PlainIndices!, levels, key);
         if (count > g.IndexCapacity) return; // never more than the buffer holds: drawn as it was
-        if (_seamIndices.Length < count) _seamIndices = new ushort[Math.Max(count, 2 * _seamIndices.Length)];
-        count = seams.Write(g.PlainIndices!, levels, key, _seamIndices);
-        fixed (ushort* p = _seamIndices) RL.UpdateMeshBuffer(g.Native, IndexBuffer, p, count * sizeof(ushort), 0);
-        g.Native.TriangleCount = count / 3;
+        count = seams.Write(g.PlainIndices!, levels, key, IndexScratch(count));
+        SendIndices(g, count);
         g.SeamKey = key;
         IndexRewrites++;
     }
@@ -644,10 +642,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (key == g.PartKey) return;
         int count = parts.IndexCount(g.PlainIndices!, levels, key);
         if (count > g.IndexCapacity) return; // never more than the buffer holds: drawn as it was
-        if (_seamIndices.Length < count) _seamIndices = new ushort[Math.Max(count, 2 * _seamIndices.Length)];
-        count = parts.Write(g.PlainIndices!, levels, key, _seamIndices);
-        fixed (ushort* p = _seamIndices) RL.UpdateMeshBuffer(g.Native, IndexBuffer, p, count * sizeof(ushort), 0);
-        g.Native.TriangleCount = count / 3;
+        count = parts.Write(g.PlainIndices!, levels, key, IndexScratch(count));
+        SendIndices(g, count);
         g.PartKey = key;
         IndexRewrites++;
     }
@@ -657,8 +653,23 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Where a mesh's index buffer sits among its buffers.</summary>
     private const int IndexBuffer = 6;
-    // indices of a patch with its borders fitted, on their way up
-    private ushort[] _seamIndices = new ushort[8192];
+    // indices on their way up: a patch's fitted borders, a chunk's parts, a group's run (the
+    // groups grow it while the scene loads, see PrepareGroups)
+    private ushort[] _indexScratch = new ushort[8192];
+
+    /// <summary>The shared scratch list for rewriting an index buffer, at least count long.</summary>
+    private ushort[] IndexScratch(int count)
+    {
+        if (_indexScratch.Length < count) _indexScratch = new ushort[Math.Max(count, 2 * _indexScratch.Length)];
+        return _indexScratch;
+    }
+
+    /// <summary>The scratch list's first count indices sent up as the mesh's whole index buffer.</summary>
+    private void SendIndices(GpuMesh g, int count)
+    {
+        fixed (ushort* p = _indexScratch) RL.UpdateMeshBuffer(g.Native, IndexBuffer, p, count * sizeof(ushort), 0);
+        g.Native.TriangleCount = count / 3;
+    }
 
     private enum CullFace { None, Backs, MirroredBacks }
     private CullFace _culling;
